@@ -1,0 +1,47 @@
+namespace TumblePaint.Platform;
+
+/// <summary>The application around the game: pause and focus notifications, quitting, opening addresses.</summary>
+public static class Application
+{
+    /// <summary>Raised with true when the application is paused (minimised), false when it resumes.</summary>
+    public static event Action<bool> OnPause;
+    /// <summary>Raised with false when the window loses focus, true when it regains it.</summary>
+    public static event Action<bool> OnFocus;
+    /// <summary>Raised once before the application ends.</summary>
+    public static event Action Quitting;
+
+    /// <summary>Opens an external address with the system's opener; the front end installs it.</summary>
+    public static Action<string> UrlOpener { get; set; } = _ => { };
+    /// <summary>Two-letter code of the system language, such as "en".</summary>
+    public static string SystemLanguage { get; set; } = "en";
+    public static bool IsPaused { get; private set; }
+    public static bool IsFocused { get; private set; } = true;
+
+    public static void OpenUrl(string url) => UrlOpener(url);
+
+    public static void RaisePause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        OnPause?.Invoke(paused);
+    }
+
+    public static void RaiseFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        OnFocus?.Invoke(focused);
+    }
+
+    public static void RaiseQuitting() => Quitting?.Invoke();
+
+    internal static void Reset()
+    {
+        OnPause = null;
+        OnFocus = null;
+        Quitting = null;
+        IsPaused = false;
+        IsFocused = true;
+        UrlOpener = _ => { };
+    }
+}

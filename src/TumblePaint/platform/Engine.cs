@@ -1,0 +1,38 @@
+namespace TumblePaint.Platform;
+
+/// <summary>The frame loop: advances the clocks and runs one frame of the active scene.</summary>
+public static class Engine
+{
+    internal static bool InFrame { get; private set; }
+
+    /// <summary>Frames per second the application asks for; the desktop front end honours it.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Runs one frame lasting <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public static void Tick(float realDeltaSeconds)
+    {
+        Time.UnscaledDeltaTime = realDeltaSeconds;
+        Time.DeltaTime = realDeltaSeconds * Time.TimeScale;
+        Time.RealTime += realDeltaSeconds;
+        Time.GameTime += Time.DeltaTime;
+        Time.FrameCount++;
+        var scene = SceneManager.ActiveScene;
+        if (scene != null)
+        {
+            InFrame = true;
+            try { scene.Tick(); }
+            finally { InFrame = false; }
+        }
+        SceneManager.ApplyPending();
+    }
+
+    /// <summary>Unloads everything and rewinds the clocks, so the next run starts like a fresh launch.</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        Input.Reset();
+        Application.Reset();
+        Time.Reset();
+        TargetFrameRate = 60;
+    }
+}

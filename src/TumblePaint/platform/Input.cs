@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// Pointer and key input. The front end queues raw events at any time; they are delivered at the start
+/// of the next frame, before the per-frame steps: the press and release of interface elements, then
+/// the gesture recogniser. Keys pressed since the previous frame read true from <see cref="GetKeyDown"/>.
+/// </summary>
+public static class Input
+{
+    private enum Kind { Down, Move, Up, Key }
+
+    private readonly struct RawEvent
+    {
+        public readonly Kind Kind;
+        public readonly Vector2 Position;
+        public readonly Key Key;
+        public RawEvent(Kind kind, Vector2 position, Key key) { Kind = kind; Position = position; Key = key; }
+    }
+
+    private static readonly Queue<RawEvent> Queue = new();
+    private static readonly bool[] KeysDown = new bool[Enum.GetValues<Key>().Length];
+    private static readonly List<Canvas> CanvasBuffer = new();
+    private static IPointerTarget pressed;
+
+    public static GestureRecognizer Gestures { get; } = new();
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool PointerHeld { get; private set; }
+
+    public static void PushPointerDown(Vector2 pixel) => Queue.Enqueue(new RawEvent(Kind.Down, pixel, Key.None));
+    public static void PushPointerMove(Vector2 pixel) => Queue.Enqueue(new RawEvent(Kind.Move, pixel, Key.None));
+    public static void PushPointerUp(Vector2 pixel) => Queue.Enqueue(new RawEvent(Kind.Up, pixel, Key.None));
+    public static void PushKey(Key key) => Queue.Enqueue(new RawEvent(Kind.Key, default, key));
+
+    public static bool GetKeyDown(Key key) => KeysDown[(int)key];
+
+    internal static void Dispatch()
+    {
+        Array.Clear(KeysDown);
+        while (Queue.Count > 0)
+        {
+            var e = Queue.Dequeue();
+            switch (e.Kind)
+            {
+                case Kind.Key:
+                    KeysDown[(int)e.Key] = true;
+                    break;
+                case Kind.Down:
+                    PointerPosition = e.Position;
+                    PointerHeld = true;
+                    pressed = Raycast(e.Position);
+                    pressed?.OnPointerDown();
+                    Gestures.PointerDown(e.Position, pressed != null);
+                    break;
+                case Kind.Move:
+                    PointerPosition = e.Position;
+                    Gestures.PointerMove(e.Position);
+                    break;
+                case Kind.Up:
+                    PointerPosition = e.Position;
+                    PointerHeld = false;
+                    var target = pressed;
+                    pressed = null;
+                    Gestures.PointerUp(e.Position);
+                    target?.OnPointerUp(Raycast(e.Position) == target);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Whether a window pixel lies over an interface element that takes pointer input.</summary>
+    public static bool IsPointerOverUi(Vector2 pixel) => Raycast(pixel) != null;
+
+    /// <summary>The topmost element taking pointer input at a window pixel, or null.</summary>
+    public static IPointerTarget Raycast(Vector2 pixel)
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == null) return null;
+        CanvasBuffer.Clear();
+        foreach (var root in scene.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            var canvas = root.GetComponent<Canvas>();
+            if (canvas != null) CanvasBuffer.Add(canvas);
+        }
+        IPointerTarget best = null;
+        var bestOrder = int.MinValue;
+        foreach (var canvas in CanvasBuffer)
+        {
+            if (canvas.sortingOrder < bestOrder) continue;
+            var hit = RaycastTree(canvas.GameObject, canvas.ScreenToCanvas(pixel));
+            if (hit != null) { best = hit; bestOrder = canvas.sortingOrder; }
+        }
+        CanvasBuffer.Clear();
+        return best;
+    }
+
+    // Later siblings draw on top, so the last hit in drawing order wins.
+    private static IPointerTarget RaycastTree(GameObject go, Vector2 canvasPoint)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && (!group.blocksRaycasts || !group.interactable)) return null;
+        IPointerTarget hit = null;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IPointerTarget t && comps[i].Enabled && t.RaycastTarget && t.Rect != null && t.Rect.ContainsCanvasPoint(canvasPoint))
+                hit = t;
+        }
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = RaycastTree(go.Transform.GetChild(i).GameObject, canvasPoint);
+            if (child != null) hit = child;
+        }
+        return hit;
+    }
+
+    internal static void Reset()
+    {
+        Queue.Clear();
+        Array.Clear(KeysDown);
+        pressed = null;
+        PointerHeld = false;
+        Gestures.Reset();
+    }
+}
