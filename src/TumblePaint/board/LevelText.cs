@@ -1,0 +1,317 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace TumblePaint.Board;
+
+/// <summary>Reads and writes level texts. A bad text is answered with a message naming the problem, never an exception.</summary>
+public static class LevelText
+{
+    public const int DEFAULT_SIZE = 5;
+
+    public static bool TryParse(string json, out ChunkConfig config, out string error)
+    {
+        config = null;
+        if (!TryOpen(json, out var doc, out error))
+        {
+            return false;
+        }
+        using (doc)
+        {
+            var result = new ChunkConfig();
+            if (!TryReadBoard(doc.RootElement, result, out error))
+            {
+                return false;
+            }
+            config = result;
+            return true;
+        }
+    }
+
+    public static bool TryParseBonus(string json, out BonusChunkConfig config, out string error)
+    {
+        config = null;
+        if (!TryOpen(json, out var doc, out error))
+        {
+            return false;
+        }
+        using (doc)
+        {
+            var result = new BonusChunkConfig();
+            if (!TryReadBoard(doc.RootElement, result, out error) || !TryReadColors(doc.RootElement, result, out error))
+            {
+                return false;
+            }
+            config = result;
+            return true;
+        }
+    }
+
+    /// <summary>Compact text with the keys "rows", "columns", "chunkMatrix", "startTile" and, for a picture level, "chunkColors".</summary>
+    public static string Write(ChunkConfig c)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"rows\":").Append(c.rows.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"columns\":").Append(c.columns.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"chunkMatrix\":[");
+        for (var r = 0; r < c.rows; r++)
+        {
+            if (r > 0)
+            {
+                sb.Append(',');
+            }
+            sb.Append('[');
+            for (var col = 0; col < c.columns; col++)
+            {
+                if (col > 0)
+                {
+                    sb.Append(',');
+                }
+                sb.Append(c.chunkMatrix[r, col].ToString(CultureInfo.InvariantCulture));
+            }
+            sb.Append(']');
+        }
+        sb.Append("],\"startTile\":{\"x\":").Append(c.startTile.x.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"y\":").Append(c.startTile.y.ToString(CultureInfo.InvariantCulture)).Append('}');
+        if (c is BonusChunkConfig bonus && bonus.chunkColors != null)
+        {
+            sb.Append(",\"chunkColors\":[");
+            for (var r = 0; r < c.rows; r++)
+            {
+                if (r > 0)
+                {
+                    sb.Append(',');
+                }
+                sb.Append('[');
+                for (var col = 0; col < c.columns; col++)
+                {
+                    if (col > 0)
+                    {
+                        sb.Append(',');
+                    }
+                    AppendColor(sb, bonus.chunkColors[r, col]);
+                }
+                sb.Append(']');
+            }
+            sb.Append(']');
+        }
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    /// <summary>One colour as {"x":1.0,"y":0.2,"z":0.2}: rounded to three decimals, always with a decimal point.</summary>
+    public static void AppendColor(StringBuilder sb, Vector3 v)
+    {
+        sb.Append("{\"x\":").Append(FormatFloat(v.X));
+        sb.Append(",\"y\":").Append(FormatFloat(v.Y));
+        sb.Append(",\"z\":").Append(FormatFloat(v.Z)).Append('}');
+    }
+
+    public static string FormatFloat(float f)
+    {
+        var rounded = Math.Round((double)f, 3, MidpointRounding.AwayFromZero);
+        if (rounded == 0)
+        {
+            rounded = 0;
+        }
+        return rounded.ToString("0.0##", CultureInfo.InvariantCulture);
+    }
+
+    private static bool TryOpen(string json, out JsonDocument doc, out string error)
+    {
+        doc = null;
+        error = null;
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = "level text is empty";
+            return false;
+        }
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            error = "level text is not valid JSON: " + e.Message;
+            return false;
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            error = "level text is not a JSON object";
+            doc.Dispose();
+            doc = null;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryReadBoard(JsonElement root, ChunkConfig config, out string error)
+    {
+        if (!TryReadSize(root, "rows", out config.rows, out error) || !TryReadSize(root, "columns", out config.columns, out error))
+        {
+            return false;
+        }
+        if (!root.TryGetProperty("chunkMatrix", out var matrix))
+        {
+            error = "chunkMatrix is missing";
+            return false;
+        }
+        if (matrix.ValueKind != JsonValueKind.Array)
+        {
+            error = "chunkMatrix is not an array";
+            return false;
+        }
+        if (matrix.GetArrayLength() != config.rows)
+        {
+            error = $"chunkMatrix has {matrix.GetArrayLength()} rows but rows is {config.rows}";
+            return false;
+        }
+        var cells = new int[config.rows, config.columns];
+        var r = 0;
+        foreach (var row in matrix.EnumerateArray())
+        {
+            if (row.ValueKind != JsonValueKind.Array)
+            {
+                error = $"chunkMatrix row {r} is not an array";
+                return false;
+            }
+            if (row.GetArrayLength() != config.columns)
+            {
+                error = $"chunkMatrix row {r} has {row.GetArrayLength()} values but columns is {config.columns}";
+                return false;
+            }
+            var c = 0;
+            foreach (var value in row.EnumerateArray())
+            {
+                if (!TryReadInt(value, out cells[r, c]))
+                {
+                    error = $"chunkMatrix[{r}][{c}] is not an integer";
+                    return false;
+                }
+                c++;
+            }
+            r++;
+        }
+        config.chunkMatrix = cells;
+
+        if (!root.TryGetProperty("startTile", out var start))
+        {
+            error = "startTile is missing";
+            return false;
+        }
+        if (start.ValueKind != JsonValueKind.Object
+            || !start.TryGetProperty("x", out var sx) || !TryReadInt(sx, out var x)
+            || !start.TryGetProperty("y", out var sy) || !TryReadInt(sy, out var y))
+        {
+            error = "startTile is not an object with integer x and y";
+            return false;
+        }
+        if (x < 0 || y < 0 || x >= config.rows || y >= config.columns)
+        {
+            error = $"startTile ({x}, {y}) is outside the {config.rows} x {config.columns} grid";
+            return false;
+        }
+        config.startTile = new CurrentTile(x, y);
+        return true;
+    }
+
+    private static bool TryReadColors(JsonElement root, BonusChunkConfig config, out string error)
+    {
+        error = null;
+        if (!root.TryGetProperty("chunkColors", out var colors))
+        {
+            error = "chunkColors is missing";
+            return false;
+        }
+        if (colors.ValueKind != JsonValueKind.Array)
+        {
+            error = "chunkColors is not an array";
+            return false;
+        }
+        if (colors.GetArrayLength() != config.rows)
+        {
+            error = $"chunkColors has {colors.GetArrayLength()} rows but rows is {config.rows}";
+            return false;
+        }
+        var result = new Vector3[config.rows, config.columns];
+        var r = 0;
+        foreach (var row in colors.EnumerateArray())
+        {
+            if (row.ValueKind != JsonValueKind.Array)
+            {
+                error = $"chunkColors row {r} is not an array";
+                return false;
+            }
+            if (row.GetArrayLength() != config.columns)
+            {
+                error = $"chunkColors row {r} has {row.GetArrayLength()} values but columns is {config.columns}";
+                return false;
+            }
+            var c = 0;
+            foreach (var cell in row.EnumerateArray())
+            {
+                if (cell.ValueKind != JsonValueKind.Object
+                    || !TryReadFloat(cell, "x", out var vx)
+                    || !TryReadFloat(cell, "y", out var vy)
+                    || !TryReadFloat(cell, "z", out var vz))
+                {
+                    error = $"chunkColors[{r}][{c}] is not an object with numbers x, y and z";
+                    return false;
+                }
+                result[r, c] = new Vector3(vx, vy, vz);
+                c++;
+            }
+            r++;
+        }
+        config.chunkColors = result;
+        return true;
+    }
+
+    private static bool TryReadSize(JsonElement root, string key, out int size, out string error)
+    {
+        error = null;
+        size = DEFAULT_SIZE;
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return true;
+        }
+        if (!TryReadInt(value, out size) || size < 1)
+        {
+            error = key + " is not a positive integer";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryReadInt(JsonElement value, out int result)
+    {
+        result = 0;
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+        if (value.TryGetInt32(out result))
+        {
+            return true;
+        }
+        // A writer may print whole numbers as 1.0.
+        if (value.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            result = (int)d;
+            return true;
+        }
+        return false;
+    }
+
+    private static bool TryReadFloat(JsonElement obj, string key, out float result)
+    {
+        result = 0;
+        if (!obj.TryGetProperty(key, out var value) || value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d))
+        {
+            return false;
+        }
+        result = (float)d;
+        return true;
+    }
+}

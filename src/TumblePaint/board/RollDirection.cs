@@ -1,0 +1,9 @@
+namespace TumblePaint.Board;
+
+public enum RollDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using TumblePaint.Board;
+using Xunit;
+
+namespace TumblePaint.Tests.Board;
+
+public class LevelTextTests
+{
+    private const string EXAMPLE = "{\"rows\":3,\"columns\":4,\"chunkMatrix\":[[0,1,1,1],[0,1,0,1],[0,1,1,1]],\"startTile\":{\"x\":2,\"y\":1}}";
+
+    [Fact]
+    public void TryParse_Example_ReadsSizesCellsAndStart()
+    {
+        Assert.True(LevelText.TryParse(EXAMPLE, out var cfg, out var error), error);
+
+        Assert.Equal(3, cfg.rows);
+        Assert.Equal(4, cfg.columns);
+        Assert.Equal(new CurrentTile(2, 1), cfg.startTile);
+        Assert.False(cfg.IsFloor(0, 0));
+        Assert.True(cfg.IsFloor(0, 1));
+        Assert.False(cfg.IsFloor(1, 2));
+        Assert.False(cfg.IsFloor(3, 1));
+        Assert.False(cfg.IsFloor(0, -1));
+    }
+
+    [Fact]
+    public void TryParse_RowsAndColumnsOmitted_DefaultsToFiveByFive()
+    {
+        var json = "{\"chunkMatrix\":[[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1]],\"startTile\":{\"x\":4,\"y\":4}}";
+
+        Assert.True(LevelText.TryParse(json, out var cfg, out var error), error);
+
+        Assert.Equal(5, cfg.rows);
+        Assert.Equal(5, cfg.columns);
+        Assert.Equal(25, cfg.CountFloor());
+    }
+
+    [Fact]
+    public void TryParse_AnyNonZeroValue_IsFloor()
+    {
+        var json = "{\"rows\":1,\"columns\":4,\"chunkMatrix\":[[1,2,7,0]],\"startTile\":{\"x\":0,\"y\":0},\"extra\":true}";
+
+        Assert.True(LevelText.TryParse(json, out var cfg, out var error), error);
+
+        Assert.Equal(new[] { true, true, true, false }, Enumerable.Range(0, 4).Select(c => cfg.IsFloor(0, c)));
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("   ", "empty")]
+    [InlineData("{\"rows\":", "not valid JSON")]
+    [InlineData("[1,2]", "not a JSON object")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"startTile\":{\"x\":0,\"y\":0}}", "chunkMatrix is missing")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,1]]}", "startTile is missing")]
+    [InlineData("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}", "chunkMatrix has 1 rows but rows is 2")]
+    [InlineData("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1],[1]],\"startTile\":{\"x\":0,\"y\":0}}", "row 1 has 1 values but columns is 2")]
+    [InlineData("{\"rows\":1,\"columns\":3,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}", "row 0 has 2 values but columns is 3")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,\"a\"]],\"startTile\":{\"x\":0,\"y\":0}}", "chunkMatrix[0][1] is not an integer")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":2}}", "outside the 1 x 2 grid")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":-1,\"y\":0}}", "outside")]
+    [InlineData("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0}}", "startTile is not an object")]
+    [InlineData("{\"rows\":0,\"columns\":2,\"chunkMatrix\":[],\"startTile\":{\"x\":0,\"y\":0}}", "rows is not a positive integer")]
+    [InlineData("{\"rows\":1,\"columns\":\"2\",\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}", "columns is not a positive integer")]
+    public void TryParse_BadText_FailsNamingTheProblem(string json, string expected)
+    {
+        Assert.False(LevelText.TryParse(json, out var cfg, out var error));
+
+        Assert.Null(cfg);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Write_ParsedExample_GivesTheSameCompactText()
+    {
+        Assert.True(LevelText.TryParse(EXAMPLE, out var cfg, out _));
+
+        Assert.Equal(EXAMPLE, LevelText.Write(cfg));
+    }
+
+    [Fact]
+    public void TryParseBonus_ColoursRoundTrip_WithOneDecimalAtLeast()
+    {
+        var json = "{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0},"
+            + "\"chunkColors\":[[{\"x\":1.0,\"y\":0.2,\"z\":0.2},{\"x\":0.1,\"y\":0.6,\"z\":1.0}]]}";
+
+        Assert.True(LevelText.TryParseBonus(json, out var cfg, out var error), error);
+
+        Assert.Equal(new Vector3(0.1f, 0.6f, 1f), cfg.chunkColors[0, 1]);
+        Assert.Equal(json, LevelText.Write(cfg));
+    }
+
+    [Fact]
+    public void Write_Colour_RoundsToThreeDecimals()
+    {
+        var cfg = new BonusChunkConfig { rows = 1, columns = 1, chunkMatrix = new int[1, 1] { { 1 } } };
+        cfg.chunkColors = new Vector3[1, 1] { { new Vector3(0.12345f, 0f, 0.9999f) } };
+
+        Assert.EndsWith("\"chunkColors\":[[{\"x\":0.123,\"y\":0.0,\"z\":1.0}]]}", LevelText.Write(cfg));
+    }
+
+    [Theory]
+    [InlineData("", "chunkColors is missing")]
+    [InlineData(",\"chunkColors\":[[{\"x\":1,\"y\":1,\"z\":1}]]", "chunkColors has 1 rows but rows is 2")]
+    [InlineData(",\"chunkColors\":[[{\"x\":1,\"y\":1,\"z\":1}],[]]", "chunkColors row 1 has 0 values but columns is 1")]
+    [InlineData(",\"chunkColors\":[[{\"x\":1,\"y\":1,\"z\":1}],[{\"x\":1,\"y\":1}]]", "chunkColors[1][0] is not an object")]
+    public void TryParseBonus_BadColours_FailsNamingTheProblem(string colors, string expected)
+    {
+        var json = "{\"rows\":2,\"columns\":1,\"chunkMatrix\":[[1],[1]],\"startTile\":{\"x\":0,\"y\":0}" + colors + "}";
+
+        Assert.False(LevelText.TryParseBonus(json, out var cfg, out var error));
+
+        Assert.Null(cfg);
+        Assert.Contains(expected, error);
+    }
+}
