@@ -1,0 +1,27 @@
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// A persistent key-value store of ints and strings. Each key holds one value of one type: setting
+/// an int on a key that held a string replaces it, and reading a key as the other type gives the
+/// default. Changes are kept in memory until <see cref="Save"/>.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as the empty string.</summary>
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes every value to permanent storage. Never throws.</summary>
+    void Save();
+}

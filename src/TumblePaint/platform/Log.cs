@@ -1,0 +1,195 @@
+using System.Globalization;
+
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// The game's log. Info lines go to stdout, warnings and errors to stderr, each prefixed with its
+/// level ("[info] ", "[warning] ", "[error] "). After <see cref="OpenFile"/> every line is also
+/// appended to a log file with a UTC timestamp in front and flushed at once, so a crash keeps it.
+/// Writing never throws: a log file that cannot be written is closed and reported on the console.
+/// </summary>
+public static class Log
+{
+    internal static readonly object Gate = new();
+
+    private const string INFO_PREFIX = "[info] ";
+    private const string WARNING_PREFIX = "[warning] ";
+    private const string ERROR_PREFIX = "[error] ";
+
+    private static readonly List<LogCapture> captures = new();
+    private static StreamWriter file;
+    private static string filePath;
+    private static bool consoleEnabled = true;
+    private static int errorCount;
+    private static int warningCount;
+
+    /// <summary>Whether lines are written to the console; tests and headless runs turn it off.</summary>
+    public static bool ConsoleEnabled
+    {
+        get { lock (Gate) { return consoleEnabled; } }
+        set { lock (Gate) { consoleEnabled = value; } }
+    }
+
+    /// <summary>Errors written since start or the last <see cref="ResetCounts"/>.</summary>
+    public static int ErrorCount
+    {
+        get { lock (Gate) { return errorCount; } }
+    }
+
+    /// <summary>Warnings written since start or the last <see cref="ResetCounts"/>.</summary>
+    public static int WarningCount
+    {
+        get { lock (Gate) { return warningCount; } }
+    }
+
+    /// <summary>The path of the open log file, or null when none is open.</summary>
+    public static string FilePath
+    {
+        get { lock (Gate) { return filePath; } }
+    }
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        text ??= string.Empty;
+        lock (Gate)
+        {
+            if (level == LogLevel.Error)
+            {
+                errorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                warningCount++;
+            }
+
+            var line = new LogLine(level, text);
+            foreach (var capture in captures)
+            {
+                capture.Add(line);
+            }
+
+            var prefix = Prefix(level);
+            if (consoleEnabled)
+            {
+                var console = level == LogLevel.Info ? Console.Out : Console.Error;
+                console.WriteLine(prefix + text);
+            }
+
+            if (file != null)
+            {
+                WriteToFile(prefix, text);
+            }
+        }
+    }
+
+    public static void ResetCounts()
+    {
+        lock (Gate)
+        {
+            errorCount = 0;
+            warningCount = 0;
+        }
+    }
+
+    /// <summary>
+    /// Starts appending lines to <paramref name="path"/>, creating its directory; closes a file opened
+    /// before. Returns false, with a warning logged, when the file cannot be opened.
+    /// </summary>
+    public static bool OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(directory))
+                {
+                    Directory.CreateDirectory(directory);
+                }
+
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream) { AutoFlush = true };
+                filePath = path;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Write(LogLevel.Warning, "Cannot open log file " + path + ": " + e.Message);
+                return false;
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            if (file == null)
+            {
+                return;
+            }
+
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last flush failed; the lines it held are lost either way.
+            }
+
+            file = null;
+            filePath = null;
+        }
+    }
+
+    /// <summary>Starts recording every line until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (Gate)
+        {
+            captures.Add(capture);
+        }
+
+        return capture;
+    }
+
+    internal static void Release(LogCapture capture)
+    {
+        lock (Gate)
+        {
+            captures.Remove(capture);
+        }
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => WARNING_PREFIX,
+        LogLevel.Error => ERROR_PREFIX,
+        _ => INFO_PREFIX,
+    };
+
+    private static void WriteToFile(string prefix, string text)
+    {
+        try
+        {
+            file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture));
+            file.Write(prefix);
+            file.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            var path = filePath;
+            CloseFile();
+            Write(LogLevel.Warning, "Cannot write log file " + path + ": " + e.Message);
+        }
+    }
+}

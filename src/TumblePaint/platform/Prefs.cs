@@ -1,0 +1,34 @@
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// The game's way to the preference store: <c>Prefs.GetInt("coinsAmount", 0)</c>. Start-up puts a
+/// <see cref="FilePreferenceStore"/> in <see cref="Store"/>; until then, and in tests, it is an
+/// in-memory store.
+/// </summary>
+public static class Prefs
+{
+    private static IPreferenceStore store = new MemoryPreferenceStore();
+
+    public static IPreferenceStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => store.SetString(key, value);
+
+    public static bool HasKey(string key) => store.HasKey(key);
+
+    public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    public static void DeleteAll() => store.DeleteAll();
+
+    /// <summary>Flushes the store to permanent storage.</summary>
+    public static void Save() => store.Save();
+}
