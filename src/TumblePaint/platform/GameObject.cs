@@ -29,7 +29,7 @@ public sealed class GameObject
         Transform = transform;
         transform.GameObject = this;
         components.Add(transform);
-        Scene = parent?.GameObject.Scene ?? Scene.Current;
+        Scene = parent?.GameObject.Scene ?? Scene.Current ?? SceneManager.ActiveScene;
         if (parent == null) Scene?.roots.Add(this);
         else transform.SetParent(parent, false);
     }

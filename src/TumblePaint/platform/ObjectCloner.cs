@@ -16,7 +16,7 @@ internal static class ObjectCloner
     public static GameObject Clone(GameObject template, Transform parent, bool worldPositionStays, Dictionary<object, object> map = null)
     {
         map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var scene = parent?.GameObject.Scene ?? Scene.Current ?? template.Scene;
+        var scene = parent?.GameObject.Scene ?? Scene.Current ?? SceneManager.ActiveScene ?? template.Scene;
         var root = CopyTree(template, scene, map);
         foreach (var pair in map.ToArray())
             if (pair.Key is Component src && pair.Value is Component dst && src is not Transform)
