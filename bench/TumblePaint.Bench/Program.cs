@@ -1,1 +1,3 @@
-Console.WriteLine("hi");
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(TumblePaint.Bench.FrameTickBenchmark).Assembly).Run(args);
