@@ -1,0 +1,8 @@
+namespace TumblePaint.Economy;
+
+/// <summary>Languages the SDK can be told to use instead of the system's.</summary>
+public enum SdkLanguage
+{
+    English,
+    German,
+}

@@ -1,0 +1,40 @@
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Services;
+
+/// <summary>
+/// The local stand-in for the publisher SDK: it starts at once with the built-in configuration, writes
+/// level analytics to a file, and answers the rest with safe defaults.
+/// </summary>
+public class LocalSdk : IZomoSdk
+{
+    public ZomoKitConfig Config { get; private set; }
+    public LevelAnalytics Analytics { get; } = new();
+    public virtual bool IsInitialized { get; protected set; }
+    public virtual float InitializedProgress { get; protected set; }
+    public ZomoKitGameConfig GameConfig { get; set; } = new();
+
+    public virtual void Init(ZomoKitConfig config)
+    {
+        Config = config;
+        InitializedProgress = 1f;
+        IsInitialized = true;
+    }
+
+    public virtual bool IsRewardedAvailable(string place) => false;
+
+    public virtual void ShowRewarded(string place, Action<bool> onClose) => onClose?.Invoke(false);
+
+    public virtual void ShowBanner() { }
+
+    public void TrackLevelStarted(int level) => Analytics.Track("level_start", level);
+    public void TrackLevelCompleted(int level, int score) => Analytics.Track("level_complete", level, score);
+    public void TrackLevelFailed(int level, int score) => Analytics.Track("level_fail", level, score);
+
+    public virtual bool ShowCustomRateAppPopup() => false;
+    public virtual bool? IsGdprApplicable() => null;
+    public virtual void RevokeGdprConsent() { }
+    public virtual bool HasLocalizedMessage(string key) => false;
+    public virtual string GetLocalizedString(string key, string val1, string val2, string val3, string val4, string val5) => key;
+}
