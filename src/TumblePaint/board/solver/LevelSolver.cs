@@ -13,7 +13,10 @@ public static class LevelSolver
     private static readonly int[] FootB = { 1, 2, 1 };
     private static readonly int[] FootH = { 2, 1, 1 };
 
-    public static SolveResult Solve(ChunkConfig cfg)
+    public static SolveResult Solve(ChunkConfig cfg) => Solve(cfg, true);
+
+    /// <summary>As <see cref="Solve(ChunkConfig)"/>; without a route when only solvability is wanted, which is much cheaper.</summary>
+    public static SolveResult Solve(ChunkConfig cfg, bool buildRoute)
     {
         var result = new SolveResult();
         if (cfg == null || cfg.chunkMatrix == null || cfg.rows <= 0 || cfg.columns <= 0)
@@ -82,7 +85,18 @@ public static class LevelSolver
         }
         CollectUncoverable(cfg, covered, result);
         result.IsSolvable = result.UncoverableCells.Count == 0;
-        BuildRoute(rows, cols, startIndex, next, covered, result.Route);
+        if (buildRoute)
+        {
+            var coverable = 0;
+            foreach (var isCovered in covered)
+            {
+                if (isCovered)
+                {
+                    coverable++;
+                }
+            }
+            new RoutePlanner(rows, cols, next).Plan(startIndex, coverable, Directions, result.Route);
+        }
         return result;
     }
 
@@ -159,136 +173,5 @@ public static class LevelSolver
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// Greedy: from where the block is, search breadth-first for the nearest states covering an unpainted cell,
-    /// prefer one that paints two cells, go there and repeat until every coverable cell is painted.
-    /// Near-shortest, not shortest: an exact tour is far too costly for a check that runs over every level.
-    /// </summary>
-    private static void BuildRoute(int rows, int cols, int startIndex, int[] next, bool[] covered, List<RollDirection> route)
-    {
-        var cellCount = rows * cols;
-        var stateCount = cellCount * 3;
-        var painted = new bool[cellCount];
-        var remaining = 0;
-        for (var i = 0; i < cellCount; i++)
-        {
-            if (covered[i])
-            {
-                remaining++;
-            }
-        }
-        painted[startIndex / 3] = true;
-        remaining--;
-
-        var stamp = new int[stateCount];
-        var parent = new int[stateCount];
-        var parentDir = new int[stateCount];
-        var dist = new int[stateCount];
-        var queue = new int[stateCount];
-        var round = 0;
-        var path = new List<int>();
-        var current = startIndex;
-
-        while (remaining > 0)
-        {
-            round++;
-            var head = 0;
-            var tail = 0;
-            stamp[current] = round;
-            dist[current] = 0;
-            queue[tail++] = current;
-            var best = -1;
-            var bestGain = 0;
-            var bestDist = int.MaxValue;
-            while (head < tail)
-            {
-                var s = queue[head++];
-                if (dist[s] > bestDist)
-                {
-                    break;
-                }
-                var gain = s == current ? 0 : Gain(s, cols, painted);
-                if (gain > 0)
-                {
-                    if (gain > bestGain)
-                    {
-                        best = s;
-                        bestGain = gain;
-                        bestDist = dist[s];
-                    }
-                    continue;
-                }
-                if (dist[s] >= bestDist)
-                {
-                    continue;
-                }
-                for (var d = 0; d < 4; d++)
-                {
-                    var t = next[s * 4 + d];
-                    if (t < 0 || stamp[t] == round)
-                    {
-                        continue;
-                    }
-                    stamp[t] = round;
-                    dist[t] = dist[s] + 1;
-                    parent[t] = s;
-                    parentDir[t] = d;
-                    queue[tail++] = t;
-                }
-            }
-            if (best < 0)
-            {
-                return;
-            }
-            path.Clear();
-            for (var s = best; s != current; s = parent[s])
-            {
-                path.Add(s);
-            }
-            for (var i = path.Count - 1; i >= 0; i--)
-            {
-                var s = path[i];
-                route.Add(Directions[parentDir[s]]);
-                remaining -= PaintState(s, cols, painted);
-            }
-            current = best;
-        }
-    }
-
-    private static int Gain(int s, int cols, bool[] painted)
-    {
-        var o = s % 3;
-        var cell = s / 3;
-        var gain = painted[cell] ? 0 : 1;
-        if (o == 1 && !painted[cell + 1])
-        {
-            gain++;
-        }
-        else if (o == 2 && !painted[cell + cols])
-        {
-            gain++;
-        }
-        return gain;
-    }
-
-    private static int PaintState(int s, int cols, bool[] painted)
-    {
-        var o = s % 3;
-        var cell = s / 3;
-        var count = 0;
-        if (!painted[cell])
-        {
-            painted[cell] = true;
-            count++;
-        }
-        var other = o == 1 ? cell + 1 : o == 2 ? cell + cols : -1;
-        if (other >= 0 && !painted[other])
-        {
-            painted[other] = true;
-            count++;
-        }
-        return count;
     }
 }

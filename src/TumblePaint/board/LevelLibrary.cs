@@ -1,0 +1,323 @@
+using System.Text.Json;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Board;
+
+/// <summary>
+/// The level content read from disk at start-up: the regular boards in the order of `allChunks`, the picture boards
+/// in the order of `_bonusChunks`, and the designer flows. A missing or corrupt file logs one error line naming it;
+/// its entry keeps its place (with an empty text or picture) so that flow indexes still point at the right boards.
+/// </summary>
+public sealed class LevelLibrary
+{
+    public const string CONTENT_FOLDER = "content";
+    public const string LEVELS_FOLDER = "levels";
+    public const string INDEX_FILE = "index.json";
+    public const string FLOWS_FILE = "flows.json";
+    public const string BOARDS_FOLDER = "boards";
+    public const string PICTURES_FOLDER = "pictures";
+    public const string CLOSED_SUFFIX = "_close";
+    public const string LEVEL_EXTENSION = ".json";
+    public const string PICTURE_EXTENSION = ".png";
+
+    /// <summary>Where error lines go; the game points it at its own log.</summary>
+    public static Action<string> ErrorLog = line => Console.Error.WriteLine(line);
+
+    public List<BoardEntry> AllChunks { get; } = new List<BoardEntry>();
+
+    public List<PictureEntry> BonusChunks { get; } = new List<PictureEntry>();
+
+    public List<DesignerFlow> ChunksFlows { get; } = new List<DesignerFlow>();
+
+    /// <summary>Error lines logged while loading.</summary>
+    public int ErrorCount { get; private set; }
+
+    public static LevelLibrary Load(string levelsDirectory)
+    {
+        var library = new LevelLibrary();
+        if (string.IsNullOrEmpty(levelsDirectory) || !Directory.Exists(levelsDirectory))
+        {
+            library.Error("Levels folder not found: " + (levelsDirectory ?? "none"));
+            return library;
+        }
+        library.LoadIndex(levelsDirectory);
+        library.LoadFlows(levelsDirectory);
+        return library;
+    }
+
+    /// <summary>
+    /// The content/levels folder: walks up from the program's folder, then from the current folder, until one holds it.
+    /// Null when there is none.
+    /// </summary>
+    public static string FindLevelsDirectory()
+    {
+        return WalkUp(AppContext.BaseDirectory) ?? WalkUp(Directory.GetCurrentDirectory());
+    }
+
+    /// <summary>True when a name is safe to use as a file name: letters, digits and underscores.</summary>
+    public static bool IsValidName(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return false;
+        }
+        foreach (var ch in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(ch) && ch != '_')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string WalkUp(string from)
+    {
+        if (string.IsNullOrEmpty(from))
+        {
+            return null;
+        }
+        for (var dir = new DirectoryInfo(from); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, CONTENT_FOLDER, LEVELS_FOLDER);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    private void Error(string line)
+    {
+        ErrorCount++;
+        ErrorLog?.Invoke(line);
+    }
+
+    private void LoadIndex(string root)
+    {
+        if (!TryReadJson(Path.Combine(root, INDEX_FILE), INDEX_FILE, out var doc))
+        {
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Error("Level index " + INDEX_FILE + " is not a JSON object");
+                return;
+            }
+            if (doc.RootElement.TryGetProperty("allChunks", out var boards) && boards.ValueKind == JsonValueKind.Array)
+            {
+                var i = 0;
+                foreach (var item in boards.EnumerateArray())
+                {
+                    AllChunks.Add(LoadBoard(root, i++, item.ValueKind == JsonValueKind.String ? item.GetString() : null));
+                }
+            }
+            else
+            {
+                Error("Level index " + INDEX_FILE + " has no allChunks array");
+            }
+            if (doc.RootElement.TryGetProperty("bonusChunks", out var pictures) && pictures.ValueKind == JsonValueKind.Array)
+            {
+                var i = 0;
+                foreach (var item in pictures.EnumerateArray())
+                {
+                    BonusChunks.Add(LoadPicture(root, i++, item));
+                }
+            }
+            else
+            {
+                Error("Level index " + INDEX_FILE + " has no bonusChunks array");
+            }
+        }
+        ReportDuplicates();
+    }
+
+    private BoardEntry LoadBoard(string root, int index, string name)
+    {
+        if (!IsValidName(name))
+        {
+            Error($"Board {index} in {INDEX_FILE} has no valid name");
+            return new BoardEntry(name ?? string.Empty, string.Empty);
+        }
+        var file = Path.Combine(BOARDS_FOLDER, name + LEVEL_EXTENSION);
+        if (!TryReadText(Path.Combine(root, file), file, out var text))
+        {
+            return new BoardEntry(name, string.Empty);
+        }
+        if (!LevelText.TryParse(text, out _, out var error))
+        {
+            Error($"Board {name} ({file}): {error}");
+        }
+        return new BoardEntry(name, text);
+    }
+
+    private PictureEntry LoadPicture(string root, int index, JsonElement item)
+    {
+        string name = null;
+        string texture = null;
+        if (item.ValueKind == JsonValueKind.Object)
+        {
+            if (item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String)
+            {
+                name = n.GetString();
+            }
+            if (item.TryGetProperty("texture", out var t) && t.ValueKind == JsonValueKind.String)
+            {
+                texture = t.GetString();
+            }
+        }
+        if (!IsValidName(name) || !IsValidName(texture))
+        {
+            Error($"Picture {index} in {INDEX_FILE} has no valid name and texture");
+            return new PictureEntry(name ?? string.Empty, string.Empty, texture ?? string.Empty, PictureImage.Empty, PictureImage.Empty);
+        }
+        var file = Path.Combine(PICTURES_FOLDER, texture + LEVEL_EXTENSION);
+        if (TryReadText(Path.Combine(root, file), file, out var text))
+        {
+            if (!LevelText.TryParseBonus(text, out _, out var error))
+            {
+                Error($"Picture {name} ({file}): {error}");
+            }
+        }
+        else
+        {
+            text = string.Empty;
+        }
+        var picture = LoadImage(root, texture);
+        var silhouette = LoadImage(root, texture + CLOSED_SUFFIX);
+        return new PictureEntry(name, text, texture, picture, silhouette);
+    }
+
+    private PictureImage LoadImage(string root, string imageName)
+    {
+        var file = Path.Combine(PICTURES_FOLDER, imageName + PICTURE_EXTENSION);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path.Combine(root, file));
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Error($"Picture file {file} cannot be read: {e.Message}");
+            return PictureImage.Empty;
+        }
+        if (!PngCodec.TryDecode(bytes, out var w, out var h, out var rgba, out var error))
+        {
+            Error($"Picture file {file}: {error}");
+            return PictureImage.Empty;
+        }
+        return new PictureImage(w, h, rgba);
+    }
+
+    private void LoadFlows(string root)
+    {
+        if (!TryReadJson(Path.Combine(root, FLOWS_FILE), FLOWS_FILE, out var doc))
+        {
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                Error("Flow file " + FLOWS_FILE + " is not a JSON array");
+                return;
+            }
+            var i = 0;
+            foreach (var flow in doc.RootElement.EnumerateArray())
+            {
+                if (!TryReadFlow(flow, out var designerFlow))
+                {
+                    Error($"Flow {i} in {FLOWS_FILE} needs an integer type and an array of integer indexes");
+                }
+                else
+                {
+                    ChunksFlows.Add(designerFlow);
+                }
+                i++;
+            }
+        }
+    }
+
+    private static bool TryReadFlow(JsonElement flow, out DesignerFlow result)
+    {
+        result = null;
+        if (flow.ValueKind != JsonValueKind.Object
+            || !flow.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.Number || !type.TryGetInt32(out var flowType)
+            || !flow.TryGetProperty("indexes", out var indexes) || indexes.ValueKind != JsonValueKind.Array)
+        {
+            return false;
+        }
+        var list = new List<int>(indexes.GetArrayLength());
+        foreach (var value in indexes.EnumerateArray())
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var index))
+            {
+                return false;
+            }
+            list.Add(index);
+        }
+        result = new DesignerFlow(flowType, list, "[" + string.Join(",", list) + "]");
+        return true;
+    }
+
+    private void ReportDuplicates()
+    {
+        var seen = new HashSet<string>();
+        foreach (var board in AllChunks)
+        {
+            if (board.Name.Length > 0 && !seen.Add(board.Name))
+            {
+                Error("Board name is used twice: " + board.Name);
+            }
+        }
+        var textures = new HashSet<string>();
+        foreach (var picture in BonusChunks)
+        {
+            if (picture.Name.Length > 0 && !seen.Add(picture.Name))
+            {
+                Error("Picture name is used twice: " + picture.Name);
+            }
+            if (picture.TextureName.Length > 0 && !textures.Add(picture.TextureName))
+            {
+                Error("Picture texture is used twice: " + picture.TextureName);
+            }
+        }
+    }
+
+    private bool TryReadText(string path, string shownName, out string text)
+    {
+        try
+        {
+            text = File.ReadAllText(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Error($"Level file {shownName} cannot be read: {e.Message}");
+            text = null;
+            return false;
+        }
+    }
+
+    private bool TryReadJson(string path, string shownName, out JsonDocument doc)
+    {
+        doc = null;
+        if (!TryReadText(path, shownName, out var text))
+        {
+            return false;
+        }
+        try
+        {
+            doc = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Error($"Level file {shownName} is not valid JSON: {e.Message}");
+            return false;
+        }
+    }
+}
