@@ -53,9 +53,13 @@ public static class BoardRules
         return true;
     }
 
-    /// <summary>The cell of the footprint furthest towards <paramref name="dir"/>; the first in list order on a tie.</summary>
+    /// <summary>The cell of the footprint furthest towards <paramref name="dir"/>; the first in list order on a tie, (0, 0) for no cells.</summary>
     public static CurrentTile BumpCell(List<CurrentTile> current, RollDirection dir)
     {
+        if (current == null || current.Count == 0)
+        {
+            return default;
+        }
         var best = current[0];
         for (var i = 1; i < current.Count; i++)
         {
