@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// Triangles to draw, split into submeshes (one material each). Front faces wind clockwise seen from
+/// outside in the left-handed world, so Vector3.Cross(b − a, c − a) points out of the surface.
+/// Texture coordinates have v = 0 at the bottom of the picture.
+/// A rigidly skinned mesh gives every vertex one joint in <see cref="BoneIndex"/> and every joint a
+/// bind pose (mesh space to joint space) in <see cref="BindPoses"/>.
+/// Assigning any array bumps <see cref="Version"/>; after editing an array in place call <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private Vector2[] uv = Array.Empty<Vector2>();
+    private Color[] colors;
+    private int[][] submeshes = { Array.Empty<int>() };
+    private int[] boneIndex;
+    private Matrix4x4[] bindPoses;
+
+    /// <summary>Identity of the mesh: a skin is known by its mesh's name.</summary>
+    public string Name { get; set; }
+    public int Version { get; private set; }
+    public Bounds Bounds { get; private set; }
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set { vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); MarkChanged(); }
+    }
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set { normals = value ?? Array.Empty<Vector3>(); MarkChanged(); }
+    }
+
+    public Vector2[] Uv
+    {
+        get => uv;
+        set { uv = value ?? Array.Empty<Vector2>(); MarkChanged(); }
+    }
+
+    /// <summary>Optional per-vertex colours multiplied into the material's colours; null for none.</summary>
+    public Color[] Colors
+    {
+        get => colors;
+        set { colors = value; MarkChanged(); }
+    }
+
+    public int SubMeshCount => submeshes.Length;
+
+    /// <summary>Triangle index lists, three per triangle, one list per submesh.</summary>
+    public int[][] Submeshes
+    {
+        get => submeshes;
+        set { submeshes = value is { Length: > 0 } ? value : new[] { Array.Empty<int>() }; MarkChanged(); }
+    }
+
+    public int[] GetTriangles(int submesh) => (uint)submesh < (uint)submeshes.Length ? submeshes[submesh] : Array.Empty<int>();
+
+    /// <summary>Replaces one submesh's triangles, adding empty submeshes up to it when needed.</summary>
+    public void SetTriangles(int[] triangles, int submesh)
+    {
+        if (submesh < 0) return;
+        if (submesh >= submeshes.Length) Array.Resize(ref submeshes, submesh + 1);
+        for (var i = 0; i < submeshes.Length; i++) submeshes[i] ??= Array.Empty<int>();
+        submeshes[submesh] = triangles ?? Array.Empty<int>();
+        MarkChanged();
+    }
+
+    /// <summary>The joint each vertex follows, or null for a mesh without joints.</summary>
+    public int[] BoneIndex
+    {
+        get => boneIndex;
+        set { boneIndex = value; MarkChanged(); }
+    }
+
+    /// <summary>Per joint, the matrix from mesh space to that joint's space in the rest pose (row-vector form).</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => bindPoses;
+        set { bindPoses = value; MarkChanged(); }
+    }
+
+    public bool IsSkinned => boneIndex != null && bindPoses is { Length: > 0 } && boneIndex.Length == vertices.Length;
+
+    public int TriangleCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in submeshes) n += s.Length / 3;
+            return n;
+        }
+    }
+
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Checks that the arrays agree and every index is in range; the message names the first fault.</summary>
+    public bool Validate(out string error)
+    {
+        error = null;
+        var n = vertices.Length;
+        if (normals.Length != 0 && normals.Length != n) error = $"mesh {Name} has {normals.Length} normals for {n} vertices";
+        else if (uv.Length != 0 && uv.Length != n) error = $"mesh {Name} has {uv.Length} texture coordinates for {n} vertices";
+        else if (colors != null && colors.Length != n) error = $"mesh {Name} has {colors.Length} colours for {n} vertices";
+        else if (boneIndex != null && boneIndex.Length != n) error = $"mesh {Name} has {boneIndex.Length} joint indices for {n} vertices";
+        if (error != null) return false;
+        for (var s = 0; s < submeshes.Length; s++)
+        {
+            var tris = submeshes[s];
+            if (tris.Length % 3 != 0)
+            {
+                error = $"mesh {Name} submesh {s} has {tris.Length} indices, not a multiple of 3";
+                return false;
+            }
+            foreach (var i in tris)
+            {
+                if ((uint)i < (uint)n) continue;
+                error = $"mesh {Name} submesh {s} refers to vertex {i} of {n}";
+                return false;
+            }
+        }
+        if (boneIndex == null) return true;
+        var joints = bindPoses?.Length ?? 0;
+        foreach (var b in boneIndex)
+        {
+            if ((uint)b < (uint)joints) continue;
+            error = $"mesh {Name} refers to joint {b} of {joints}";
+            return false;
+        }
+        return true;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// The game's procedural meshes. Sizes are in cells (one world unit). Floor pieces stand on the board's
+/// plane: a tile object at height 0 has its top face at 0.5, where the sponge stands.
+/// </summary>
+public static class MeshFactory
+{
+    /// <summary>Height of the floor tiles' top faces above their object.</summary>
+    public const float TILE_TOP = 0.5f;
+    /// <summary>Height of a raised block's top face above its object: one cell above the floor.</summary>
+    public const float BLOCK_TOP = 1.5f;
+    /// <summary>Where the lid of <see cref="ChestLid"/> sits on <see cref="ChestBase"/>: the hinge at the back of its top.</summary>
+    public static readonly Vector3 CHEST_LID_HINGE = new(0, 0.5f, 0.31f);
+
+    private const float TILE_BOTTOM = 0.15f;
+
+    // Face normals with the up and right directions a viewer outside sees on them (right = normal × up).
+    private static readonly (Vector3 n, Vector3 up)[] Faces =
+    {
+        (-Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitY, -Vector3.UnitZ),
+        (Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ),
+    };
+
+    /// <summary>
+    /// A box of <paramref name="size"/> centred on the origin whose edges and corners are rounded with
+    /// <paramref name="radius"/>, using <paramref name="segments"/> steps per rounded edge. Each face's uv runs 0..1.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments, string name = "RoundedBox")
+    {
+        var b = new MeshBuilder();
+        AddRoundedBox(b, Vector3.Zero, size, radius, segments);
+        return b.Build(name);
+    }
+
+    /// <summary>Adds a rounded box to a builder; the six faces go into the current submesh.</summary>
+    public static void AddRoundedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments)
+    {
+        var half = Vector3.Abs(size) * 0.5f;
+        var r = Math.Clamp(radius, 0f, Math.Min(half.X, Math.Min(half.Y, half.Z)));
+        var steps = r > 0 ? Math.Max(1, segments) : 0;
+        var inner = half - new Vector3(r);
+        foreach (var (n, up) in Faces)
+        {
+            var right = Vector3.Cross(n, up);
+            var hn = Vector3.Dot(Vector3.Abs(n), half);
+            var hu = Vector3.Dot(Vector3.Abs(right), half);
+            var hv = Vector3.Dot(Vector3.Abs(up), half);
+            var us = EdgeCoordinates(hu, r, steps);
+            var vs = EdgeCoordinates(hv, r, steps);
+            var first = b.VertexCount;
+            for (var j = 0; j < vs.Length; j++)
+            for (var i = 0; i < us.Length; i++)
+            {
+                var p = n * hn + right * us[i] + up * vs[j];
+                var q = Vector3.Clamp(p, -inner, inner);
+                var d = p - q;
+                var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                var position = r > 0 ? q + normal * r : p;
+                b.AddVertex(center + position, normal, new Vector2(us[i] / (2 * hu) + 0.5f, vs[j] / (2 * hv) + 0.5f));
+            }
+            var columns = us.Length;
+            for (var j = 0; j < vs.Length - 1; j++)
+            for (var i = 0; i < columns - 1; i++)
+            {
+                var a = first + j * columns + i;
+                b.AddQuad(a, a + 1, a + 1 + columns, a + columns);
+            }
+        }
+    }
+
+    // Grid coordinates across one face: tangent-spaced over each rounded band so the bend has even angles.
+    private static float[] EdgeCoordinates(float half, float r, int steps)
+    {
+        if (steps == 0) return new[] { -half, half };
+        var result = new float[2 * (steps + 1)];
+        var flat = half - r;
+        for (var k = 0; k <= steps; k++)
+        {
+            var t = r * MathF.Tan(MathF.PI / 4 * (steps - k) / steps);
+            result[k] = -flat - t;
+            result[result.Length - 1 - k] = flat + t;
+        }
+        return result;
+    }
+
+    /// <summary>A plain box centred on the origin, 24 vertices with flat normals.</summary>
+    public static Mesh Box(Vector3 size, string name = "Box") => RoundedBox(size, 0, 0, name);
+
+    /// <summary>
+    /// A floor tile: a low slab with slightly rounded edges, narrower than its cell by <paramref name="gap"/>
+    /// so neighbours show a thin seam, top face at <see cref="TILE_TOP"/>.
+    /// </summary>
+    public static Mesh Tile(float gap = 0.06f, float radius = 0.07f, int segments = 3)
+    {
+        var height = TILE_TOP - TILE_BOTTOM;
+        var b = new MeshBuilder();
+        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
+        return b.Build("Tile");
+    }
+
+    /// <summary>A raised block filling its cell up to <see cref="BLOCK_TOP"/>, one cell above the floor.</summary>
+    public static Mesh Block(float gap = 0.04f, float radius = 0.08f, int segments = 3)
+    {
+        var height = BLOCK_TOP - TILE_BOTTOM;
+        var b = new MeshBuilder();
+        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
+        return b.Build("Block");
+    }
+
+    /// <summary>A key standing in the xy plane: a ring on top, a shaft with two teeth to the right; about 0.6 tall, centred on the origin.</summary>
+    public static Mesh Key()
+    {
+        var b = new MeshBuilder();
+        AddTorus(b, new Vector3(0, 0.17f, 0), 0.13f, 0.045f, 20, 10);
+        AddRoundedBox(b, new Vector3(0, -0.1f, 0), new Vector3(0.075f, 0.4f, 0.075f), 0.02f, 1);
+        AddRoundedBox(b, new Vector3(0.07f, -0.26f, 0), new Vector3(0.1f, 0.06f, 0.06f), 0.015f, 1);
+        AddRoundedBox(b, new Vector3(0.06f, -0.16f, 0), new Vector3(0.08f, 0.05f, 0.06f), 0.015f, 1);
+        return b.Build("Key");
+    }
+
+    /// <summary>
+    /// The body of a chest, bottom at the origin and top at 0.5; submesh 0 is the wood, submesh 1 the
+    /// metal bands and lock plate on the front (−z) side.
+    /// </summary>
+    public static Mesh ChestBase()
+    {
+        var b = new MeshBuilder();
+        AddRoundedBox(b, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.62f), 0.06f, 2);
+        b.BeginSubmesh();
+        AddRoundedBox(b, new Vector3(-0.28f, 0.25f, 0), new Vector3(0.09f, 0.51f, 0.64f), 0.02f, 1);
+        AddRoundedBox(b, new Vector3(0.28f, 0.25f, 0), new Vector3(0.09f, 0.51f, 0.64f), 0.02f, 1);
+        AddRoundedBox(b, new Vector3(0, 0.42f, -0.32f), new Vector3(0.16f, 0.18f, 0.05f), 0.02f, 1);
+        return b.Build("ChestBase");
+    }
+
+    /// <summary>
+    /// The lid of a chest with its origin on the hinge, reaching forward to −z; a positive turn about x
+    /// opens it. Put it at <see cref="CHEST_LID_HINGE"/> on the base. Submesh 0 wood, submesh 1 metal.
+    /// </summary>
+    public static Mesh ChestLid()
+    {
+        var b = new MeshBuilder();
+        AddRoundedBox(b, new Vector3(0, 0.1f, -0.31f), new Vector3(0.92f, 0.2f, 0.64f), 0.09f, 3);
+        b.BeginSubmesh();
+        AddRoundedBox(b, new Vector3(-0.28f, 0.1f, -0.31f), new Vector3(0.09f, 0.21f, 0.66f), 0.03f, 1);
+        AddRoundedBox(b, new Vector3(0.28f, 0.1f, -0.31f), new Vector3(0.09f, 0.21f, 0.66f), 0.03f, 1);
+        AddRoundedBox(b, new Vector3(0, 0.02f, -0.64f), new Vector3(0.12f, 0.1f, 0.04f), 0.015f, 1);
+        return b.Build("ChestLid");
+    }
+
+    /// <summary>
+    /// A rounded box (submesh 0, the body) with a flat panel on each of its six sides for stickers,
+    /// submeshes 1 to 6 in the order front (+z), back (−z), bottom (−y), right (+x), left (−x), top (+y).
+    /// Each panel covers the flat part of its face, lifted a hair above it, uv 0..1 upright.
+    /// </summary>
+    public static Mesh SidedCube(Vector3 size, float radius = 0.15f, int segments = 4, string name = "SidedCube")
+    {
+        var b = new MeshBuilder();
+        AddRoundedBox(b, Vector3.Zero, size, radius, segments);
+        var half = Vector3.Abs(size) * 0.5f;
+        var sides = new (Vector3 n, Vector3 up)[]
+        {
+            (Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitY, -Vector3.UnitZ),
+            (Vector3.UnitX, Vector3.UnitY),
+            (-Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitZ),
+        };
+        foreach (var (n, up) in sides)
+        {
+            b.BeginSubmesh();
+            var right = Vector3.Cross(n, up);
+            var hn = Vector3.Dot(Vector3.Abs(n), half) + 0.004f;
+            var hu = Math.Max(0.01f, Vector3.Dot(Vector3.Abs(right), half) - radius * 0.6f);
+            var hv = Math.Max(0.01f, Vector3.Dot(Vector3.Abs(up), half) - radius * 0.6f);
+            var c = n * hn;
+            var v0 = b.AddVertex(c - right * hu - up * hv, n, new Vector2(0, 0));
+            var v1 = b.AddVertex(c + right * hu - up * hv, n, new Vector2(1, 0));
+            var v2 = b.AddVertex(c + right * hu + up * hv, n, new Vector2(1, 1));
+            var v3 = b.AddVertex(c - right * hu + up * hv, n, new Vector2(0, 1));
+            b.AddQuad(v0, v1, v2, v3);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A flat rectangle centred on the origin facing −z (towards a camera looking along +z), uv 0..1.</summary>
+    public static Mesh Quad(float width = 1, float height = 1, string name = "Quad")
+    {
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        float w = width * 0.5f, h = height * 0.5f;
+        var v0 = b.AddVertex(new Vector3(-w, -h, 0), n, new Vector2(0, 0));
+        var v1 = b.AddVertex(new Vector3(w, -h, 0), n, new Vector2(1, 0));
+        var v2 = b.AddVertex(new Vector3(w, h, 0), n, new Vector2(1, 1));
+        var v3 = b.AddVertex(new Vector3(-w, h, 0), n, new Vector2(0, 1));
+        b.AddQuad(v0, v1, v2, v3);
+        return b.Build(name);
+    }
+
+    /// <summary>A sphere centred on the origin made of <paramref name="rings"/> bands of <paramref name="sectors"/> quads.</summary>
+    public static Mesh Sphere(float radius = 0.5f, int rings = 8, int sectors = 12, string name = "Sphere")
+    {
+        var b = new MeshBuilder();
+        rings = Math.Max(2, rings);
+        sectors = Math.Max(3, sectors);
+        b.AddGrid(sectors + 1, rings + 1, (i, j) =>
+        {
+            var theta = MathF.PI * j / rings;
+            var phi = MathF.Tau * i / sectors;
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), -MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            return (n * radius, n);
+        });
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// Rigs a mesh for rigid skinning along an axis: every vertex follows the joint whose offset along
+    /// <paramref name="axis"/> is nearest. Joint i rests at <paramref name="axis"/> × offsets[i] with no
+    /// turn, so place joint transforms there under the renderer's object.
+    /// </summary>
+    public static Mesh RigAlongAxis(Mesh mesh, Vector3 axis, float[] jointOffsets)
+    {
+        if (mesh == null || jointOffsets == null || jointOffsets.Length == 0) return mesh;
+        var dir = Vector3.Normalize(axis);
+        var vertices = mesh.Vertices;
+        var boneIndex = new int[vertices.Length];
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var along = Vector3.Dot(vertices[v], dir);
+            var best = 0;
+            for (var j = 1; j < jointOffsets.Length; j++)
+                if (MathF.Abs(jointOffsets[j] - along) < MathF.Abs(jointOffsets[best] - along)) best = j;
+            boneIndex[v] = best;
+        }
+        var poses = new Matrix4x4[jointOffsets.Length];
+        for (var j = 0; j < poses.Length; j++) poses[j] = Matrix4x4.CreateTranslation(-dir * jointOffsets[j]);
+        mesh.BoneIndex = boneIndex;
+        mesh.BindPoses = poses;
+        return mesh;
+    }
+
+    private static void AddTorus(MeshBuilder b, Vector3 center, float major, float minor, int around, int tube)
+    {
+        b.AddGrid(around + 1, tube + 1, (i, j) =>
+        {
+            var u = MathF.Tau * i / around;
+            var v = MathF.Tau * j / tube;
+            var ring = new Vector3(MathF.Cos(u), MathF.Sin(u), 0);
+            var n = ring * MathF.Cos(v) + Vector3.UnitZ * MathF.Sin(v);
+            return (center + ring * major + n * minor, n);
+        });
+    }
+}

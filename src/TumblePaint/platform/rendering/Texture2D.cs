@@ -1,0 +1,82 @@
+namespace TumblePaint.Platform;
+
+/// <summary>
+/// A picture held as RGBA bytes, top row first. Pixel edits are seen by the renderer after
+/// <see cref="Apply"/>, which bumps <see cref="Version"/> so the front end uploads it again.
+/// </summary>
+public sealed class Texture2D
+{
+    /// <summary>Identity of the picture: stickers and collected pictures are known by this name.</summary>
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Width × Height × 4 bytes, row 0 at the top.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Sample the nearest pixel instead of blending neighbours (pixel pictures stay crisp).</summary>
+    public bool FilterPoint { get; set; }
+    public int Version { get; private set; }
+
+    public Texture2D(int width, int height, string name = "Texture")
+        : this(width, height, null, name)
+    {
+    }
+
+    /// <summary>Wraps <paramref name="rgba"/> when it has the right length, otherwise starts transparent.</summary>
+    public Texture2D(int width, int height, byte[] rgba, string name)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Name = name;
+        var length = Width * Height * 4;
+        Pixels = rgba != null && rgba.Length == length ? rgba : new byte[length];
+    }
+
+    /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> counted from the top; clamped to the picture.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        var i = Index(x, y);
+        Pixels[i] = ToByte(color.r);
+        Pixels[i + 1] = ToByte(color.g);
+        Pixels[i + 2] = ToByte(color.b);
+        Pixels[i + 3] = ToByte(color.a);
+    }
+
+    public void Fill(Color color)
+    {
+        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        for (var i = 0; i < Pixels.Length; i += 4)
+        {
+            Pixels[i] = r;
+            Pixels[i + 1] = g;
+            Pixels[i + 2] = b;
+            Pixels[i + 3] = a;
+        }
+    }
+
+    /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Decodes a PNG file; logs an error and returns null when it cannot be read.</summary>
+    public static Texture2D FromPng(byte[] png, string name)
+    {
+        if (!PngCodec.TryDecode(png, out var w, out var h, out var rgba, out var error))
+        {
+            Log.Error("Cannot read picture " + name + ": " + error);
+            return null;
+        }
+        return new Texture2D(w, h, rgba, name);
+    }
+
+    private int Index(int x, int y) => (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public override string ToString() => Name;
+}
