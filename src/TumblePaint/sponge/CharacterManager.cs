@@ -1,0 +1,206 @@
+using System.Numerics;
+using TumblePaint.Board;
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.Progression;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.Sponge;
+
+/// <summary>
+/// The sponge on the board: places it, plays each roll and bump the board decides, speeds rolls up while
+/// the player keeps rolling, and after each roll tells the animator which face is now down.
+/// </summary>
+public partial class CharacterManager : SceneSingleton<CharacterManager>
+{
+    public const string ROLL_SOUND = "RvSponge";
+
+    public Transform spongesRoot;
+    public readonly List<GoWithState> checkGo = new();
+    public EaseType moveTween = EaseType.EaseInQuad;
+    public const float SwipeCD = 0.25f;
+    public const float RotateSpeed = 0.2f;
+    public const float CantRotateSpeed = 0.05f;
+    public Action OnPaintCallback;
+    private float speedMp;
+
+    public float SpeedMp => speedMp;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        PresetManager.OnPresetChanged += OnPresetChanged;
+    }
+
+    protected internal override void OnDisable()
+    {
+        PresetManager.OnPresetChanged -= OnPresetChanged;
+    }
+
+    protected internal override void Start()
+    {
+        Haptics.Prepare();
+        DressForStart();
+    }
+
+    /// <summary>The cooldown before the next swipe is accepted; it shrinks while the player keeps rolling.</summary>
+    public float GetSwipeCd() => Math.Clamp(SwipeCD - 0.05f * speedMp, 0.16f, SwipeCD);
+
+    /// <summary>The next roll's duration; counts the roll.</summary>
+    public float GetRotateSpeed()
+    {
+        speedMp += 1;
+        return Math.Clamp(RotateSpeed - 0.05f * speedMp, 0.14f, RotateSpeed);
+    }
+
+    public void MoveRight(Vector3 pos) => Move(RollDirection.Right, pos);
+    public void MoveLeft(Vector3 pos) => Move(RollDirection.Left, pos);
+    public void MoveUp(Vector3 pos) => Move(RollDirection.Up, pos);
+    public void MoveDown(Vector3 pos) => Move(RollDirection.Down, pos);
+    public void CantMoveRight(Vector3 pos) => CantMove(RollDirection.Right, pos);
+    public void CantMoveLeft(Vector3 pos) => CantMove(RollDirection.Left, pos);
+    public void CantMoveUp(Vector3 pos) => CantMove(RollDirection.Up, pos);
+    public void CantMoveDown(Vector3 pos) => CantMove(RollDirection.Down, pos);
+
+    /// <summary>Rolls a quarter turn about the edge between the old footprint and the first new cell at <paramref name="pos"/>.</summary>
+    public void Move(RollDirection dir, Vector3 pos)
+    {
+        var (pivotOffset, target) = dir switch
+        {
+            RollDirection.Right => (new Vector3(-0.5f, 0, 0), new Vector3(0, 0, -90)),
+            RollDirection.Left => (new Vector3(0.5f, 0, 0), new Vector3(0, 0, 90)),
+            RollDirection.Up => (new Vector3(0, 0, -0.5f), new Vector3(90, 0, 0)),
+            _ => (new Vector3(0, 0, 0.5f), new Vector3(-90, 0, 0)),
+        };
+        ResetTiles(Pivot(pos, pivotOffset));
+        VibroMove();
+        var t = GetRotateSpeed();
+        var soundDelay = t - 0.2f;
+        if (soundDelay <= 0) PlayRollSound();
+        else Tweens.DelayedCall(GameObject, soundDelay, PlayRollSound);
+        Tweens.RotateLocal(GameObject, target, t).SetEase(moveTween).SetFrom(Vector3.Zero).SetOnComplete(() =>
+        {
+            PlayStateAnimation();
+            OnMoveCompleted();
+        });
+    }
+
+    /// <summary>Tips five degrees towards the blocked side about the sponge's own outer edge, and back.</summary>
+    public void CantMove(RollDirection dir, Vector3 pos)
+    {
+        var (pivotOffset, target) = dir switch
+        {
+            RollDirection.Right => (new Vector3(0.5f, 0, 0), new Vector3(0, 0, -5)),
+            RollDirection.Left => (new Vector3(-0.5f, 0, 0), new Vector3(0, 0, 5)),
+            RollDirection.Up => (new Vector3(0, 0, 0.5f), new Vector3(5, 0, 0)),
+            _ => (new Vector3(0, 0, -0.5f), new Vector3(-5, 0, 0)),
+        };
+        ResetTiles(Pivot(pos, pivotOffset));
+        VibroCantMove();
+        speedMp = 0;
+        Tweens.RotateLocal(GameObject, target, CantRotateSpeed).SetFrom(Vector3.Zero).SetOnComplete(() =>
+        {
+            speedMp = 0;
+            Tweens.RotateLocal(GameObject, Vector3.Zero, CantRotateSpeed);
+        });
+    }
+
+    private static Vector3 Pivot(Vector3 pos, Vector3 offset) => new(pos.X + offset.X, 0.5f, pos.Z + offset.Z);
+
+    private void PlayRollSound() =>
+        SoundManager.Instance?.PlaySound(GUIScreenManager.Instance?.ChestSource, ROLL_SOUND, Vector3.Zero, false);
+
+    /// <summary>Moves the turning point to <paramref name="p"/> without moving the sponge on screen.</summary>
+    public void ResetTiles(Vector3 p)
+    {
+        if (spongesRoot == null) return;
+        spongesRoot.SetParent(null, true);
+        CachedTransform.Position = p;
+        CachedTransform.LocalRotation = Quaternion.Identity;
+        spongesRoot.SetParent(CachedTransform, true);
+    }
+
+    private static void VibroMove()
+    {
+        if (VibroController.IsVibroOn) Haptics.Play(HapticKind.LightImpact);
+    }
+
+    private static void VibroCantMove()
+    {
+        if (VibroController.IsVibroOn) Haptics.Play(HapticKind.MediumImpact);
+    }
+
+    private void OnMoveCompleted()
+    {
+        var paint = OnPaintCallback;
+        OnPaintCallback = null;
+        paint?.Invoke();
+        ChunkManager.Instance?.CurrentChunk?.CheckLevelComplete();
+    }
+
+    /// <summary>Fires the trigger of the first face marker that now points below the floor.</summary>
+    private void PlayStateAnimation()
+    {
+        foreach (var marker in checkGo)
+        {
+            if (marker.go == null || marker.go.Transform.Position.Y >= 0) continue;
+            currentSponge?.spongeAnimator?.SetTrigger(marker.state.ToString());
+            return;
+        }
+    }
+
+    /// <summary>Six markers two units out from the sponge's centre; they turn with it.</summary>
+    private void CreateFaceMarkers()
+    {
+        var centre = spongesRoot.Position;
+        AddMarker(CharacterStates.Front, centre - Vector3.UnitY * 2);
+        AddMarker(CharacterStates.Back, centre + Vector3.UnitY * 2);
+        AddMarker(CharacterStates.Top, centre + Vector3.UnitZ * 2);
+        AddMarker(CharacterStates.Bottom, centre - Vector3.UnitZ * 2);
+        AddMarker(CharacterStates.Right, centre + Vector3.UnitX * 2);
+        AddMarker(CharacterStates.Left, centre - Vector3.UnitX * 2);
+    }
+
+    private void AddMarker(CharacterStates state, Vector3 worldPos)
+    {
+        var go = new GameObject(state.ToString(), spongesRoot);
+        go.Transform.Position = worldPos;
+        checkGo.Add(new GoWithState { state = state, go = go });
+    }
+
+    /// <summary>Puts the sponge upright on the first start cell of a new board and dresses it.</summary>
+    public void GenerateTiles(List<int> characterTiles, List<Vector3> startPos, bool isBonus)
+    {
+        RemoveChar(false);
+        CachedTransform.Position = Vector3.Zero;
+        CachedTransform.LocalRotation = Quaternion.Identity;
+        if (spongesRoot == null || startPos == null || startPos.Count == 0) return;
+        spongesRoot.GameObject.SetActive(true);
+        spongesRoot.LocalEulerAngles = new Vector3(90, 0, 0);
+        spongesRoot.LocalPosition = new Vector3(startPos[0].X, 1, startPos[0].Z);
+        if (isBonus) UseSpongeByType(SpongeType.Rainbow);
+        else UseSpongeByType(IsCurrentSpongeCustom() ? SpongeType.Custom : SpongeType.Default);
+        CreateFaceMarkers();
+    }
+
+    /// <summary>Takes the sponge off the board; with delay it plays "Idle" and goes 0.1 s later.</summary>
+    public void RemoveChar(bool withDelay)
+    {
+        Tweens.Cancel(GameObject);
+        speedMp = 0;
+        for (var i = checkGo.Count - 1; i >= 0; i--)
+            if (checkGo[i].go != null) GameObject.Destroy(checkGo[i].go);
+        checkGo.Clear();
+        if (spongesRoot == null) return;
+        if (!withDelay)
+        {
+            spongesRoot.GameObject.SetActive(false);
+            return;
+        }
+        currentSponge?.spongeAnimator?.SetTrigger(IDLE_TRIGGER);
+        Tweens.DelayedCall(GameObject, 0.1f, () => spongesRoot.GameObject.SetActive(false));
+    }
+
+    public const string IDLE_TRIGGER = "Idle";
+}

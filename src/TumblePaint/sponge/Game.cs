@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using TumblePaint.Board;
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.Progression;
+using TumblePaint.UI.Framework;
+
+namespace TumblePaint.Sponge;
+
+/// <summary>
+/// Turns swipes and arrow keys into roll requests: one each time the finger has travelled 25 pixels
+/// since the last request, once the cooldown of the previous one has run out.
+/// </summary>
+public class Game : BaseBehaviour
+{
+    public const float SWIPE_DISTANCE = 25f;
+
+    private Coroutine swipeCd;
+    private bool canSwipe = true;
+    private Vector2 swipeLastPos;
+    private readonly List<int> nextFootprint = new(3);
+
+    public bool CanSwipe
+    {
+        get => canSwipe;
+        set
+        {
+            if (canSwipe == value) return;
+            canSwipe = value;
+            if (value) return;
+            if (swipeCd != null) StopCoroutine(swipeCd);
+            swipeCd = StartCoroutine(SwipeCooldown());
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        Input.Gestures.OnSwipeStart += OnSwipeStart;
+        Input.Gestures.OnSwipe += OnSwipe;
+    }
+
+    protected internal override void OnDisable()
+    {
+        Input.Gestures.OnSwipeStart -= OnSwipeStart;
+        Input.Gestures.OnSwipe -= OnSwipe;
+    }
+
+    protected internal override void Start() => Engine.TargetFrameRate = 60;
+
+    protected internal override void Update()
+    {
+        if (!GUIPopupManager.AllowMove || !canSwipe || ChunkManager.Instance?.CurrentChunk == null) return;
+        SwipeDirection dir;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) dir = SwipeDirection.Left;
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) dir = SwipeDirection.Right;
+        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) dir = SwipeDirection.Up;
+        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) dir = SwipeDirection.Down;
+        else return;
+        Request(false, dir);
+    }
+
+    private IEnumerator SwipeCooldown()
+    {
+        var t = 0f;
+        var cd = CharacterManager.Instance?.GetSwipeCd() ?? CharacterManager.SwipeCD;
+        while (true)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            if (t >= cd) break;
+        }
+        if (!canSwipe) canSwipe = true;
+        swipeCd = null;
+    }
+
+    private void OnSwipeStart(SwipeGesture gesture)
+    {
+        if (gesture.IsOverUi) return;
+        if (GUIPopupManager.AllowMove && (!canSwipe || ChunkManager.Instance?.CurrentChunk == null)) return;
+        swipeLastPos = gesture.StartPosition;
+    }
+
+    private void OnSwipe(SwipeGesture gesture)
+    {
+        if (!GUIPopupManager.AllowMove || !canSwipe || ChunkManager.Instance?.CurrentChunk == null || gesture.IsOverUi) return;
+        if (Vector2.Distance(swipeLastPos, gesture.Position) < SWIPE_DISTANCE) return;
+        swipeLastPos = gesture.Position;
+        Request(gesture.IsOverUi, gesture.Direction);
+    }
+
+    private void Request(bool overUi, SwipeDirection direction)
+    {
+        RollDirection dir;
+        switch (direction)
+        {
+            case SwipeDirection.Left or SwipeDirection.UpLeft or SwipeDirection.DownLeft: dir = RollDirection.Left; break;
+            case SwipeDirection.Right or SwipeDirection.UpRight or SwipeDirection.DownRight: dir = RollDirection.Right; break;
+            case SwipeDirection.Up: dir = RollDirection.Up; break;
+            case SwipeDirection.Down: dir = RollDirection.Down; break;
+            default: return;
+        }
+        CanSwipe = false;
+        RecreateNeededTile(overUi, dir);
+    }
+
+    /// <summary>Builds the footprint after the roll and asks the board; a refused roll keeps the old footprint.</summary>
+    public void RecreateNeededTile(bool overUi, RollDirection direction)
+    {
+        var manager = ChunkManager.Instance;
+        var chunk = manager?.CurrentChunk;
+        if (chunk == null || overUi) return;
+        var f = manager.NeedTiles;
+        BoardRules.NextFootprint(f[0], f[1], f[2], direction, out var a, out var b, out var h);
+        var next = new List<int>(3) { a, b, h };
+        if (chunk.CanMove(direction, next)) manager.NeedTiles = next;
+    }
+}

@@ -1,0 +1,130 @@
+using TumblePaint.Board;
+using TumblePaint.Platform;
+using TumblePaint.Progression;
+using Xunit;
+
+namespace TumblePaint.Tests.Play;
+
+public class BoardPlayTests
+{
+    // 3 rows, 4 columns, left column raised, start on row 2, column 1.
+    private const string Example = "{\"rows\":3,\"columns\":4,\"chunkMatrix\":[[0,1,1,1],[0,1,0,1],[0,1,1,1]],\"startTile\":{\"x\":2,\"y\":1}}";
+
+    [Fact]
+    public void WorkedExample_RollRightBumpThenUp_PaintsTheCoveredCells()
+    {
+        using var f = new BoardFixture("{\"rows\":3,\"columns\":4,\"chunkMatrix\":[[1,1,1,1],[1,1,1,1],[1,1,1,1]],\"startTile\":{\"x\":2,\"y\":1}}");
+        Assert.True(f.Painted(2, 1));
+
+        f.Roll(RollDirection.Right);
+        Assert.Equal(new[] { 1, 2, 1 }, f.Manager.NeedTiles);
+        Assert.True(f.Painted(2, 2) && f.Painted(2, 3));
+
+        f.Roll(RollDirection.Right);
+        Assert.Equal(new[] { 1, 2, 1 }, f.Manager.NeedTiles);
+        Assert.Equal(new[] { new CurrentTile(2, 2), new CurrentTile(2, 3) }, f.Board.CurrentTiles);
+
+        f.Roll(RollDirection.Up);
+        Assert.Equal(new[] { new CurrentTile(1, 2), new CurrentTile(1, 3) }, f.Board.CurrentTiles);
+    }
+
+    [Fact]
+    public void Bump_AtGridEdge_LeavesFootprintCellsAndPaintUnchanged()
+    {
+        using var f = new BoardFixture("{\"rows\":1,\"columns\":3,\"chunkMatrix\":[[1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        f.Roll(RollDirection.Left);
+        Assert.Equal(new[] { 1, 1, 2 }, f.Manager.NeedTiles);
+        Assert.Equal(new[] { new CurrentTile(0, 0) }, f.Board.CurrentTiles);
+        Assert.False(f.Painted(0, 1));
+        f.Roll(RollDirection.Up);
+        Assert.Equal(new[] { new CurrentTile(0, 0) }, f.Board.CurrentTiles);
+    }
+
+    [Fact]
+    public void Paint_WaitsForTheRollToEnd_ThenCompletesAtOnce()
+    {
+        using var f = new BoardFixture("{\"rows\":1,\"columns\":3,\"chunkMatrix\":[[1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        f.Swipes.RecreateNeededTile(false, RollDirection.Right);
+        Assert.False(f.Painted(0, 1));
+        var level = ChunkManager.ClassicPlayerLevel;
+        f.Harness.Advance(0.2f);
+        Assert.True(f.Painted(0, 1) && f.Painted(0, 2));
+        Assert.Single(f.Sdk.Analytics.Events, e => e.Contains("level_complete") && e.Contains($"\"level\":{level}"));
+    }
+
+    [Fact]
+    public void Build_LaysRingOfWalls_AndCountsFloorCells()
+    {
+        using var f = new BoardFixture(Example);
+        Assert.Equal(2 * 3 + 2 * 4 + 4, f.Board.WallCount);
+        Assert.Equal(8, f.Board.ChunkCoinsCount);
+    }
+
+    [Fact]
+    public void BlocksFacingAFloorCell_KeepTheEdgeMaterial_OthersTakeTheCleanOne()
+    {
+        // Row 0: floor, raised, floor. Row 1: raised, raised, floor. Row 2: floor everywhere.
+        using var f = new BoardFixture("{\"rows\":3,\"columns\":3,\"chunkMatrix\":[[1,0,1],[0,0,1],[1,1,1]],\"startTile\":{\"x\":2,\"y\":0}}");
+        Material At(float x, float z) => f.Board.Transform.Find("Wall") == null ? null :
+            Enumerable.Range(0, f.Board.Transform.ChildCount).Select(i => f.Board.Transform.GetChild(i))
+                .Where(t => t.GameObject.Name == "Wall" && MathF.Abs(t.LocalPosition.X - x) < 0.01f && MathF.Abs(t.LocalPosition.Z - z) < 0.01f)
+                .Select(t => t.GameObject.GetComponent<EmptyTile>().tileRender.SharedMaterial).Single();
+        Material Inner(int r, int c) => ((EmptyTile)f.Board.GetTile(r, c)).tileRender.SharedMaterial;
+
+        Assert.Same(f.EdgeMaterial, At(0.5f, 1));
+        Assert.Same(f.CleanMaterial, At(1.5f, 1));
+        Assert.Same(f.CleanMaterial, At(-0.5f, 0));
+        Assert.Same(f.CleanMaterial, At(1.5f, -3));
+        Assert.Same(f.CleanMaterial, Inner(0, 1));
+        Assert.Same(f.EdgeMaterial, Inner(1, 0));
+        Assert.Same(f.EdgeMaterial, Inner(1, 1));
+    }
+
+    [Theory]
+    [InlineData(17, 1.0f, 10)]
+    [InlineData(33, 1.0f, 16)]
+    [InlineData(60, 1.0f, 20)]
+    [InlineData(0, 1.5f, 15)]
+    public void FinalChunkCoins_HalfTheCellsClampedTimesMultiplier(int cells, float mp, int coins)
+    {
+        var row = string.Join(",", Enumerable.Repeat("1", Math.Max(1, cells)));
+        using var f = new BoardFixture($"{{\"rows\":1,\"columns\":{Math.Max(1, cells)},\"chunkMatrix\":[[{row}]],\"startTile\":{{\"x\":0,\"y\":0}}}}");
+        f.Sdk.GameConfig.chunkCoinsMP = mp;
+        if (cells == 0) typeof(Chunk).GetProperty(nameof(Chunk.ChunkCoinsCount))!.SetValue(f.Board, 0);
+        Assert.Equal(coins, f.Board.FinalChunkCoins);
+    }
+
+    [Theory]
+    [InlineData("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}")]
+    [InlineData("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1],[1]],\"startTile\":{\"x\":0,\"y\":0}}")]
+    [InlineData("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1],[1,1]],\"startTile\":{\"x\":5,\"y\":0}}")]
+    public void BrokenLevelText_LogsAnErrorAndBuildsNothing(string text)
+    {
+        using var f = new BoardFixture(text);
+        Assert.True(f.Harness.Log.Count(LogLevel.Error) > 0);
+        Assert.Null(f.Board?.Tiles);
+    }
+
+    [Fact]
+    public void StartOnRaisedCell_LogsWrongPosition_AndPlacesNoWalls()
+    {
+        using var f = new BoardFixture("{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[0,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        Assert.True(f.Harness.Log.Contains(LogLevel.Error, Chunk.WRONG_POSITION_LOG));
+        Assert.Equal(0, f.Board.WallCount);
+    }
+
+    [Fact]
+    public void Key_IsCollectedOnce_WhenTheRollEnds()
+    {
+        using var f = new BoardFixture("{\"rows\":1,\"columns\":5,\"chunkMatrix\":[[1,1,1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        var keyTile = (WorldTile)f.Board.GetTile(0, 1);
+        keyTile.IsKeyTile = true;
+        f.Swipes.RecreateNeededTile(false, RollDirection.Right);
+        Assert.Equal(0, f.Wallet.TotalKeys);
+        f.Harness.Advance(0.3f);
+        Assert.Equal(1, f.Wallet.TotalKeys);
+        Assert.False(keyTile.IsKeyTile);
+        keyTile.IsKeyTile = false;
+        Assert.Equal(1, f.Wallet.TotalKeys);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using TumblePaint.Board;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+using Xunit;
+
+namespace TumblePaint.Tests.Play;
+
+public class SpongeAndSwipeTests
+{
+    private const string Open = "{\"rows\":6,\"columns\":6,\"chunkMatrix\":[[1,1,1,1,1,1],[1,1,1,1,1,1],[1,1,1,1,1,1],[1,1,1,1,1,1],[1,1,1,1,1,1],[1,1,1,1,1,1]],\"startTile\":{\"x\":5,\"y\":0}}";
+
+    [Fact]
+    public void RollTimes_FirstIs015_ThenAlways014_AndABumpStartsAgain()
+    {
+        using var f = new BoardFixture(Open);
+        var sponge = f.Sponge;
+        Assert.Equal(0.15f, sponge.GetRotateSpeed(), 4);
+        Assert.Equal(0.14f, sponge.GetRotateSpeed(), 4);
+        Assert.Equal(0.14f, sponge.GetRotateSpeed(), 4);
+        sponge.CantMove(RollDirection.Left, Vector3.Zero);
+        Assert.Equal(0.15f, sponge.GetRotateSpeed(), 4);
+    }
+
+    [Fact]
+    public void SwipeCooldown_Series_025_020_016()
+    {
+        using var f = new BoardFixture(Open);
+        Assert.Equal(0.25f, f.Sponge.GetSwipeCd(), 4);
+        f.Sponge.GetRotateSpeed();
+        Assert.Equal(0.20f, f.Sponge.GetSwipeCd(), 4);
+        f.Sponge.GetRotateSpeed();
+        Assert.Equal(0.16f, f.Sponge.GetSwipeCd(), 4);
+        f.Sponge.GetRotateSpeed();
+        Assert.Equal(0.16f, f.Sponge.GetSwipeCd(), 4);
+    }
+
+    private static void Drag(BoardFixture f, Vector2 from, Vector2 to, int steps = 8)
+    {
+        Input.PushPointerDown(from);
+        f.Harness.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Input.PushPointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            f.Harness.Step();
+        }
+        Input.PushPointerUp(to);
+        f.Harness.Step();
+    }
+
+    [Theory]
+    [InlineData(24f, 0f, false)]
+    [InlineData(26f, 0f, true)]
+    public void Swipe_NeedsTwentyFivePixels(float dx, float dy, bool rolls)
+    {
+        using var f = new BoardFixture(Open);
+        Drag(f, new Vector2(270, 500), new Vector2(270 + dx, 500 + dy));
+        Assert.Equal(rolls, !f.Swipes.CanSwipe || f.Board.CurrentTiles[0] != new CurrentTile(5, 0));
+    }
+
+    [Theory]
+    [InlineData(-60f, -60f, RollDirection.Left)]
+    [InlineData(-60f, 60f, RollDirection.Left)]
+    [InlineData(60f, -60f, RollDirection.Right)]
+    [InlineData(60f, 60f, RollDirection.Right)]
+    [InlineData(0f, -60f, RollDirection.Up)]
+    [InlineData(0f, 60f, RollDirection.Down)]
+    public void Diagonals_RollSideways_NeverUpOrDown(float dx, float dy, RollDirection expected)
+    {
+        using var f = new BoardFixture("{\"rows\":5,\"columns\":5,\"chunkMatrix\":[[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1],[1,1,1,1,1]],\"startTile\":{\"x\":2,\"y\":2}}");
+        Drag(f, new Vector2(270, 500), new Vector2(270 + dx, 500 + dy), 3);
+        f.Harness.Advance(0.3f);
+        var cells = f.Board.CurrentTiles;
+        var moved = expected switch
+        {
+            RollDirection.Left => cells.All(c => c.y < 2),
+            RollDirection.Right => cells.All(c => c.y > 2),
+            RollDirection.Up => cells.All(c => c.x < 2),
+            _ => cells.All(c => c.x > 2),
+        };
+        Assert.True(moved, string.Join(" ", cells));
+    }
+
+    [Fact]
+    public void SecondRequest_IsRefusedUntilTheCooldownEnds()
+    {
+        using var f = new BoardFixture(Open);
+        f.Swipes.CanSwipe = false;
+        f.Harness.Advance(0.2f);
+        Assert.False(f.Swipes.CanSwipe);
+        f.Harness.Advance(0.07f);
+        Assert.True(f.Swipes.CanSwipe);
+    }
+
+    [Fact]
+    public void PopupOpen_BlocksSwipes_AndClosingAllowsThemAgain()
+    {
+        using var f = new BoardFixture(Open);
+        GUIPopupManager.AllowMove = false;
+        Drag(f, new Vector2(270, 500), new Vector2(370, 500));
+        Assert.True(f.Swipes.CanSwipe);
+        GUIPopupManager.AllowMove = true;
+        Drag(f, new Vector2(270, 500), new Vector2(370, 500));
+        Assert.False(f.Swipes.CanSwipe);
+    }
+
+    [Fact]
+    public void RollFromStanding_FiresTheTriggerOfTheFaceNowDown()
+    {
+        using var f = new BoardFixture(Open);
+        var model = new GameObject("Model", f.Sponge.spongesRoot);
+        var animator = model.AddComponent<Animator>();
+        animator.controller = new TumblePaint.Sponge.SpongeSquash(model.Transform);
+        f.Sponge._sponges.Add(new TumblePaint.Sponge.SpongeAndAnimator { type = TumblePaint.Core.SpongeType.Default, spongeObject = model.Transform, spongeAnimator = animator });
+        f.Manager.RestartLevel();
+        f.Harness.Step();
+        f.Roll(RollDirection.Right);
+        f.Harness.Step();
+        // Standing, the marker "Right" pointed along +x; after a roll to the right it points down.
+        Assert.Equal("Right", animator.LastTrigger);
+    }
+}
