@@ -9,15 +9,32 @@ namespace TumblePaint.Services;
 /// </summary>
 public class LocalSdk : IZomoSdk
 {
+    private ZomoKitGameConfig gameConfig = new();
+    private bool gameConfigGiven;
+
     public ZomoKitConfig Config { get; private set; }
     public LevelAnalytics Analytics { get; } = new();
     public virtual bool IsInitialized { get; protected set; }
     public virtual float InitializedProgress { get; protected set; }
-    public ZomoKitGameConfig GameConfig { get; set; } = new();
+
+    /// <summary>The configuration; one handed over before <see cref="Init"/> is kept instead of reading the file.</summary>
+    public ZomoKitGameConfig GameConfig
+    {
+        get => gameConfig;
+        set
+        {
+            gameConfig = value;
+            gameConfigGiven = true;
+        }
+    }
+
+    /// <summary>The game settings file read at start; null reads the one in the content folder.</summary>
+    public string ConfigPath { get; set; }
 
     public virtual void Init(ZomoKitConfig config)
     {
         Config = config;
+        if (!gameConfigGiven) gameConfig = GameConfigLoader.Load(ConfigPath);
         InitializedProgress = 1f;
         IsInitialized = true;
     }

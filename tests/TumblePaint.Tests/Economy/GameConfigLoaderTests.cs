@@ -1,0 +1,143 @@
+using System.Reflection;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Services;
+using Xunit;
+
+namespace TumblePaint.Tests.Economy;
+
+public sealed class GameConfigLoaderTests : IDisposable
+{
+    private readonly HeadlessHarness h = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tp-config-" + Guid.NewGuid().ToString("N"));
+
+    public GameConfigLoaderTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    private string Write(string text)
+    {
+        var path = Path.Combine(folder, "game_settings.json");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void Load_FieldsOfTheFileReplaceTheirDefaults_OthersStay()
+    {
+        var path = Write("{\"game_settings\":{\"playerStartCoins\":120,\"chunkCoinsMP\":1.5,\"offlineCoinsMp\":3,\"chestRoll\":\"[50, 100]\",\"string_param\":\"x\"}}");
+
+        var config = GameConfigLoader.Load(path);
+
+        Assert.Equal(120, config.playerStartCoins);
+        Assert.Equal(1.5f, config.chunkCoinsMP);
+        Assert.Equal(3f, config.offlineCoinsMp);
+        Assert.Equal("[50, 100]", config.chestRoll);
+        Assert.Equal("x", config.string_param);
+        Assert.Equal(50, config.hardUnlockLevel);
+        Assert.Equal(ZomoKitGameConfig.DEFAULT_CLASSIC_FLOW, config.flowJson);
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("\"hardUnlockLevel\":\"fifty\"", "hardUnlockLevel")]
+    [InlineData("\"hardUnlockLevel\":12.5", "hardUnlockLevel")]
+    [InlineData("\"hardUnlockLevel\":99999999999", "hardUnlockLevel")]
+    [InlineData("\"chunkCoinsMP\":true", "chunkCoinsMP")]
+    [InlineData("\"flowJson\":[1,2,3]", "flowJson")]
+    [InlineData("\"string_param\":null", "string_param")]
+    public void Load_WrongTypedField_KeepsItsDefaultWithAWarning_OtherFieldsApply(string field, string name)
+    {
+        var path = Write("{\"game_settings\":{" + field + ",\"chestCoins\":7}}");
+
+        var config = GameConfigLoader.Load(path);
+        var defaults = new ZomoKitGameConfig();
+
+        var info = typeof(ZomoKitGameConfig).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(info.GetValue(defaults), info.GetValue(config));
+        Assert.Equal(7, config.chestCoins);
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning, "\"" + name + "\""));
+    }
+
+    [Theory]
+    [InlineData("{\"game_settings\":{\"playerStartCoins\":5,")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"playerStartCoins\":5}")]
+    [InlineData("{\"game_settings\":[]}")]
+    public void Load_CorruptOrMisshapenFile_KeepsEveryDefaultWithAWarning(string text)
+    {
+        var config = GameConfigLoader.Load(Write(text));
+
+        Assert.Equal(0, config.playerStartCoins);
+        Assert.Equal(JsonText.Write(new ZomoKitGameConfig()), JsonText.Write(config));
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Load_MissingFile_KeepsEveryDefaultWithAWarning()
+    {
+        var config = GameConfigLoader.Load(Path.Combine(folder, "absent.json"));
+
+        Assert.Equal(JsonText.Write(new ZomoKitGameConfig()), JsonText.Write(config));
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Load_UnknownField_IsIgnoredWithoutAWarning()
+    {
+        var config = GameConfigLoader.Load(Write("{\"game_settings\":{\"bonusEveryChunk\":3,\"shopCoins\":9},\"other\":1}"));
+
+        Assert.Equal(9, config.shopCoins);
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+        Assert.True(h.Log.Contains(LogLevel.Info, "bonusEveryChunk"));
+    }
+
+    [Fact]
+    public void ShippedSettingsFile_HoldsEveryDefault()
+    {
+        var path = ShippedSettingsPath();
+
+        var config = GameConfigLoader.Load(path);
+
+        Assert.Equal(JsonText.Write(new ZomoKitGameConfig()), JsonText.Write(config));
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+        Assert.Equal(0, h.Log.Count(LogLevel.Info));
+    }
+
+    [Fact]
+    public void LocalSdkInit_ReadsTheConfiguredFile()
+    {
+        var sdk = new LocalSdk { ConfigPath = Write("{\"game_settings\":{\"hardUnlockLevel\":20}}") };
+
+        sdk.Init(new ZomoKitConfig());
+
+        Assert.Equal(20, sdk.GameConfig.hardUnlockLevel);
+        Assert.True(sdk.IsInitialized);
+    }
+
+    [Fact]
+    public void LocalSdkInit_KeepsAConfigurationHandedOverBefore()
+    {
+        var given = new ZomoKitGameConfig { flowJson = "[0]" };
+        var sdk = new LocalSdk { GameConfig = given, ConfigPath = Write("{\"game_settings\":{\"flowJson\":\"[1]\"}}") };
+
+        sdk.Init(new ZomoKitConfig());
+
+        Assert.Same(given, sdk.GameConfig);
+    }
+
+    private static string ShippedSettingsPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", GameConfigLoader.CONFIG_FOLDER, GameConfigLoader.CONFIG_FILE);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("content/config/game_settings.json not found above " + AppContext.BaseDirectory);
+    }
+}
