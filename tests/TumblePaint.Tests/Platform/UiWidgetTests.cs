@@ -218,6 +218,27 @@ public class UiWidgetTests
         Assert.Equal(0f, scroll.content.AnchoredPosition.Y, 2);
     }
 
+    [Fact]
+    public void ScrollView_Flicked_GlidesOnAfterReleaseAndComesToRest()
+    {
+        using var ui = new Ui();
+        var scroll = UiBuilder.ScrollView(ui.Root, "List", new Vector2(600, 400));
+        scroll.content.SizeDelta = new Vector2(0, 6000);
+
+        ui.Drag(ui.PixelOf(scroll.ViewRect), new Vector2(0, -60), 3, 0);
+        var released = scroll.content.AnchoredPosition.Y;
+        ui.Tick(10);
+        var gliding = scroll.content.AnchoredPosition.Y;
+        ui.Tick(600);
+        var rest = scroll.content.AnchoredPosition.Y;
+        ui.Tick(5);
+
+        Assert.True(gliding > released + 20f, $"{released} then {gliding}");
+        Assert.True(rest > gliding);
+        Assert.Equal(rest, scroll.content.AnchoredPosition.Y);
+        Assert.InRange(rest, 0f, 5600f);
+    }
+
     private static PagedScrollView Pages(Ui ui, int count)
     {
         var paged = UiBuilder.PagedView(ui.Root, "Pages", new Vector2(800, 600));
