@@ -1,0 +1,75 @@
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.SceneData;
+using TumblePaint.Services;
+
+namespace TumblePaint.Autoplay;
+
+/// <summary>
+/// Starts the game the same way with or without a window: preference file, log file, random seed, the
+/// SDK, the scenes, and the bot when one is asked for.
+/// </summary>
+public static class GameBoot
+{
+    public const string LOG_FILE = "tumblepaint.log";
+
+    public static AutoPlayer Player { get; private set; }
+
+    public static void Start(BootOptions options)
+    {
+        var prefsPath = string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
+        var store = new FilePreferenceStore(prefsPath);
+        Prefs.Store = store;
+        var folder = Path.GetDirectoryName(prefsPath) ?? ".";
+        Log.OpenFile(Path.Combine(folder, LOG_FILE));
+        Log.ResetCounts();
+        if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
+        Application.Quitting += Prefs.Save;
+
+        if (ZomoKit.Sdk is LocalSdk local)
+        {
+            local.ConfigPath = options.ConfigPath;
+            local.Analytics.Path = Path.Combine(folder, LevelAnalytics.FILE_NAME);
+        }
+
+        Player = null;
+        if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
+        ZomoKitApp.init();
+        MainSceneBuilder.Register();
+        SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
+    }
+
+    private static Action<Scene> AttachPlayer(int boards) => scene =>
+    {
+        if (scene.Name != MainSceneBuilder.SCENE_NAME || Player != null) return;
+        var go = new GameObject("AutoPlayer");
+        go.SetActive(false);
+        Player = go.AddComponent<AutoPlayer>();
+        Player.boardsToPlay = boards;
+        go.SetActive(true);
+    };
+
+    /// <summary>Whether the program has done what it was started for.</summary>
+    public static bool IsDone(BootOptions options, int framesRun) =>
+        (options.Frames > 0 && framesRun >= options.Frames) || (Player != null && Player.Finished);
+
+    /// <summary>Runs the game without a window at a fixed 1/60 s per frame, as fast as the machine allows.</summary>
+    public static int RunHeadless(BootOptions options)
+    {
+        Log.ConsoleEnabled = options.Autoplay == 0;
+        Start(options);
+        var frames = 0;
+        // Without a frame limit or a bot, a headless run would never end.
+        var limit = options.Frames > 0 ? options.Frames : options.Autoplay > 0 ? int.MaxValue : 600;
+        while (!IsDone(options, frames) && frames < limit)
+        {
+            Engine.Tick(HeadlessHarness.FrameSeconds);
+            frames++;
+        }
+        Application.RaiseQuitting();
+        Log.CloseFile();
+        return ExitCode();
+    }
+
+    public static int ExitCode() => Player == null || Player.Errors == 0 ? 0 : 1;
+}

@@ -1,0 +1,78 @@
+using TumblePaint.Platform;
+
+namespace TumblePaint.SceneData;
+
+/// <summary>The shared materials and textures the board and the sponge are drawn with.</summary>
+public sealed class GameLooks
+{
+    public readonly Material tileClean = Toon("TileClean", "#FBF5EC", "#E9DDCD", "#DDD0BE", "#CDBFAE");
+    public readonly Material blockEdge = Toon("BlockEdge", "#D8D2E6", "#A79FC2", "#BDB6D4", "#9D95BA");
+    public readonly Material blockClean = Toon("BlockClean", "#D8D2E6", "#C6BFDA", "#BDB6D4", "#B3ABCB");
+    public readonly Material paintTile = Toon("PaintTile", "#FF9FB8", "#E0708E", "#E0708E", "#E0708E");
+    public readonly Material sponge = Toon("Sponge", "#FFD36E", "#FFB84D", "#F29B38", "#F29B38");
+    public readonly Material spongeCustom = Toon("SpongeCustom", "#FFD36E", "#FFB84D", "#F29B38", "#F29B38");
+    public readonly Material rainbow = Toon("Rainbow", "#FFFFFF", "#F2F2F2", "#E6E6E6", "#E0E0E0");
+    public readonly Material particles = Toon("Particles", "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF");
+    public readonly Material key = Toon("Key", "#FFD84A", "#FFC21F", "#E59A12", "#D98B0B");
+    public readonly Material colorBase = Toon("ColorBase", "#FFFFFF", "#FFFFFF", "#FFFFFF", "#FFFFFF");
+
+    public GameLooks()
+    {
+        sponge.MainTexture = PoreTexture("SpongePores", 7);
+        spongeCustom.MainTexture = sponge.MainTexture;
+        rainbow.MainTexture = RainbowTexture();
+    }
+
+    public static Material Toon(string name, string top, string front, string right, string rim)
+    {
+        var m = new Material(name);
+        m.SetColor("_TopColor", Color.FromHex(top));
+        m.SetColor("_FrontColor", Color.FromHex(front));
+        m.SetColor("_RightColor", Color.FromHex(right));
+        m.SetColor("_RimColor", Color.FromHex(rim));
+        return m;
+    }
+
+    /// <summary>White with soft darker pores, so a tinted block reads as a sponge.</summary>
+    public static Texture2D PoreTexture(string name, int seed)
+    {
+        const int size = 128;
+        var tex = new Texture2D(size, size, name);
+        var light = new float[size * size];
+        Array.Fill(light, 1f);
+        var rng = new SeededRandom(seed);
+        for (var i = 0; i < 90; i++)
+        {
+            float cx = rng.Range(0, size), cy = rng.Range(0, size), r = rng.Range(2f, 5.5f), depth = rng.Range(0.1f, 0.22f);
+            for (var y = (int)(cy - r - 1); y <= cy + r + 1; y++)
+            for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
+            {
+                var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
+                if (d >= 1) continue;
+                var px = (x % size + size) % size;
+                var py = (y % size + size) % size;
+                light[py * size + px] = MathF.Min(light[py * size + px], 1f - depth * (1 - d * d));
+            }
+        }
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var l = light[y * size + x];
+            tex.SetPixel(x, y, new Color(l, l, l));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static Texture2D RainbowTexture()
+    {
+        var stripes = new[] { "#FF6B6B", "#FFA94D", "#FFE066", "#69DB7C", "#4DABF7", "#9775FA" };
+        const int size = 96;
+        var tex = new Texture2D(size, size, "Rainbow");
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+            tex.SetPixel(x, y, Color.FromHex(stripes[(x + y) * stripes.Length / (2 * size) % stripes.Length]));
+        tex.Apply();
+        return tex;
+    }
+}

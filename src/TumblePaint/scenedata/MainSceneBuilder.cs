@@ -1,0 +1,78 @@
+using TumblePaint.Board;
+using TumblePaint.Core;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Progression;
+using TumblePaint.Sponge;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.SceneData;
+
+/// <summary>
+/// Fills the game scene "Main": the camera, the managers, the tile and board templates, the sponge and
+/// the interface. Managers are created inactive and switched on together, so every one registers before
+/// any of them first runs.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const string SCENE_NAME = "Main";
+
+    /// <summary>Builds the interface of the scene; the screens and popups hook in here.</summary>
+    public static Action<Scene> BuildUi { get; set; }
+
+    private static LevelLibrary library;
+
+    public static LevelLibrary Library => library ??= LoadLibrary();
+
+    private static LevelLibrary LoadLibrary()
+    {
+        LevelLibrary.ErrorLog = Log.Error;
+        return LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
+    }
+
+    public static void Register() => SceneManager.Register(SCENE_NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        var looks = new GameLooks();
+        var world = new GameObject("World");
+        CameraRig.Build(world.Transform);
+
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+
+        var managers = new GameObject("Managers");
+        managers.SetActive(false);
+        new GameObject("PlayerManager", managers.Transform).AddComponent<PlayerManager>();
+        var presets = new GameObject("PresetManager", managers.Transform).AddComponent<PresetManager>();
+        presets.characterMat = looks.sponge;
+        presets.characterCustomMat = looks.spongeCustom;
+        presets.paintTileMat = looks.paintTile;
+        presets.particlesMat = looks.particles;
+        presets._configs.AddRange(DefaultPresets.All());
+
+        var sounds = new GameObject("SoundManager", managers.Transform).AddComponent<SoundManager>();
+        sounds.sounds = SoundLibrary.Build();
+
+        var chunks = new GameObject("ChunkManager", managers.Transform).AddComponent<ChunkManager>();
+        var tileMesh = MeshFactory.Tile();
+        chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, MeshFactory.Key());
+        chunks._emptyTileLink = TileTemplates.Block(templates.Transform, looks, MeshFactory.Block());
+        chunks._coloredTileLink = TileTemplates.Colored(templates.Transform, looks, tileMesh);
+        chunks.dublicateFromMat = looks.colorBase;
+        LevelTemplates.Fill(chunks, templates.Transform, Library);
+
+        SpongeRig.Build(managers.Transform, looks);
+        new GameObject("Game", managers.Transform).AddComponent<Game>();
+
+        if (BuildUi != null) BuildUi(scene);
+        else
+        {
+            new GameObject("GUIScreenManager", managers.Transform).AddComponent<GUIScreenManager>();
+            new GameObject("GUIPopupManager", managers.Transform).AddComponent<GUIPopupManager>();
+        }
+        new GameObject("NextBoardWithoutScreen", managers.Transform).AddComponent<NextBoardWithoutScreen>();
+        managers.SetActive(true);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using TumblePaint.Board;
+using TumblePaint.Platform;
+
+namespace TumblePaint.SceneData;
+
+/// <summary>The three tile templates every board is cloned from: floor, raised block and picture tile.</summary>
+public static class TileTemplates
+{
+    public static WorldTile Floor(Transform parent, GameLooks looks, Mesh tileMesh, Mesh keyMesh)
+    {
+        var go = new GameObject("FloorTile", parent);
+        var tile = go.AddComponent<WorldTile>();
+        tile.canPaintThisTile = true;
+        tile.tileRender = Renderer(go, tileMesh, looks.tileClean);
+        tile.notPainted = looks.tileClean;
+        tile.painted = looks.paintTile;
+        tile.particlesRoot = Burst(go.Transform, looks);
+        tile.changeColors.Add(tile.particlesRoot);
+
+        var key = new GameObject("Key", go.Transform);
+        key.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
+        key.Transform.LocalEulerAngles = new Vector3(0, 30, 0);
+        Renderer(key, keyMesh, looks.key);
+        key.AddComponent<KeySpin>();
+        key.SetActive(false);
+        tile.keyRoot = key.Transform;
+
+        var sparkle = new GameObject("KeyCollect", go.Transform);
+        sparkle.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        var ps = sparkle.AddComponent<ParticleSystem>();
+        ps.burstCount = 18;
+        ps.startSpeed = 3.5f;
+        ps.spread = 70f;
+        ps.gravity = 4f;
+        ps.startSize = 0.1f;
+        ps.material = looks.particles;
+        ps.SetStartColors(Color.FromHex("#FFE066"), Color.FromHex("#FFFFFF"));
+        sparkle.SetActive(false);
+        tile.keyCollectRoot = sparkle.Transform;
+        return tile;
+    }
+
+    public static EmptyTile Block(Transform parent, GameLooks looks, Mesh blockMesh)
+    {
+        var go = new GameObject("BlockTile", parent);
+        var tile = go.AddComponent<EmptyTile>();
+        tile.canPaintThisTile = false;
+        tile.tileRender = Renderer(go, blockMesh, looks.blockEdge);
+        tile.cleanMat = looks.blockClean;
+        return tile;
+    }
+
+    public static ColoredTile Colored(Transform parent, GameLooks looks, Mesh tileMesh)
+    {
+        var go = new GameObject("ColorTile", parent);
+        var tile = go.AddComponent<ColoredTile>();
+        tile.canPaintThisTile = true;
+        tile.tileRender = Renderer(go, tileMesh, looks.tileClean);
+        tile.particlesRoot = Burst(go.Transform, looks);
+        tile.particlesRoot.SetStartColors(Color.FromHex("#FFFFFF"), Color.FromHex("#FFF3B0"));
+        return tile;
+    }
+
+    private static MeshRenderer Renderer(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>The short burst of paint that plays where the sponge lands.</summary>
+    private static ParticleSystem Burst(Transform parent, GameLooks looks)
+    {
+        var go = new GameObject("PaintBurst", parent);
+        go.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.burstCount = 10;
+        ps.lifetime = 0.45f;
+        ps.startSpeed = 2.6f;
+        ps.spread = 60f;
+        ps.gravity = 9f;
+        ps.startSize = 0.12f;
+        ps.endSize = 0.02f;
+        ps.material = looks.particles;
+        return ps;
+    }
+}
