@@ -1,18 +1,19 @@
 using System.Numerics;
+using TumblePaint.Board;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 
 namespace TumblePaint.SceneData;
 
-/// <summary>The main camera looking down at the board, and its stops by board half width.</summary>
+/// <summary>The main camera looking down at the board, and its stops fitted to the boards the game ships.</summary>
 public static class CameraRig
 {
     public const float Pitch = 57f;
     public const float FieldOfView = 50f;
-    /// <summary>The point the camera aims at lies beyond the board's middle, so the board sits low on screen.</summary>
-    public static readonly Vector3 Aim = new(0, 0, 1.6f);
+    public const float DesignAspect = 9f / 16f;
+    public const int MaxHalfWidth = 6;
 
-    public static CameraController Build(Transform parent)
+    public static CameraController Build(Transform parent, IEnumerable<ChunkConfig> boards)
     {
         var camGo = new GameObject("Main Camera", parent) { Tag = Camera.MAIN_CAMERA_TAG };
         var cam = camGo.AddComponent<Camera>();
@@ -23,20 +24,34 @@ public static class CameraRig
         go.SetActive(false);
         var controller = go.AddComponent<CameraController>();
         controller.mainCamera = cam;
-        for (var maxX = 1; maxX <= 5; maxX++) controller._configs.Add(Stop(maxX));
+        controller._configs.AddRange(Stops(cam, boards));
+        var resize = go.AddComponent<CameraResize>();
+        resize.MainCamera = cam;
+        resize.designAspect = DesignAspect;
+        resize.designFieldOfView = FieldOfView;
         go.SetActive(true);
         var first = controller._configs[0];
         camGo.Transform.Position = new Vector3(0, first.ypos, first.zpos);
         return controller;
     }
 
-    /// <summary>Far enough that a board of 2 × maxX + 1 columns and its walls fit the width of a 9:16 screen.</summary>
-    public static CameraFOVs Stop(int maxX)
+    /// <summary>One stop per half width, each the nearest from which every board of that width or less fits a 9:16 screen.</summary>
+    public static List<CameraFOVs> Stops(Camera cam, IEnumerable<ChunkConfig> boards)
     {
-        var width = 2 * maxX + 1 + 2f;
-        var halfHorizontal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2) * (9f / 16f));
-        var distance = (width / 2 + 0.8f) / MathF.Tan(halfHorizontal);
-        var pitch = Pitch * MathUtil.Deg2Rad;
-        return new CameraFOVs(maxX, Aim.Y + distance * MathF.Sin(pitch), Aim.Z - distance * MathF.Cos(pitch));
+        var sizes = boards.Where(b => b != null).Select(b => (b.rows, b.columns)).Distinct().ToList();
+        var stops = new List<CameraFOVs>();
+        cam.Aspect = DesignAspect;
+        var position = cam.Transform.Position;
+        for (var maxX = 0; maxX <= MaxHalfWidth; maxX++)
+        {
+            var served = sizes.Where(s => s.columns / 2 <= maxX).ToList();
+            // Every stop also serves a tall board of its own width, so restarts and new content keep fitting.
+            served.Add((maxX < 3 ? 8 : 14, maxX * 2 + 1));
+            var stop = CameraFit.Solve(cam, maxX, served);
+            if (stop != null) stops.Add(stop);
+        }
+        cam.ResetAspect();
+        cam.Transform.Position = position;
+        return stops;
     }
 }

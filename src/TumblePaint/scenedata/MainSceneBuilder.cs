@@ -31,13 +31,21 @@ public static class MainSceneBuilder
         return LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
     }
 
+    private static IEnumerable<ChunkConfig> BoardConfigs()
+    {
+        foreach (var b in Library.AllChunks)
+            if (LevelText.TryParse(b.LevelText, out var c, out _)) yield return c;
+        foreach (var p in Library.BonusChunks)
+            if (LevelText.TryParse(p.LevelText, out var c, out _)) yield return c;
+    }
+
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
     public static void Build(Scene scene)
     {
         var looks = new GameLooks();
         var world = new GameObject("World");
-        CameraRig.Build(world.Transform);
+        CameraRig.Build(world.Transform, BoardConfigs());
 
         var templates = new GameObject("Templates");
         templates.SetActive(false);

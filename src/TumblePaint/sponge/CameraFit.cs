@@ -1,0 +1,73 @@
+using System.Numerics;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Sponge;
+
+/// <summary>
+/// Where a camera of a given pitch and field of view must stand so that boards are seen whole, inside the
+/// screen's play area: clear of the caption at the top and of the buttons at the bottom.
+/// </summary>
+public static class CameraFit
+{
+    /// <summary>The part of the screen a board may cover, as fractions of width and height from the top left.</summary>
+    public static readonly Vector4 PlayArea = new(0.05f, 0.21f, 0.95f, 0.86f);
+    /// <summary>Tallest thing on a board: the sponge standing on the far row.</summary>
+    public const float BoardHeight = 2.6f;
+
+    /// <summary>World-space box of a board of that size, walls included, as built at its usual place.</summary>
+    public static (Vector3 min, Vector3 max) BoardBox(int rows, int columns)
+    {
+        var near = rows / 3f - rows - 0.5f;
+        var far = rows / 3f + 1.5f;
+        return (new Vector3(-columns * 0.5f - 1f, 0f, near), new Vector3(columns * 0.5f + 1f, BoardHeight, far));
+    }
+
+    /// <summary>Whether every corner of the box falls inside the play area of the camera's view.</summary>
+    public static bool Fits(Camera camera, (Vector3 min, Vector3 max) box, Vector4 area)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z);
+            var s = camera.WorldToScreenPoint(p);
+            if (s.Z <= camera.NearClip) return false;
+            var x = s.X / Screen.Width;
+            var y = s.Y / Screen.Height;
+            if (x < area.X || x > area.Z || y < area.Y || y > area.W) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest camera stop from which every board of the given sizes fits: the camera keeps its
+    /// rotation and slides back along its view, its aim point moved along the board to centre the boards.
+    /// </summary>
+    public static CameraFOVs Solve(Camera camera, int maxX, IReadOnlyList<(int rows, int columns)> boards)
+    {
+        var forward = camera.Transform.Forward;
+        CameraFOVs best = null;
+        var bestDistance = float.MaxValue;
+        for (var aim = -4f; aim <= 4f; aim += 0.25f)
+        {
+            float lo = 2f, hi = 80f;
+            if (!FitsAll(camera, forward, aim, hi, boards)) continue;
+            for (var i = 0; i < 24; i++)
+            {
+                var mid = (lo + hi) / 2;
+                if (FitsAll(camera, forward, aim, mid, boards)) hi = mid; else lo = mid;
+            }
+            if (hi >= bestDistance) continue;
+            bestDistance = hi;
+            var pos = new Vector3(0, 0, aim) - forward * hi;
+            best = new CameraFOVs(maxX, pos.Y, pos.Z);
+        }
+        return best;
+    }
+
+    private static bool FitsAll(Camera camera, Vector3 forward, float aim, float distance, IReadOnlyList<(int rows, int columns)> boards)
+    {
+        camera.Transform.Position = new Vector3(0, 0, aim) - forward * distance;
+        foreach (var (rows, columns) in boards)
+            if (!Fits(camera, BoardBox(rows, columns), PlayArea)) return false;
+        return true;
+    }
+}

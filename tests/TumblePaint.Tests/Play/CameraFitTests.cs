@@ -1,0 +1,81 @@
+using TumblePaint.Board;
+using TumblePaint.Platform;
+using TumblePaint.SceneData;
+using TumblePaint.Sponge;
+using Xunit;
+
+namespace TumblePaint.Tests.Play;
+
+public class CameraFitTests
+{
+    private static List<ChunkConfig> ShippedBoards()
+    {
+        var library = MainSceneBuilder.Library;
+        var configs = new List<ChunkConfig>();
+        foreach (var b in library.AllChunks)
+            if (LevelText.TryParse(b.LevelText, out var c, out _)) configs.Add(c);
+        foreach (var p in library.BonusChunks)
+            if (LevelText.TryParse(p.LevelText, out var c, out _)) configs.Add(c);
+        return configs;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(600, 800)]
+    [InlineData(500, 1000)]
+    [InlineData(1280, 720)]
+    public void EveryShippedBoard_FitsThePlayArea(int width, int height)
+    {
+        using var h = new HeadlessHarness();
+        var boards = ShippedBoards();
+        Assert.Equal(437, boards.Count);
+        var controller = CameraRig.Build(new GameObject("World").Transform, boards);
+        Screen.Width = width;
+        Screen.Height = height;
+        var resize = controller.GetComponent<CameraResize>();
+        resize.FitFieldOfView();
+        var misfits = new List<string>();
+        foreach (var b in boards)
+        {
+            controller.SetConfigForNextChunk((int)(b.columns * 0.5f));
+            if (!CameraFit.Fits(controller.MainCamera, CameraFit.BoardBox(b.rows, b.columns), CameraFit.PlayArea))
+                misfits.Add($"{b.rows}x{b.columns}");
+        }
+        Assert.Empty(misfits.Distinct());
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(7, 1)]
+    [InlineData(12, 2)]
+    public void StopChoice_TakesFirstWideEnoughStop_OrTheLast(int columns, int expectedStop)
+    {
+        using var h = new HeadlessHarness();
+        var go = new GameObject("c");
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var controller = go.AddComponent<CameraController>();
+        controller.mainCamera = cam;
+        controller._configs.AddRange(new[] { new CameraFOVs(2, 10, -1), new CameraFOVs(3, 20, -2), new CameraFOVs(4, 30, -3) });
+        controller.SetConfigForNextChunk((int)(columns * 0.5f));
+        Assert.Equal(controller._configs[expectedStop].ypos, cam.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void OrthographicResize_KeepsWidthOnAPortraitScreen()
+    {
+        using var h = new HeadlessHarness();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.IsOrthographic = true;
+        cam.Transform.Position = new System.Numerics.Vector3(0, 5, 0);
+        var go = new GameObject("r");
+        go.SetActive(false);
+        var resize = go.AddComponent<CameraResize>();
+        resize.MainCamera = cam;
+        resize.adaptPosition = 1;
+        go.SetActive(true);
+        h.Step();
+        Assert.Equal(4f / 3f, cam.OrthographicSize, 3);
+        Assert.Equal(5f - 1f / 3f, cam.Transform.Position.Y, 3);
+    }
+}
