@@ -39,8 +39,11 @@ public static class MeshFactory
         return b.Build(name);
     }
 
-    /// <summary>Adds a rounded box to a builder; the six faces go into the current submesh.</summary>
-    public static void AddRoundedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments)
+    /// <summary>
+    /// Adds a rounded box to a builder; its faces go into the current submesh. Pieces that stand on the
+    /// floor leave out the bottom face (<paramref name="withBottom"/> false), which no camera sees.
+    /// </summary>
+    public static void AddRoundedBox(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments, bool withBottom = true)
     {
         var half = Vector3.Abs(size) * 0.5f;
         var r = Math.Clamp(radius, 0f, Math.Min(half.X, Math.Min(half.Y, half.Z)));
@@ -48,6 +51,7 @@ public static class MeshFactory
         var inner = half - new Vector3(r);
         foreach (var (n, up) in Faces)
         {
+            if (!withBottom && n.Y < 0) continue;
             var right = Vector3.Cross(n, up);
             var hn = Vector3.Dot(Vector3.Abs(n), half);
             var hu = Vector3.Dot(Vector3.Abs(right), half);
@@ -95,22 +99,23 @@ public static class MeshFactory
 
     /// <summary>
     /// A floor tile: a low slab with slightly rounded edges, narrower than its cell by <paramref name="gap"/>
-    /// so neighbours show a thin seam, top face at <see cref="TILE_TOP"/>.
+    /// so neighbours show a thin seam, top face at <see cref="TILE_TOP"/>. A board draws dozens of them,
+    /// so the edges take one bevel step by default and the unseen bottom is left out.
     /// </summary>
-    public static Mesh Tile(float gap = 0.06f, float radius = 0.07f, int segments = 3)
+    public static Mesh Tile(float gap = 0.06f, float radius = 0.07f, int segments = 1)
     {
         var height = TILE_TOP - TILE_BOTTOM;
         var b = new MeshBuilder();
-        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
+        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments, withBottom: false);
         return b.Build("Tile");
     }
 
-    /// <summary>A raised block filling its cell up to <see cref="BLOCK_TOP"/>, one cell above the floor.</summary>
-    public static Mesh Block(float gap = 0.04f, float radius = 0.08f, int segments = 3)
+    /// <summary>A raised block filling its cell up to <see cref="BLOCK_TOP"/>, one cell above the floor; bottom left out like the tile's.</summary>
+    public static Mesh Block(float gap = 0.04f, float radius = 0.08f, int segments = 1)
     {
         var height = BLOCK_TOP - TILE_BOTTOM;
         var b = new MeshBuilder();
-        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
+        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments, withBottom: false);
         return b.Build("Block");
     }
 

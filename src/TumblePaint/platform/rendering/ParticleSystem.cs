@@ -7,7 +7,8 @@ namespace TumblePaint.Platform;
 /// particles (and, with an emission rate, more while it plays); particles live in world space, fall
 /// with <see cref="gravity"/>, shrink from <see cref="startSize"/> to <see cref="endSize"/> and take
 /// one of two start colours at random. With <see cref="playOnEnable"/> the burst plays each time the
-/// object becomes active, so deactivating and reactivating it restarts the burst. The pool is a
+/// object becomes active, so deactivating and reactivating it restarts the burst; build a system on an
+/// inactive object and activate it once its settings are made. The pool is a
 /// fixed array of <see cref="maxParticles"/>; a full pool replaces its oldest particle.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -56,7 +57,7 @@ public sealed class ParticleSystem : Component
     public Color StartColorB => startColorB;
     public bool IsPlaying => playing;
     /// <summary>Whether it still emits or has live particles.</summary>
-    public bool IsAlive => playing || count > 0;
+    public bool IsAlive => (playing && emissionRate > 0) || count > 0;
     public int ParticleCount => count;
     public int Capacity => pool?.Length ?? Math.Max(1, maxParticles);
 
@@ -83,7 +84,6 @@ public sealed class ParticleSystem : Component
         playTime = 0;
         emitDebt = 0;
         for (var i = 0; i < burstCount; i++) Emit();
-        if (emissionRate <= 0) playing = false;
     }
 
     /// <summary>Stops emitting; live particles finish their flight.</summary>

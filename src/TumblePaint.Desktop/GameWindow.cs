@@ -1,0 +1,209 @@
+using System.Numerics;
+using Raylib_cs;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// The desktop window and its frame: input, one engine frame, audio, then the 3D pass through the main
+/// camera over the background gradient and the interface on top. Every raylib call stays on the thread
+/// that opened the window.
+/// </summary>
+public sealed class GameWindow
+{
+    public const string TITLE = "Tumble Paint";
+    private const float MAX_FRAME_SECONDS = 0.1f;
+
+    private readonly CommandLine options;
+    private readonly Action loadFirstScene;
+    private bool focused;
+    private bool minimized;
+    private int appliedFrameRate = -1;
+    private ThumbnailRenderer thumbnails;
+
+    public TextureCache Textures { get; private set; }
+    public SceneRenderer Scene { get; private set; }
+    public UiRenderer Ui { get; private set; }
+    public DesktopInput Input { get; private set; }
+    public RaylibAudio Audio { get; private set; }
+
+    public GameWindow(CommandLine options, Action loadFirstScene)
+    {
+        this.options = options;
+        this.loadFirstScene = loadFirstScene;
+    }
+
+    /// <summary>Runs until the window closes or the frame limit is reached; returns the process exit code.</summary>
+    public int Run()
+    {
+        if (!Open()) return 1;
+        Load();
+        loadFirstScene?.Invoke();
+        int code;
+        if (options.BenchFrames is int benchFrames)
+        {
+            code = new FrameBench(this).Run(benchFrames);
+        }
+        else
+        {
+            code = Loop();
+        }
+        Close();
+        return code;
+    }
+
+    private bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            // Xvfb and some drivers offer no multisampled configuration; the game looks fine without it.
+            Log.Warning("No anti-aliased window available; opening one without anti-aliasing");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, TITLE);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Cannot open the game window");
+            return false;
+        }
+        // Escape belongs to the game (it closes the open popup), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        focused = Raylib.IsWindowFocused();
+        minimized = Raylib.IsWindowMinimized();
+        UpdateScreenSize();
+        return true;
+    }
+
+    private void Load()
+    {
+        Textures = new TextureCache();
+        Scene = new SceneRenderer(Textures);
+        Scene.Load();
+        thumbnails = new ThumbnailRenderer(Scene);
+        thumbnails.Install();
+        Ui = new UiRenderer(Textures);
+        Ui.Load();
+        Input = new DesktopInput();
+        Audio = new RaylibAudio();
+        Audio.Init();
+    }
+
+    private int Loop()
+    {
+        var limit = options.FrameLimit;
+        var code = 0;
+        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            var last = limit == frame;
+            Step();
+            if (last && options.ScreenshotPath != null)
+            {
+                code = DrawAndSave(options.ScreenshotPath) ? 0 : 1;
+                break;
+            }
+            DrawFrame();
+            if (last) break;
+        }
+        return code;
+    }
+
+    /// <summary>Input, one engine frame and audio, without drawing.</summary>
+    public void Step(float? fixedSeconds = null)
+    {
+        UpdateWindowState();
+        Input.Poll();
+        Engine.Tick(fixedSeconds ?? Math.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
+        Audio.Update();
+    }
+
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        DrawContents();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the frame into a render texture, shows it and writes it to a PNG file.</summary>
+    public bool DrawAndSave(string path)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        DrawContents();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        // Translucent interface pixels leave alpha below 1 in the texture; the window shows them opaque.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info("Screenshot saved to " + path);
+        else Log.Error("Cannot write screenshot " + path);
+        return saved;
+    }
+
+    public void DrawContents()
+    {
+        var camera = Platform.Camera.Main;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.BackgroundBottom ?? Platform.Color.White));
+        if (camera == null || !Scene.DrawsBackground) SceneRenderer.DrawBackground(camera, width, height);
+        Scene.Draw(camera);
+        Ui.Draw();
+    }
+
+    private void UpdateWindowState()
+    {
+        UpdateScreenSize();
+        var nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            Application.RaisePause(nowMinimized);
+        }
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            Application.RaiseFocus(nowFocused);
+        }
+        if (appliedFrameRate != Engine.TargetFrameRate && options.BenchFrames == null)
+        {
+            appliedFrameRate = Engine.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate);
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void Close()
+    {
+        Application.RaiseQuitting();
+        Prefs.Save();
+        Audio.Shutdown();
+        Ui.Unload();
+        thumbnails.Uninstall();
+        Scene.Unload();
+        Textures.Unload();
+        Raylib.CloseWindow();
+    }
+}

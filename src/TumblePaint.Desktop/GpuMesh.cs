@@ -1,0 +1,23 @@
+using Raylib_cs;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// One engine mesh on the GPU: a raylib mesh per submesh, each holding only the vertices its triangles
+/// use. <see cref="VertexMaps"/> gives, per submesh, the engine vertex behind each GPU vertex.
+/// </summary>
+public sealed class GpuMesh
+{
+    public int Version;
+    public Mesh[] Submeshes;
+    public int[][] VertexMaps;
+    public bool Dynamic;
+
+    public void Unload()
+    {
+        if (Submeshes == null) return;
+        foreach (var m in Submeshes)
+            if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        Submeshes = null;
+    }
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+using Raylib_cs;
+using TumblePaint.Platform;
+using Camera = TumblePaint.Platform.Camera;
+using Color = TumblePaint.Platform.Color;
+using Material = TumblePaint.Platform.Material;
+using Mesh = TumblePaint.Platform.Mesh;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// Draws the active scene's renderers and particles through a camera with the toon shader.
+/// Engine meshes wind their front faces clockwise, which OpenGL calls back faces, so the 3D pass culls
+/// OpenGL's front faces (and the other side for mirrored objects).
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+    private const float RIM_STRENGTH = 0.55f;
+    private const float TEXTURE_STRENGTH = 0.9f;
+
+    private struct TransparentDraw
+    {
+        public Renderer Renderer;
+        public int Submesh;
+        public float Distance;
+    }
+
+    private struct MaterialEntry
+    {
+        public int Version;
+        public ToonColors Colors;
+    }
+
+    private static readonly Comparison<TransparentDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly ToonColors FallbackColors = Derive(Color.FromBytes(200, 200, 205), false);
+
+    private readonly Dictionary<Material, MaterialEntry> materials = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinnedMeshRenderer, SkinState> skins = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinnedMeshRenderer> staleSkins = new();
+    private readonly List<TransparentDraw> transparent = new(64);
+    private ToonShader toon;
+    private Raylib_cs.Material drawMaterial;
+    private ParticleBatch particles;
+    private readonly BackgroundGradient background = new();
+    private Material lastMaterial;
+    private int lastMaterialVersion;
+    private int frame;
+
+    public MeshCache Meshes { get; } = new();
+    public TextureCache Textures { get; }
+    /// <summary>Mesh draw calls made by the last 3D pass, particles counting as one.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public SceneRenderer(TextureCache textures) => Textures = textures;
+
+    public ToonShader Toon => toon;
+
+    public void Load()
+    {
+        toon = new ToonShader();
+        drawMaterial = Raylib.LoadMaterialDefault();
+        drawMaterial.Shader = toon.Shader;
+        particles = new ParticleBatch();
+        background.Load();
+    }
+
+    /// <summary>Whether <see cref="Draw"/> paints the background itself; otherwise call <see cref="DrawBackground"/> first.</summary>
+    public bool DrawsBackground => background.IsValid;
+
+    /// <summary>The soft vertical gradient behind everything as a 2D rectangle, for when there is no 3D pass.</summary>
+    public static void DrawBackground(Camera camera, int width, int height)
+    {
+        var top = camera != null ? camera.BackgroundTop : Color.FromBytes(196, 226, 255);
+        var bottom = camera != null ? camera.BackgroundBottom : Color.FromBytes(255, 228, 236);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
+    }
+
+    /// <summary>Draws every active opaque renderer of the active scene, the background behind them, then transparent ones and particles.</summary>
+    public void Draw(Camera camera)
+    {
+        LastDrawCalls = 0;
+        var scene = SceneManager.ActiveScene;
+        if (camera == null || scene == null) return;
+        frame++;
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+        var eye = camera.Transform.Position;
+        toon.SetView(eye, camera.Transform.Forward);
+        lastMaterial = null;
+
+        var renderers = Renderer.ActiveRenderers;
+        transparent.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || r.GameObject.Scene != scene) continue;
+            var count = mesh.SubMeshCount;
+            for (var s = 0; s < count; s++)
+            {
+                var material = r.GetSharedMaterial(s);
+                if (material != null && material.IsTransparent)
+                {
+                    transparent.Add(new TransparentDraw { Renderer = r, Submesh = s, Distance = Vector3.DistanceSquared(r.Transform.Position, eye) });
+                    continue;
+                }
+                DrawRenderer(r, s, material);
+            }
+        }
+
+        background.Draw(camera);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(FarFirst);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < transparent.Count; i++)
+                DrawRenderer(transparent[i].Renderer, transparent[i].Submesh, transparent[i].Renderer.GetSharedMaterial(transparent[i].Submesh));
+            Rlgl.EnableDepthMask();
+        }
+
+        if (particles.Fill(scene) > 0)
+        {
+            var colors = FallbackColors;
+            colors.Top = Vector4.One;
+            colors.Front = new Vector4(0.88f, 0.88f, 0.88f, 1f);
+            colors.Right = new Vector4(0.76f, 0.76f, 0.76f, 1f);
+            colors.Rim = Vector4.One;
+            colors.RimStrength = 0.25f;
+            colors.Tint = Raylib_cs.Color.White;
+            SetMaterial(null, colors, null);
+            Rlgl.SetCullFace(CULL_FRONT);
+            particles.Draw(drawMaterial);
+            LastDrawCalls++;
+        }
+
+        End3D();
+        ForgetStaleSkins();
+    }
+
+    /// <summary>
+    /// Draws one mesh with one material per submesh at a world matrix, outside the scene walk (thumbnails).
+    /// Call between <see cref="Begin3D"/> and <see cref="End3D"/>.
+    /// </summary>
+    public void DrawMesh(Mesh mesh, Material[] slots, Matrix4x4 world)
+    {
+        var gpu = Meshes.Get(mesh);
+        if (gpu == null) return;
+        lastMaterial = null;
+        for (var s = 0; s < gpu.Submeshes.Length; s++)
+        {
+            if (gpu.Submeshes[s].VaoId == 0) continue;
+            var material = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
+            SetMaterial(material, Resolve(material), material?.MainTexture);
+            DrawGpu(gpu.Submeshes[s], world);
+        }
+    }
+
+    /// <summary>Starts a 3D pass with engine matrices: world to eye, and eye to OpenGL clip space.</summary>
+    public void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FRONT);
+    }
+
+    public void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CULL_BACK);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Unload()
+    {
+        foreach (var s in skins.Values) s.Gpu.Unload();
+        skins.Clear();
+        Meshes.Unload();
+        particles?.Unload();
+        background.Unload();
+        toon?.Unload();
+        // The shader is unloaded above; raylib's material unload would free it again.
+        drawMaterial = default;
+    }
+
+    private void DrawRenderer(Renderer r, int submesh, Material material)
+    {
+        if (r is SkinnedMeshRenderer skinned && skinned.IsSkinning)
+        {
+            var state = Skin(skinned);
+            if (state == null) return;
+            var part = state.Gpu.Submeshes[submesh];
+            if (part.VaoId == 0) return;
+            SetMaterial(material, Resolve(material), material?.MainTexture);
+            DrawGpu(part, Matrix4x4.Identity);
+            return;
+        }
+        var gpu = Meshes.Get(r.Mesh);
+        if (gpu == null || submesh >= gpu.Submeshes.Length || gpu.Submeshes[submesh].VaoId == 0) return;
+        SetMaterial(material, Resolve(material), material?.MainTexture);
+        DrawGpu(gpu.Submeshes[submesh], r.Transform.WorldMatrix);
+    }
+
+    private void DrawGpu(Raylib_cs.Mesh mesh, Matrix4x4 world)
+    {
+        var mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(CULL_BACK);
+        Raylib.DrawMesh(mesh, drawMaterial, RaylibConvert.ToRaylib(world));
+        if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+        LastDrawCalls++;
+    }
+
+    private unsafe void SetMaterial(Material material, in ToonColors colors, Platform.Texture2D texture)
+    {
+        if (material != null && ReferenceEquals(material, lastMaterial) && material.Version == lastMaterialVersion) return;
+        lastMaterial = material;
+        lastMaterialVersion = material?.Version ?? 0;
+        toon.SetColors(colors);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
+        drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colors.Tint;
+    }
+
+    private ToonColors Resolve(Material material)
+    {
+        if (material == null) return FallbackColors;
+        if (materials.TryGetValue(material, out var e) && e.Version == material.Version) return e.Colors;
+        e.Version = material.Version;
+        e.Colors = FromMaterial(material);
+        materials[material] = e;
+        return e.Colors;
+    }
+
+    private static ToonColors FromMaterial(Material m)
+    {
+        var hasToon = m.HasColor("_TopColor") || m.HasColor("_FrontColor") || m.HasColor("_RightColor");
+        var hasTexture = m.MainTexture != null;
+        if (!hasToon) return Derive(m.Color, hasTexture);
+        var top = m.GetColor("_TopColor", m.GetColor("_FrontColor", Color.White));
+        var front = m.GetColor("_FrontColor", top.Scaled(0.86f));
+        var right = m.GetColor("_RightColor", front.Scaled(0.86f));
+        var colors = new ToonColors
+        {
+            Top = RaylibConvert.ToVector4(top),
+            Front = RaylibConvert.ToVector4(front),
+            Right = RaylibConvert.ToVector4(right),
+            Rim = RaylibConvert.ToVector4(m.GetColor("_RimColor", right)),
+            Tint = RaylibConvert.ToRaylib(m.Color),
+            TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
+            RimStrength = RIM_STRENGTH,
+        };
+        if (m.Shader == "Unlit") colors.Front = colors.Right = colors.Rim = colors.Top;
+        return colors;
+    }
+
+    // A material with one colour still gets the toon look: the sides a shade deeper than the top.
+    private static ToonColors Derive(Color c, bool hasTexture) => new()
+    {
+        Top = RaylibConvert.ToVector4(c),
+        Front = RaylibConvert.ToVector4(c.Scaled(0.86f)),
+        Right = RaylibConvert.ToVector4(c.Scaled(0.72f)),
+        Rim = RaylibConvert.ToVector4(c.Scaled(0.66f)),
+        Tint = Raylib_cs.Color.White,
+        TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
+        RimStrength = RIM_STRENGTH,
+    };
+
+    private SkinState Skin(SkinnedMeshRenderer r)
+    {
+        if (!skins.TryGetValue(r, out var state))
+        {
+            state = new SkinState();
+            skins[r] = state;
+        }
+        var mesh = r.Mesh;
+        if (!Meshes.Refresh(mesh, state.Gpu)) return null;
+        if (state.LastFrame == frame) return state;
+        state.LastFrame = frame;
+
+        var joints = mesh.BindPoses.Length;
+        if (state.Skin.Length != joints)
+        {
+            state.Skin = new Matrix4x4[joints];
+            state.NormalSkin = new Matrix4x4[joints];
+        }
+        r.GetSkinMatrices(state.Skin);
+        for (var j = 0; j < joints; j++)
+        {
+            Matrix4x4.Invert(state.Skin[j], out var inverse);
+            state.NormalSkin[j] = Matrix4x4.Transpose(inverse);
+        }
+
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var bones = mesh.BoneIndex;
+        for (var s = 0; s < state.Gpu.Submeshes.Length; s++)
+        {
+            var map = state.Gpu.VertexMaps[s];
+            if (map.Length == 0) continue;
+            if (state.Positions.Length < map.Length)
+            {
+                state.Positions = new Vector3[map.Length];
+                state.Normals = new Vector3[map.Length];
+            }
+            for (var k = 0; k < map.Length; k++)
+            {
+                var i = map[k];
+                var b = bones[i];
+                state.Positions[k] = Vector3.Transform(vertices[i], state.Skin[b]);
+                var n = normals.Length > 0 ? Vector3.TransformNormal(normals[i], state.NormalSkin[b]) : Vector3.UnitY;
+                state.Normals[k] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            }
+            var part = state.Gpu.Submeshes[s];
+            Raylib.UpdateMeshBuffer(part, Raylib_cs.Mesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(state.Positions, 0, map.Length), 0);
+            Raylib.UpdateMeshBuffer(part, Raylib_cs.Mesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(state.Normals, 0, map.Length), 0);
+        }
+        return state;
+    }
+
+    // Renderers that were destroyed or stopped skinning give their GPU meshes back.
+    private void ForgetStaleSkins()
+    {
+        if (frame % 120 != 0 || skins.Count == 0) return;
+        foreach (var pair in skins)
+            if (pair.Key.IsDestroyed || frame - pair.Value.LastFrame > 120) staleSkins.Add(pair.Key);
+        foreach (var r in staleSkins)
+        {
+            skins[r].Gpu.Unload();
+            skins.Remove(r);
+        }
+        staleSkins.Clear();
+    }
+}

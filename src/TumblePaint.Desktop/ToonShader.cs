@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// The game's one 3D shader. A face takes "_TopColor" when it points up, "_FrontColor" when it turns
+/// towards the camera and "_RightColor" on the sides, judged from its object-space normal turned by the
+/// model's current rotation; "_RimColor" tints the silhouette and "_MainTex" is multiplied in softly.
+/// </summary>
+public sealed class ToonShader
+{
+    private const string VERTEX = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 worldPos;
+out vec3 worldNormal;
+out vec2 uv;
+out vec4 tint;
+void main()
+{
+    worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+    worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+    uv = vertexTexCoord;
+    tint = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string FRAGMENT = @"#version 330
+in vec3 worldPos;
+in vec3 worldNormal;
+in vec2 uv;
+in vec4 tint;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec4 _FrontColor;
+uniform vec4 _TopColor;
+uniform vec4 _RightColor;
+uniform vec4 _RimColor;
+uniform vec3 viewPos;
+uniform vec3 viewForward;
+uniform float textureStrength;
+uniform float rimStrength;
+out vec4 finalColor;
+void main()
+{
+    vec3 n = normalize(worldNormal);
+    vec3 toEye = normalize(viewPos - worldPos);
+    vec2 back = -viewForward.xz;
+    float backLength = length(back);
+    back = backLength > 1e-4 ? back / backLength : vec2(0.0, -1.0);
+    vec2 side = vec2(-back.y, back.x);
+    float facing = dot(n.xz, back);
+    float across = abs(dot(n.xz, side));
+    float frontWeight = smoothstep(-0.18, 0.18, facing - across);
+    float topWeight = smoothstep(0.45, 0.8, n.y);
+    vec4 color = mix(_RightColor, _FrontColor, frontWeight);
+    color = mix(color, _TopColor, topWeight);
+    color.rgb *= 1.0 - 0.25 * smoothstep(0.3, 0.9, -n.y);
+    float rim = smoothstep(0.62, 0.95, 1.0 - max(dot(n, toEye), 0.0)) * rimStrength;
+    color.rgb = mix(color.rgb, _RimColor.rgb, rim);
+    vec4 texel = texture(texture0, uv);
+    color.rgb *= mix(vec3(1.0), texel.rgb, texel.a * textureStrength);
+    finalColor = color * tint * colDiffuse;
+}";
+
+    private readonly int frontLoc;
+    private readonly int topLoc;
+    private readonly int rightLoc;
+    private readonly int rimLoc;
+    private readonly int viewPosLoc;
+    private readonly int viewForwardLoc;
+    private readonly int textureStrengthLoc;
+    private readonly int rimStrengthLoc;
+
+    public Shader Shader { get; }
+    /// <summary>False when the shader failed to compile or link and raylib fell back to its default one.</summary>
+    public bool IsValid { get; }
+
+    public ToonShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid) TumblePaint.Platform.Log.Error("Toon shader failed to link; drawing with raylib's default shader");
+        frontLoc = Raylib.GetShaderLocation(Shader, "_FrontColor");
+        topLoc = Raylib.GetShaderLocation(Shader, "_TopColor");
+        rightLoc = Raylib.GetShaderLocation(Shader, "_RightColor");
+        rimLoc = Raylib.GetShaderLocation(Shader, "_RimColor");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        viewForwardLoc = Raylib.GetShaderLocation(Shader, "viewForward");
+        textureStrengthLoc = Raylib.GetShaderLocation(Shader, "textureStrength");
+        rimStrengthLoc = Raylib.GetShaderLocation(Shader, "rimStrength");
+    }
+
+    public void SetView(Vector3 position, Vector3 forward)
+    {
+        Raylib.SetShaderValue(Shader, viewPosLoc, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewForwardLoc, forward, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetColors(in ToonColors colors)
+    {
+        Raylib.SetShaderValue(Shader, frontLoc, colors.Front, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, topLoc, colors.Top, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, rightLoc, colors.Right, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, rimLoc, colors.Rim, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, textureStrengthLoc, colors.TextureStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, rimStrengthLoc, colors.RimStrength, ShaderUniformDataType.Float);
+    }
+
+    public void Unload()
+    {
+        if (IsValid) Raylib.UnloadShader(Shader);
+    }
+}
