@@ -12,13 +12,16 @@ public class LocalSdk : IZomoSdk
     private ZomoKitGameConfig gameConfig = new();
     private bool gameConfigGiven;
 
-    public ZomoKitConfig Config { get; private set; }
+    /// <summary>When set, a rewarded video completes by itself once its countdown ends, for headless and autoplay runs.</summary>
+    public static bool AutoWatchRewarded { get; set; }
+
+    public ZomoKitConfig Config { get; protected set; }
     public LevelAnalytics Analytics { get; } = new();
     public virtual bool IsInitialized { get; protected set; }
     public virtual float InitializedProgress { get; protected set; }
 
     /// <summary>The configuration; one handed over before <see cref="Init"/> is kept instead of reading the file.</summary>
-    public ZomoKitGameConfig GameConfig
+    public virtual ZomoKitGameConfig GameConfig
     {
         get => gameConfig;
         set
@@ -45,9 +48,9 @@ public class LocalSdk : IZomoSdk
 
     public virtual void ShowBanner() { }
 
-    public void TrackLevelStarted(int level) => Analytics.Track("level_start", level);
-    public void TrackLevelCompleted(int level, int score) => Analytics.Track("level_complete", level, score);
-    public void TrackLevelFailed(int level, int score) => Analytics.Track("level_fail", level, score);
+    public virtual void TrackLevelStarted(int level) => Analytics.Track("level_start", level);
+    public virtual void TrackLevelCompleted(int level, int score) => Analytics.Track("level_complete", level, score);
+    public virtual void TrackLevelFailed(int level, int score) => Analytics.Track("level_fail", level, score);
 
     public virtual bool ShowCustomRateAppPopup() => false;
     public virtual bool? IsGdprApplicable() => null;

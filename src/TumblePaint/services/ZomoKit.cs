@@ -5,8 +5,8 @@ namespace TumblePaint.Services;
 /// <summary>The one entry through which the game reaches the publisher SDK.</summary>
 public static class ZomoKit
 {
-    /// <summary>The SDK behind the facade; the local stand-in unless a test installs another.</summary>
-    public static IZomoSdk Sdk { get; set; } = new LocalSdk();
+    /// <summary>The SDK behind the facade; the full local stand-in unless a test installs another.</summary>
+    public static IZomoSdk Sdk { get; set; } = new LocalZomoSdk();
 
     public static void init(ZomoKitConfig config) => Sdk.Init(config);
     public static bool isInitialized => Sdk.IsInitialized;

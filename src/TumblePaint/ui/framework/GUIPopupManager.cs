@@ -1,10 +1,158 @@
 using TumblePaint.Core;
+using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;
 
-/// <summary>Shows popups one at a time over a dimmed backdrop; while one is shown the board cannot be played.</summary>
+/// <summary>
+/// Shows popups one at a time over a dimmed backdrop and queues the requests made while one is open.
+/// From the moment a popup opens until its close begins the board takes no swipes (<see cref="AllowMove"/>).
+/// </summary>
 public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
 {
-    /// <summary>False while a popup is shown: swipes are ignored.</summary>
+    public const string NO_POPUP_LOG = "No popup to show with id = ";
+
+    /// <summary>Raised when a popup starts to show.</summary>
+    public static event Action<PopupId> OnPopupShowed;
+    /// <summary>Raised when a popup has closed: after the backdrop cleared, or at once when another popup follows.</summary>
+    public static event Action<PopupId> OnPopupClosed;
+    /// <summary>Raised when the manager first runs.</summary>
+    public static event Action OnPopupManagerReseted;
+
+    public Color fadeColorFrom = new(0.12941177f, 0.12941177f, 0.12941177f, 0f);
+    public Color fadeColorTo = new(0.12941177f, 0.12941177f, 0.12941177f, 0.85f);
+    public List<GUIPopup> popups = new();
+    public Image fade;
+
+    private readonly Queue<PopupQueueArgs> popupsQueue = new();
+    private bool isInTransition;
+    private Action clearTransition;
+    private Func<Color> readFade;
+    private Action<Color> writeFade;
+
+    /// <summary>False while a popup is open or opening: swipes are ignored. Kept across scene loads.</summary>
     public static bool AllowMove { get; set; } = true;
+
+    public GUIPopup CurrentPopup { get; private set; }
+    public bool IsInTransition => isInTransition;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (fade == null) return;
+        fade.Color = fadeColorFrom;
+        fade.GameObject.SetActive(false);
+    }
+
+    protected internal override void Start() => OnPopupManagerReseted?.Invoke();
+
+    protected internal override void Update()
+    {
+        if (CurrentPopup != null && !isInTransition && Input.GetKeyDown(Key.Escape)) CurrentPopup.OnEscapePressed();
+    }
+
+    public void ShowPopupWithId(PopupId id, PopupArgs args = null)
+    {
+        if (CurrentPopup != null)
+        {
+            popupsQueue.Enqueue(new PopupQueueArgs(id, args));
+            return;
+        }
+        CancelFade();
+        var popup = FindPopup(id);
+        if (popup == null)
+        {
+            Log.Warning(NO_POPUP_LOG + id);
+            return;
+        }
+        isInTransition = true;
+        CurrentPopup = popup;
+        popup.GameObject.SetActive(true);
+        popup.Show(args, false, clearTransition ??= () => isInTransition = false);
+        if (fade != null)
+        {
+            fade.GameObject.SetActive(true);
+            fade.RaycastTarget = true;
+            FadeTo(fadeColorTo, popup.MaxTransitionTime);
+        }
+        AllowMove = false;
+        OnPopupShowed?.Invoke(id);
+    }
+
+    public void CloseCurrentPopup()
+    {
+        if (CurrentPopup != null) HidePopupWithId(CurrentPopup.Id);
+    }
+
+    public void HidePopupWithId(PopupId id)
+    {
+        CancelFade();
+        var popup = CurrentPopup;
+        if (popup == null || popup.Id != id) return;
+        isInTransition = true;
+        popup.Hide(false, () =>
+        {
+            isInTransition = false;
+            popup.GameObject.SetActive(false);
+            CurrentPopup = null;
+            DequeuePopup();
+        });
+        AllowMove = true;
+        if (popupsQueue.Count > 0 || fade == null)
+        {
+            OnPopupClosed?.Invoke(id);
+            return;
+        }
+        // The board can be played again at once, so the backdrop stops taking the pointer as it clears.
+        fade.RaycastTarget = false;
+        FadeTo(fadeColorFrom, popup.MaxTransitionTime).SetOnComplete(() =>
+        {
+            fade.GameObject.SetActive(false);
+            OnPopupClosed?.Invoke(id);
+        });
+    }
+
+    /// <summary>Whether the open popup or any waiting request has this id.</summary>
+    public bool IsCurrentOrQueued(PopupId id)
+    {
+        if (CurrentPopup != null && CurrentPopup.Id == id) return true;
+        foreach (var queued in popupsQueue)
+            if (queued.popupId == id) return true;
+        return false;
+    }
+
+    public void HideAllPopups()
+    {
+        foreach (var popup in popups)
+        {
+            if (popup == null) continue;
+            popup.Hide(true, null);
+            popup.GameObject.SetActive(false);
+        }
+    }
+
+    private void DequeuePopup()
+    {
+        if (popupsQueue.Count == 0) return;
+        var next = popupsQueue.Dequeue();
+        ShowPopupWithId(next.popupId, next.popupArgs);
+    }
+
+    private GUIPopup FindPopup(PopupId id)
+    {
+        foreach (var popup in popups)
+            if (popup != null && popup.Id == id) return popup;
+        return null;
+    }
+
+    private void CancelFade()
+    {
+        if (fade != null) Tweens.Cancel(fade.GameObject);
+    }
+
+    private Tween FadeTo(Color target, float seconds)
+    {
+        readFade ??= () => fade.Color;
+        writeFade ??= c => fade.Color = c;
+        return Tweens.Color(fade.GameObject, readFade, writeFade, target, seconds);
+    }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Services;
+
+/// <summary>The local SDK's banner: a strip along the bottom of the window, in the scene that is running.</summary>
+public static class BannerAd
+{
+    public const int SORTING_ORDER = 900;
+    public const float HEIGHT = 150f;
+    public const string AD_TAG = "AD";
+    public const string TEXT = "Tumble Paint - a new board every day";
+
+    private static GameObject banner;
+
+    public static bool IsShown => banner != null && !banner.IsDestroyed;
+
+    /// <summary>Shows the strip; it stays until hidden or until its scene ends.</summary>
+    public static void Show()
+    {
+        if (IsShown) return;
+        var canvas = SdkLayer.Open("Banner", SORTING_ORDER);
+        if (canvas == null) return;
+        var strip = GameObject.CreateUi("Strip", canvas.Transform).RectTransform;
+        strip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, HEIGHT));
+        var back = strip.GameObject.AddComponent<Image>();
+        back.Color = Color.FromHex("#F4F5F8");
+        back.RaycastTarget = true;
+        var edge = GameObject.CreateUi("Edge", strip).RectTransform;
+        edge.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
+        edge.GameObject.AddComponent<Image>().Color = Color.FromHex("#D9DDE5");
+        var tag = SdkLayer.At(UiBuilder.Image(strip, "Tag", UiPalette.Orange, new Vector2(100, 60), null, 14f), new Vector2(0, 0.5f), new Vector2(90, 0));
+        UiBuilder.Label(tag.Transform, "Label", AD_TAG, 34, Color.White, new Vector2(90, 50));
+        var text = UiBuilder.Label(strip, "Text", TEXT, 42, UiPalette.Ink, new Vector2(820, 90));
+        text.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
+        text.AutoSize = true;
+        banner = canvas.GameObject;
+    }
+
+    public static void Hide()
+    {
+        if (IsShown) GameObject.Destroy(banner);
+        banner = null;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Services;
+
+/// <summary>The SDK's own layers over the game: a canvas in the running scene and anchoring of what goes on it.</summary>
+internal static class SdkLayer
+{
+    public static readonly Color Night = Color.FromHex("#151826");
+    public static readonly Color Violet = Color.FromHex("#6C63FF");
+
+    /// <summary>A root canvas in the scene being built or run; null when there is no scene.</summary>
+    public static Canvas Open(string name, int sortingOrder)
+    {
+        if ((Scene.Current ?? SceneManager.ActiveScene) == null) return null;
+        return UiBuilder.Canvas(name, sortingOrder);
+    }
+
+    public static T At<T>(T component, Vector2 anchor, Vector2 position) where T : Component
+    {
+        var rect = component.GameObject.RectTransform;
+        rect.Set(anchor, anchor, new Vector2(0.5f), position, rect.SizeDelta);
+        return component;
+    }
+
+    /// <summary>A full-window layer that takes every press, so nothing under the card can be touched.</summary>
+    public static Image Blocker(Transform parent, Color color)
+    {
+        var image = UiBuilder.Stretched(parent, "Blocker").GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = true;
+        return image;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Services;
+
+/// <summary>The SDK's cross-promotion panel: a small card that opens the publisher's page when pressed.</summary>
+public static class ZomoPromoPanel
+{
+    public const int SORTING_ORDER = 850;
+    public const string CAPTION = "MORE\nGAMES";
+    public const string PUBLISHER_URL = "https://example.org/zomo-games";
+
+    private static GameObject panel;
+
+    /// <summary>Where the card sits: an anchor point of the window and an offset from it in canvas units.</summary>
+    public static Vector2 Anchor { get; set; } = new(1f, 0.42f);
+    public static Vector2 Position { get; set; } = new(-130f, 0f);
+
+    public static bool IsShown => panel != null && !panel.IsDestroyed;
+
+    public static void Show()
+    {
+        if (IsShown) return;
+        var canvas = SdkLayer.Open("PromoPanel", SORTING_ORDER);
+        if (canvas == null) return;
+        var card = SdkLayer.At(UiBuilder.Button(canvas.Transform, "Card", new Vector2(200, 220), UiPalette.Blue, 36f), Anchor, Position);
+        var icon = UiBuilder.Icon(card.face, "Icon", SpriteFactory.PLAY, Color.White, 90);
+        icon.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 45);
+        var label = UiBuilder.Label(card.face, "Label", CAPTION, 34, Color.White, new Vector2(180, 90));
+        label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -48);
+        card.AddListener(() => Application.OpenUrl(PUBLISHER_URL));
+        panel = canvas.GameObject;
+    }
+
+    public static void Hide()
+    {
+        if (IsShown) GameObject.Destroy(panel);
+        panel = null;
+    }
+}

@@ -1,0 +1,21 @@
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Services;
+
+namespace TumblePaint.UI.Framework;
+
+/// <summary>What runs when the application loads: the SDK starts and the loading scene is registered.</summary>
+public static class AppBoot
+{
+    /// <summary>
+    /// Reads the SDK settings from the command line and the environment, starts the SDK and registers the
+    /// loading scene. The front end registers "Main" and then loads <see cref="LoadingScene.NAME"/>.
+    /// </summary>
+    public static void Boot(IReadOnlyList<string> args = null)
+    {
+        var settings = SdkSettings.Read(args);
+        if (ZomoKit.Sdk is LocalZomoSdk sdk) sdk.Settings = settings;
+        ZomoKitApp.init();
+        SceneManager.Register(LoadingScene.NAME, LoadingScene.Build);
+    }
+}

@@ -1,0 +1,17 @@
+using TumblePaint.Platform;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.UI.Framework;
+
+/// <summary>What <see cref="GameUi.Build"/> made, for builders that add more screens and popups.</summary>
+public sealed class GameUiParts
+{
+    public GUIScreenManager ScreenManager;
+    public GUIPopupManager PopupManager;
+    /// <summary>The canvas of the screens; new screens go under its transform.</summary>
+    public Canvas ScreensCanvas;
+    /// <summary>The canvas of the popups, above the screens; new popups go under its transform, after the backdrop.</summary>
+    public Canvas PopupsCanvas;
+    public MainScreen MainScreen;
+    public MessagePopup MessagePopup;
+}

@@ -1,0 +1,9 @@
+using TumblePaint.Core;
+
+namespace TumblePaint.UI.Framework;
+
+public class GenerateSpongePopupArgs : PopupArgs
+{
+    public int clickedIndex;
+    public Action onClosePopup;
+}

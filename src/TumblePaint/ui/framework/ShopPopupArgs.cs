@@ -1,0 +1,8 @@
+using TumblePaint.Core;
+
+namespace TumblePaint.UI.Framework;
+
+public class ShopPopupArgs : PopupArgs
+{
+    public Action OnClose;
+}
