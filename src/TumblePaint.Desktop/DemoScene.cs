@@ -131,7 +131,7 @@ public static class DemoScene
         var top = new GameObject("Top joint", bottom.Transform);
         top.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
 
-        var mesh = MeshFactory.RoundedBox(new Vector3(0.96f, 1.96f, 0.96f), 0.22f, 4, "Sponge");
+        var mesh = MeshFactory.RoundedBox(new Vector3(0.96f, 1.96f, 0.96f), 0.22f, 3, "Sponge");
         var shifted = mesh.Vertices;
         for (var i = 0; i < shifted.Length; i++) shifted[i].Y += 1f;
         mesh.Vertices = shifted;

@@ -8,7 +8,7 @@ namespace TumblePaint.Desktop;
 
 /// <summary>
 /// Times the game's frame (input, engine frame, audio, drawing) against a bare raylib loop that draws
-/// the same number of cube meshes at the scene's renderer transforms, both with vsync off. Each frame
+/// one cube mesh per mesh and particle the game drew, at the scene's renderer transforms, both with vsync off. Each frame
 /// is timed twice: the CPU time of the frame loop's thread, and the wall-clock time, which on a
 /// software renderer also holds the rasterising done by the driver's own threads.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class FrameBench
         var wall = new double[frames];
         var cpu = new double[frames];
         var update = new double[frames];
-        var draws = 0L;
+        var meshes = 0L;
         for (var i = 0; i < frames; i++)
         {
             var c0 = ThreadClock.NowMs();
@@ -48,13 +48,13 @@ public sealed class FrameBench
             cpu[i] = ThreadClock.NowMs() - c0;
             update[i] = Ms(t1 - t0);
             wall[i] = Ms(t2 - t0);
-            draws += window.Scene.LastDrawCalls;
+            meshes += window.Scene.LastMeshCount;
         }
-        var cubes = (int)Math.Max(1, draws / frames);
+        var cubes = (int)Math.Max(1, meshes / frames);
         var (bareWall, bareCpu) = BareLoop(frames, cubes);
 
         var ic = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2}, {3} meshes drawn per frame, vsync off", frames, Screen.Width, Screen.Height, cubes));
+        Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2}, {3} meshes and particles drawn per frame in {4} draw calls, vsync off", frames, Screen.Width, Screen.Height, cubes, window.Scene.LastDrawCalls));
         Console.WriteLine(string.Format(ic, "game frame (update + draw): median {0:F3} ms CPU, {1:F3} ms wall (update {2:F3} ms)", Median(cpu), Median(wall), Median(update)));
         Console.WriteLine(string.Format(ic, "bare raylib loop, {0} cubes: median {1:F3} ms CPU, {2:F3} ms wall", cubes, Median(bareCpu), Median(bareWall)));
         if (ThreadClock.IsAvailable)

@@ -11,6 +11,8 @@ public sealed class GpuMesh
     public int Version;
     public Mesh[] Submeshes;
     public int[][] VertexMaps;
+    /// <summary>Per submesh, its triangles as indices into that submesh's <see cref="VertexMaps"/>.</summary>
+    public int[][] LocalIndices;
     public bool Dynamic;
 
     public void Unload()

@@ -54,6 +54,7 @@ public sealed class MeshCache
         var count = mesh.SubMeshCount;
         var meshes = new Raylib_cs.Mesh[count];
         var maps = new int[count][];
+        var local = new int[count][];
         var remap = new int[mesh.Vertices.Length];
         for (var s = 0; s < count; s++)
         {
@@ -72,10 +73,13 @@ public sealed class MeshCache
                 used.Clear();
             }
             maps[s] = used.ToArray();
+            local[s] = new int[used.Count == 0 ? 0 : tris.Length];
+            for (var t = 0; t < local[s].Length; t++) local[s][t] = remap[tris[t]];
             meshes[s] = used.Count == 0 ? default : Build(mesh, tris, remap, maps[s], dynamic);
         }
         gpu.Submeshes = meshes;
         gpu.VertexMaps = maps;
+        gpu.LocalIndices = local;
     }
 
     private static Raylib_cs.Mesh Build(Mesh source, int[] tris, int[] remap, int[] map, bool dynamic)

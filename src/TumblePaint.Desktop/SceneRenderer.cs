@@ -10,6 +10,8 @@ namespace TumblePaint.Desktop;
 
 /// <summary>
 /// Draws the active scene's renderers and particles through a camera with the toon shader.
+/// Small opaque meshes that share a material are baked together and drawn in one call (a board is
+/// dozens of tiles in a handful of materials); skinned, mirrored and transparent ones are drawn one by one.
 /// Engine meshes wind their front faces clockwise, which OpenGL calls back faces, so the 3D pass culls
 /// OpenGL's front faces (and the other side for mirrored objects).
 /// </summary>
@@ -19,6 +21,8 @@ public sealed class SceneRenderer
     private const int CULL_BACK = 1;
     private const float RIM_STRENGTH = 0.55f;
     private const float TEXTURE_STRENGTH = 0.9f;
+    private const int BATCH_MAX_MESH_VERTICES = 2048;
+    private const int BATCH_GRACE_FRAMES = 60;
 
     private struct TransparentDraw
     {
@@ -40,6 +44,9 @@ public sealed class SceneRenderer
     private readonly Dictionary<SkinnedMeshRenderer, SkinState> skins = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinnedMeshRenderer> staleSkins = new();
     private readonly List<TransparentDraw> transparent = new(64);
+    private readonly Dictionary<Material, MeshBatch> batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshBatch> batchList = new();
+    private readonly Dictionary<MeshBatch, int> emptySince = new(ReferenceEqualityComparer.Instance);
     private ToonShader toon;
     private Raylib_cs.Material drawMaterial;
     private ParticleBatch particles;
@@ -50,8 +57,10 @@ public sealed class SceneRenderer
 
     public MeshCache Meshes { get; } = new();
     public TextureCache Textures { get; }
-    /// <summary>Mesh draw calls made by the last 3D pass, particles counting as one.</summary>
+    /// <summary>Draw calls made by the last 3D pass; a batch or all the particles count as one.</summary>
     public int LastDrawCalls { get; private set; }
+    /// <summary>Renderer submeshes and particles drawn by the last 3D pass, however they were batched.</summary>
+    public int LastMeshCount { get; private set; }
 
     public SceneRenderer(TextureCache textures) => Textures = textures;
 
@@ -81,6 +90,7 @@ public sealed class SceneRenderer
     public void Draw(Camera camera)
     {
         LastDrawCalls = 0;
+        LastMeshCount = 0;
         var scene = SceneManager.ActiveScene;
         if (camera == null || scene == null) return;
         frame++;
@@ -91,6 +101,7 @@ public sealed class SceneRenderer
 
         var renderers = Renderer.ActiveRenderers;
         transparent.Clear();
+        for (var i = 0; i < batchList.Count; i++) batchList[i].BeginFrame(frame);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -102,12 +113,16 @@ public sealed class SceneRenderer
                 var material = r.GetSharedMaterial(s);
                 if (material != null && material.IsTransparent)
                 {
+                    LastMeshCount++;
                     transparent.Add(new TransparentDraw { Renderer = r, Submesh = s, Distance = Vector3.DistanceSquared(r.Transform.Position, eye) });
                     continue;
                 }
+                LastMeshCount++;
+                if (material != null && r is MeshRenderer && TryBatch(r, s, mesh, material)) continue;
                 DrawRenderer(r, s, material);
             }
         }
+        DrawBatches();
 
         background.Draw(camera);
 
@@ -120,7 +135,9 @@ public sealed class SceneRenderer
             Rlgl.EnableDepthMask();
         }
 
-        if (particles.Fill(scene) > 0)
+        var live = particles.Fill(scene);
+        LastMeshCount += live;
+        if (live > 0)
         {
             var colors = FallbackColors;
             colors.Top = Vector4.One;
@@ -188,12 +205,59 @@ public sealed class SceneRenderer
     {
         foreach (var s in skins.Values) s.Gpu.Unload();
         skins.Clear();
+        foreach (var b in batchList) b.Unload();
+        batchList.Clear();
+        batches.Clear();
         Meshes.Unload();
         particles?.Unload();
         background.Unload();
         toon?.Unload();
         // The shader is unloaded above; raylib's material unload would free it again.
         drawMaterial = default;
+    }
+
+    private bool TryBatch(Renderer r, int submesh, Mesh mesh, Material material)
+    {
+        var gpu = Meshes.Get(mesh);
+        if (gpu == null || submesh >= gpu.VertexMaps.Length) return true;
+        var count = gpu.VertexMaps[submesh].Length;
+        if (count == 0) return true;
+        if (count > BATCH_MAX_MESH_VERTICES) return false;
+        var world = r.Transform.WorldMatrix;
+        if (world.GetDeterminant() < 0) return false;
+        if (!batches.TryGetValue(material, out var batch))
+        {
+            batch = new MeshBatch(material);
+            batch.BeginFrame(frame);
+            batches[material] = batch;
+            batchList.Add(batch);
+        }
+        return batch.Add(r, submesh, mesh, count, world);
+    }
+
+    private void DrawBatches()
+    {
+        for (var i = batchList.Count - 1; i >= 0; i--)
+        {
+            var batch = batchList[i];
+            if (batch.EndFrame(Meshes))
+            {
+                emptySince.Remove(batch);
+                SetMaterial(batch.Material, Resolve(batch.Material), batch.Material.MainTexture);
+                batch.Draw(drawMaterial);
+                LastDrawCalls++;
+                continue;
+            }
+            if (!emptySince.TryGetValue(batch, out var since)) emptySince[batch] = frame;
+            else if (frame - since > BATCH_GRACE_FRAMES)
+            {
+                // The material went out of use: give its buffers back.
+                batch.Unload();
+                batches.Remove(batch.Material);
+                batchList.RemoveAt(i);
+                emptySince.Remove(batch);
+            }
+        }
     }
 
     private void DrawRenderer(Renderer r, int submesh, Material material)

@@ -106,7 +106,7 @@ public static class MeshFactory
     {
         var height = TILE_TOP - TILE_BOTTOM;
         var b = new MeshBuilder();
-        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments, withBottom: false);
+        AddFloorPiece(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
         return b.Build("Tile");
     }
 
@@ -115,15 +115,72 @@ public static class MeshFactory
     {
         var height = BLOCK_TOP - TILE_BOTTOM;
         var b = new MeshBuilder();
-        AddRoundedBox(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments, withBottom: false);
+        AddFloorPiece(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
         return b.Build("Block");
+    }
+
+    private static void AddFloorPiece(MeshBuilder b, Vector3 center, Vector3 size, float radius, int segments)
+    {
+        if (segments <= 1) AddBevelledSlab(b, center, size, radius);
+        else AddRoundedBox(b, center, size, radius, segments, withBottom: false);
+    }
+
+    /// <summary>
+    /// A box without a bottom whose upper and upright edges are one bevel each, their normals blending
+    /// from one face to the next so they shade round: 20 vertices and 30 triangles.
+    /// </summary>
+    public static void AddBevelledSlab(MeshBuilder b, Vector3 center, Vector3 size, float radius)
+    {
+        var h = Vector3.Abs(size) * 0.5f;
+        var r = Math.Clamp(radius, 0f, Math.Min(h.Y, Math.Min(h.X, h.Z)));
+        float fx = h.X - r, fz = h.Z - r, top = h.Y, rim = h.Y - r, bottom = -h.Y;
+        var up = Vector3.UnitY;
+        Vector2 Uv(float u, float v, float hu, float hv) => new(u / (2 * hu) + 0.5f, v / (2 * hv) + 0.5f);
+
+        // Top face corners, going round: front-left, front-right, back-right, back-left.
+        var t0 = b.AddVertex(center + new Vector3(-fx, top, -fz), up, Uv(-fx, -fz, h.X, h.Z));
+        var t1 = b.AddVertex(center + new Vector3(fx, top, -fz), up, Uv(fx, -fz, h.X, h.Z));
+        var t2 = b.AddVertex(center + new Vector3(fx, top, fz), up, Uv(fx, fz, h.X, h.Z));
+        var t3 = b.AddVertex(center + new Vector3(-fx, top, fz), up, Uv(-fx, fz, h.X, h.Z));
+        b.AddQuad(t0, t1, t2, t3);
+
+        // Each side: its two upper corners under the bevel and its two lower corners, left to right seen from outside.
+        var sides = new (Vector3 n, Vector3 right, float reach, float half, int topLeft, int topRight)[]
+        {
+            (-Vector3.UnitZ, Vector3.UnitX, h.Z, fx, t0, t1),
+            (Vector3.UnitX, Vector3.UnitZ, h.X, fz, t1, t2),
+            (Vector3.UnitZ, -Vector3.UnitX, h.Z, fx, t2, t3),
+            (-Vector3.UnitX, -Vector3.UnitZ, h.X, fz, t3, t0),
+        };
+        var upperLeft = new int[4];
+        var upperRight = new int[4];
+        var lowerLeft = new int[4];
+        var lowerRight = new int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var (n, right, reach, half, topLeft, topRight) = sides[i];
+            var hu = Vector3.Dot(Vector3.Abs(right), h);
+            upperLeft[i] = b.AddVertex(center + n * reach - right * half + up * rim, n, Uv(-half, rim, hu, h.Y));
+            upperRight[i] = b.AddVertex(center + n * reach + right * half + up * rim, n, Uv(half, rim, hu, h.Y));
+            lowerLeft[i] = b.AddVertex(center + n * reach - right * half + up * bottom, n, Uv(-half, bottom, hu, h.Y));
+            lowerRight[i] = b.AddVertex(center + n * reach + right * half + up * bottom, n, Uv(half, bottom, hu, h.Y));
+            b.AddQuad(lowerLeft[i], lowerRight[i], upperRight[i], upperLeft[i]);
+            b.AddQuad(upperLeft[i], upperRight[i], topRight, topLeft);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var next = (i + 1) % 4;
+            // The upright bevel between this side and the next, and the corner above it.
+            b.AddQuad(lowerRight[i], lowerLeft[next], upperLeft[next], upperRight[i]);
+            b.AddTriangle(upperRight[i], upperLeft[next], sides[i].topRight);
+        }
     }
 
     /// <summary>A key standing in the xy plane: a ring on top, a shaft with two teeth to the right; about 0.6 tall, centred on the origin.</summary>
     public static Mesh Key()
     {
         var b = new MeshBuilder();
-        AddTorus(b, new Vector3(0, 0.17f, 0), 0.13f, 0.045f, 20, 10);
+        AddTorus(b, new Vector3(0, 0.17f, 0), 0.13f, 0.045f, 16, 8);
         AddRoundedBox(b, new Vector3(0, -0.1f, 0), new Vector3(0.075f, 0.4f, 0.075f), 0.02f, 1);
         AddRoundedBox(b, new Vector3(0.07f, -0.26f, 0), new Vector3(0.1f, 0.06f, 0.06f), 0.015f, 1);
         AddRoundedBox(b, new Vector3(0.06f, -0.16f, 0), new Vector3(0.08f, 0.05f, 0.06f), 0.015f, 1);
