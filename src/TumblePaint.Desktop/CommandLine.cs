@@ -23,6 +23,12 @@ public sealed class CommandLine
         new("--seed", "N", "seed of the game's random numbers", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print the medians and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.Frames ??= 2; return SheetCommand.Request(v); }),
+        new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
+        new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
+        new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
+        new("--lang", "CODE", "language of the interface, such as en or de", (o, v) => { o.Language = v; return null; }),
+        new("--sheet", "PATH", "save a PNG sheet of every skin and sticker and exit", (o, v) => { o.SheetPath = v; return null; }),
+        new("--demo", null, "show the renderer's demonstration scene instead of the game", (o, _) => { o.Demo = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -34,6 +40,12 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public int? BenchFrames { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Headless { get; private set; }
+    public int Autoplay { get; private set; }
+    public string ConfigPath { get; private set; }
+    public string Language { get; private set; }
+    public string SheetPath { get; private set; }
+    public bool Demo { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
@@ -77,6 +89,11 @@ public sealed class CommandLine
             }
             error = flag.Apply(result, value);
             if (error != null) return null;
+        }
+        if (result.Headless && (result.ScreenshotPath != null || result.BenchFrames != null || result.SheetPath != null))
+        {
+            error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
+            return null;
         }
         if (result.BenchFrames != null && result.ScreenshotPath != null)
         {

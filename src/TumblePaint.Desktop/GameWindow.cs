@@ -16,6 +16,8 @@ public sealed class GameWindow
 
     private readonly CommandLine options;
     private readonly Action loadFirstScene;
+    private readonly Func<int, bool> isDone;
+    private readonly Func<int> exitCode;
     private bool focused;
     private bool minimized;
     private int appliedFrameRate = -1;
@@ -27,10 +29,14 @@ public sealed class GameWindow
     public DesktopInput Input { get; private set; }
     public RaylibAudio Audio { get; private set; }
 
-    public GameWindow(CommandLine options, Action loadFirstScene)
+    /// <param name="isDone">Asked after every frame with the frame number; true ends the run.</param>
+    /// <param name="exitCode">The process exit code when <paramref name="isDone"/> ended the run.</param>
+    public GameWindow(CommandLine options, Action loadFirstScene, Func<int, bool> isDone = null, Func<int> exitCode = null)
     {
         this.options = options;
         this.loadFirstScene = loadFirstScene;
+        this.isDone = isDone;
+        this.exitCode = exitCode;
     }
 
     /// <summary>Runs until the window closes or the frame limit is reached; returns the process exit code.</summary>
@@ -106,6 +112,7 @@ public sealed class GameWindow
             }
             DrawFrame();
             if (last) break;
+            if (isDone != null && isDone(frame)) return exitCode?.Invoke() ?? 0;
         }
         return code;
     }

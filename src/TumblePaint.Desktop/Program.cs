@@ -1,3 +1,4 @@
+using TumblePaint.Autoplay;
 using TumblePaint.Desktop;
 using TumblePaint.Platform;
 
@@ -14,13 +15,24 @@ if (options.ShowHelp)
     return 0;
 }
 
-if (options.Seed is int seed) GameRandom.Current = new SeededRandom(seed);
-Prefs.Store = options.PrefsPath != null ? new FilePreferenceStore(options.PrefsPath) : new FilePreferenceStore();
-return new GameWindow(options, LoadFirstScene).Run();
-
-static void LoadFirstScene()
+var boot = new BootOptions
 {
-    if (SceneManager.ActiveScene != null) return;
-    DemoScene.Register();
-    SceneManager.LoadScene(DemoScene.NAME);
+    PrefsPath = options.PrefsPath,
+    ConfigPath = options.ConfigPath,
+    Language = options.Language,
+    Seed = options.Seed,
+    Autoplay = options.Autoplay,
+    Frames = options.Frames ?? 0,
+};
+if (options.Headless) return GameBoot.RunHeadless(boot);
+
+if (options.Demo)
+{
+    if (options.Seed is int seed) GameRandom.Current = new SeededRandom(seed);
+    return new GameWindow(options, () =>
+    {
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.NAME);
+    }).Run();
 }
+return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();

@@ -44,9 +44,9 @@ public static class CameraRig
         var position = cam.Transform.Position;
         for (var maxX = 0; maxX <= MaxHalfWidth; maxX++)
         {
-            var served = sizes.Where(s => s.columns / 2 <= maxX).ToList();
-            // Every stop also serves a tall board of its own width, so restarts and new content keep fitting.
-            served.Add((maxX < 3 ? 8 : 14, maxX * 2 + 1));
+            var served = sizes.Where(s => s.columns / 2 == maxX).ToList();
+            // A width no board has gets a stop fitted to a board of that width and average depth.
+            if (served.Count == 0) served.Add((Math.Max(3, maxX * 2), maxX * 2 + 1));
             var stop = CameraFit.Solve(cam, maxX, served);
             if (stop != null) stops.Add(stop);
         }

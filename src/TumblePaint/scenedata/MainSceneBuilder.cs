@@ -39,6 +39,9 @@ public static class MainSceneBuilder
             if (LevelText.TryParse(p.LevelText, out var c, out _)) yield return c;
     }
 
+    /// <summary>The colour presets of the game, the first being the one a new game starts with.</summary>
+    public static IEnumerable<PresetConfig> Presets() => DefaultPresets.All();
+
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
     public static void Build(Scene scene)
@@ -58,7 +61,7 @@ public static class MainSceneBuilder
         presets.characterCustomMat = looks.spongeCustom;
         presets.paintTileMat = looks.paintTile;
         presets.particlesMat = looks.particles;
-        presets._configs.AddRange(DefaultPresets.All());
+        presets._configs.AddRange(Presets());
 
         var sounds = new GameObject("SoundManager", managers.Transform).AddComponent<SoundManager>();
         sounds.sounds = SoundLibrary.Build();
@@ -66,7 +69,7 @@ public static class MainSceneBuilder
         var chunks = new GameObject("ChunkManager", managers.Transform).AddComponent<ChunkManager>();
         var tileMesh = MeshFactory.Tile();
         chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, MeshFactory.Key());
-        chunks._emptyTileLink = TileTemplates.Block(templates.Transform, looks, MeshFactory.Block());
+        chunks._emptyTileLink = TileTemplates.Block(templates.Transform, looks, TileTemplates.BlockMesh());
         chunks._coloredTileLink = TileTemplates.Colored(templates.Transform, looks, tileMesh);
         chunks.dublicateFromMat = looks.colorBase;
         LevelTemplates.Fill(chunks, templates.Transform, Library);
