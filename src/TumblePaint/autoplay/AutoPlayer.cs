@@ -118,6 +118,8 @@ public sealed class AutoPlayer : Component
         var picture = board is BonusChunk;
         if (picture) PictureBoards++; else RegularBoards++;
         var wallet = PlayerManager.Instance;
+        // A full collection that returns free pages first, so the reading shows what the game keeps, not what the collector has not yet given back.
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         var mb = Environment.WorkingSet / (1024 * 1024);
         output($"board {BoardsPlayed}: {board.ChunkLink?.Name} ({(picture ? "picture" : "regular")}), moves {moves}, " +
                $"classic {ChunkManager.ClassicPlayerLevel}, coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, memory {mb} MB");
