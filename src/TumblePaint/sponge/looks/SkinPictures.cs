@@ -1,0 +1,99 @@
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Sponge.Looks;
+
+/// <summary>
+/// Pictures of skins: drawn from the mesh through the off-screen renderer when the front end has installed
+/// it, otherwise a flat drawing of a block in the material's colours, so a headless run still has pictures.
+/// </summary>
+public static class SkinPictures
+{
+    public const int SIZE = 256;
+
+    /// <summary>Euler angles in degrees: turned about the long axis to show two sides, stood up and tipped towards the viewer to show the top.</summary>
+    public static readonly Vector3 Rotation = new(58f, 0f, 35f);
+
+    private static (int, int, Color, Color, Color) flatKey;
+    private static byte[] flatPixels;
+
+    /// <summary>A material in a preset's sponge colours, for pictures.</summary>
+    public static Material MaterialFor(PresetConfig preset, Texture2D texture = null)
+    {
+        var m = new Material("SkinPicture");
+        if (preset != null)
+        {
+            m.SetColor("_FrontColor", preset.frontColor);
+            m.SetColor("_TopColor", preset.topColor);
+            m.SetColor("_RightColor", preset.rightAndRimColor);
+            m.SetColor("_RimColor", preset.rightAndRimColor);
+        }
+        if (texture != null) m.MainTexture = texture;
+        return m;
+    }
+
+    /// <summary>A new picture of the mesh, named after it.</summary>
+    public static Texture2D Create(Mesh mesh, Material material, int size = SIZE)
+    {
+        var texture = new Texture2D(size, size, mesh?.Name ?? "Skin");
+        Draw(mesh, material, texture);
+        return texture;
+    }
+
+    /// <summary>Draws the mesh's picture into an existing texture of any square size; true when it came from the mesh.</summary>
+    public static bool Draw(Mesh mesh, Material material, Texture2D into)
+    {
+        if (into == null) return false;
+        if (mesh != null && OffscreenRenderer.IsAvailable)
+        {
+            var rendered = OffscreenRenderer.Render(mesh, new[] { material }, Rotation, into.Width);
+            var pixels = rendered.Texture.Pixels;
+            if (rendered.IsRendered && pixels.Length == into.Pixels.Length)
+            {
+                Array.Copy(pixels, into.Pixels, pixels.Length);
+                into.Apply();
+                return true;
+            }
+        }
+        DrawFlat(material, into);
+        return false;
+    }
+
+    private static void DrawFlat(Material material, Texture2D into)
+    {
+        var key = (into.Width, into.Height, Colour(material, "_TopColor"), Colour(material, "_FrontColor"), Colour(material, "_RightColor"));
+        if (flatKey != key || flatPixels == null)
+        {
+            flatPixels = Flat(material, into.Width, into.Height);
+            flatKey = key;
+        }
+        Array.Copy(flatPixels, into.Pixels, into.Pixels.Length);
+        into.Apply();
+    }
+
+    private static Color Colour(Material m, string name) => m?.GetColor(name) ?? default;
+
+    // Every flat picture of one material is the same drawing; it is drawn once.
+    private static byte[] Flat(Material material, int width, int height)
+    {
+        var top = material?.GetColor("_TopColor", Color.White) ?? Color.White;
+        var front = material?.GetColor("_FrontColor", top.Scaled(0.86f)) ?? top.Scaled(0.86f);
+        var right = material?.GetColor("_RightColor", front.Scaled(0.86f)) ?? front.Scaled(0.86f);
+        var canvas = new IconCanvas(width, height);
+        var side = new[] { new Vector2(0.16f, -0.78f), new Vector2(0.44f, -0.6f), new Vector2(0.44f, 0.62f), new Vector2(0.16f, 0.44f) };
+        var lid = new[] { new Vector2(-0.44f, 0.44f), new Vector2(0.16f, 0.44f), new Vector2(0.44f, 0.62f), new Vector2(-0.16f, 0.62f) };
+        canvas.Paint(p => Ellipse(p, new Vector2(0.02f, -0.8f), new Vector2(0.5f, 0.09f)), new Color(0.1f, 0.1f, 0.2f, 0.16f));
+        canvas.Paint(p => Sdf.Polygon(p, side) - 0.05f, right);
+        canvas.Paint(p => Sdf.Polygon(p, lid) - 0.05f, top);
+        canvas.Paint(p => Sdf.RoundBox(p, new Vector2(-0.14f, -0.17f), new Vector2(0.3f, 0.61f), 0.12f), front);
+        canvas.Paint(p => Sdf.Capsule(p, new Vector2(-0.32f, 0.2f), new Vector2(-0.32f, -0.5f), 0.035f), Color.White.WithAlpha(0.35f));
+        return canvas.ToTexture("Flat").Pixels;
+    }
+
+    private static float Ellipse(Vector2 p, Vector2 centre, Vector2 radius)
+    {
+        var q = (p - centre) / radius;
+        return (q.Length() - 1f) * MathF.Min(radius.X, radius.Y);
+    }
+}
