@@ -26,8 +26,11 @@ public sealed class CommandLine
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
-        new("--lang", "CODE", "language of the interface, such as en or de", (o, v) => { o.Language = v; return null; }),
-        new("--sheet", "PATH", "save a PNG sheet of every skin and sticker and exit", (o, v) => { o.SheetPath = v; return null; }),
+        new("--lang", "CODE", "language of the interface, such as en or de", (o, v) => null),
+        new("--rewarded", "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => null),
+        new("--gdpr", "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => null),
+        new("--auto-watch", null, "rewarded videos play to their end by themselves", (o, _) => null),
+        new("--sdk-connect", "SECONDS", "how long the SDK stand-in takes to start (default 0.6)", (o, v) => null),
         new("--demo", null, "show the renderer's demonstration scene instead of the game", (o, _) => { o.Demo = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
@@ -43,8 +46,6 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int Autoplay { get; private set; }
     public string ConfigPath { get; private set; }
-    public string Language { get; private set; }
-    public string SheetPath { get; private set; }
     public bool Demo { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
@@ -90,9 +91,9 @@ public sealed class CommandLine
             error = flag.Apply(result, value);
             if (error != null) return null;
         }
-        if (result.Headless && (result.ScreenshotPath != null || result.BenchFrames != null || result.SheetPath != null))
+        if (result.Headless && (result.ScreenshotPath != null || result.BenchFrames != null))
         {
-            error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
+            error = "--headless draws nothing, so it cannot take --screenshot or --bench";
             return null;
         }
         if (result.BenchFrames != null && result.ScreenshotPath != null)

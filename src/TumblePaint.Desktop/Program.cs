@@ -19,10 +19,10 @@ var boot = new BootOptions
 {
     PrefsPath = options.PrefsPath,
     ConfigPath = options.ConfigPath,
-    Language = options.Language,
     Seed = options.Seed,
     Autoplay = options.Autoplay,
     Frames = options.Frames ?? 0,
+    Arguments = args,
 };
 if (options.Headless) return GameBoot.RunHeadless(boot);
 

@@ -5,10 +5,11 @@ public sealed class BootOptions
 {
     public string PrefsPath;
     public string ConfigPath;
-    public string Language;
     public int? Seed;
     /// <summary>Boards the bot plays before the program ends; 0 for a human player.</summary>
     public int Autoplay;
     /// <summary>Frames to run before the program ends; 0 runs until it is closed.</summary>
     public int Frames;
+    /// <summary>The command line, for the SDK stand-in's own settings.</summary>
+    public IReadOnlyList<string> Arguments = Array.Empty<string>();
 }

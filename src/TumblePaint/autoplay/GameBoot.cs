@@ -1,7 +1,7 @@
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
+using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Autoplay;
 
@@ -34,9 +34,10 @@ public static class GameBoot
 
         Player = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
-        ZomoKitApp.init();
+        AppBoot.Boot(options.Arguments);
+        if (options.Autoplay > 0) LocalSdk.AutoWatchRewarded = true;
         MainSceneBuilder.Register();
-        SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
+        SceneManager.LoadScene(LoadingScene.NAME);
     }
 
     private static Action<Scene> AttachPlayer(int boards) => scene =>

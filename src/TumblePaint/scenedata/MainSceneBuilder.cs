@@ -4,6 +4,7 @@ using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
@@ -17,9 +18,6 @@ namespace TumblePaint.SceneData;
 public static class MainSceneBuilder
 {
     public const string SCENE_NAME = "Main";
-
-    /// <summary>Builds the interface of the scene; the screens and popups hook in here.</summary>
-    public static Action<Scene> BuildUi { get; set; }
 
     private static LevelLibrary library;
 
@@ -40,7 +38,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The colour presets of the game, the first being the one a new game starts with.</summary>
-    public static IEnumerable<PresetConfig> Presets() => DefaultPresets.All();
+    public static IEnumerable<PresetConfig> Presets() => PresetLibrary.CreatePresets();
 
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
@@ -61,7 +59,11 @@ public static class MainSceneBuilder
         presets.characterCustomMat = looks.spongeCustom;
         presets.paintTileMat = looks.paintTile;
         presets.particlesMat = looks.particles;
-        presets._configs.AddRange(Presets());
+        var unlocks = new GameObject("UnlocksManager", managers.Transform).AddComponent<UnlocksManager>();
+        var atlas = new GameObject("AtlasManager", managers.Transform).AddComponent<AtlasManager>();
+        LooksContent.Install(unlocks, presets, atlas, looks.sponge);
+        atlas.RegisterPictures(Library.BonusChunks);
+        new GameObject("Background", managers.Transform).AddComponent<BackgroundFollower>();
 
         var sounds = new GameObject("SoundManager", managers.Transform).AddComponent<SoundManager>();
         sounds.sounds = SoundLibrary.Build();
@@ -75,14 +77,10 @@ public static class MainSceneBuilder
         LevelTemplates.Fill(chunks, templates.Transform, Library);
 
         SpongeRig.Build(managers.Transform, looks);
+
         new GameObject("Game", managers.Transform).AddComponent<Game>();
 
-        if (BuildUi != null) BuildUi(scene);
-        else
-        {
-            new GameObject("GUIScreenManager", managers.Transform).AddComponent<GUIScreenManager>();
-            new GameObject("GUIPopupManager", managers.Transform).AddComponent<GUIPopupManager>();
-        }
+        GameUi.BuildParts(scene);
         new GameObject("NextBoardWithoutScreen", managers.Transform).AddComponent<NextBoardWithoutScreen>();
         managers.SetActive(true);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 
 namespace TumblePaint.SceneData;
 
@@ -13,8 +14,7 @@ public static class SpongeRig
 {
     public static readonly Vector3 ModelOffset = new(0, 0, -0.5f);
 
-    public static Mesh DefaultMesh() =>
-        MeshFactory.RigAlongAxis(MeshFactory.RoundedBox(new Vector3(0.96f, 0.96f, 1.96f), 0.3f, 5, "Sponge_Classic"), Vector3.UnitZ, new[] { 0f });
+    public static Mesh DefaultMesh() => SkinLibrary.DefaultMesh;
 
     public static CharacterManager Build(Transform parent, GameLooks looks)
     {
@@ -30,6 +30,9 @@ public static class SpongeRig
         main.particles = Sparkles(main.spongeObject, looks);
         manager._sponges.Add(main);
         manager._sponges.Add(Model(root.Transform, "RainbowSponge", SpongeType.Rainbow, mesh, looks.rainbow, out _));
+        var custom = Model(root.Transform, "CustomSponge", SpongeType.Custom, CustomSpongeModel.BoardMesh, looks.spongeCustom, out var customRender);
+        LooksContent.DressCustomModel(manager, customRender, looks.spongeCustom);
+        manager._sponges.Add(custom);
         go.SetActive(true);
         return manager;
     }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Services;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.Autoplay;
+
+/// <summary>
+/// The bot's way through the level-complete screen: it presses the buttons a player would (claim; on a chest
+/// level the open-chest video while one can be shown, else no thanks; no thanks to every offer; the chest room
+/// button), each through the real pointer path once the button has finished popping in, and it sits through
+/// rewarded videos to the end. Each press that collects adds the coins the screen is about to pay to
+/// <see cref="AutoPlayer.ReportedCoins"/>, so the summary can hold the wallet against them.
+/// </summary>
+public sealed class CongratAutoplay
+{
+    public const float PRESS_PAUSE_SECONDS = 0.3f;
+    public const float STUCK_SECONDS = 60f;
+    public const string STUCK_LOG = "autoplay: stuck on the level-complete screen in state ";
+    public const string COVERED_LOG = "autoplay: something covers the button ";
+
+    private readonly AutoPlayer player;
+    private Vector2 pressAt;
+    private bool releasePending;
+    private float pause;
+    private float waited;
+    private bool stuckLogged;
+
+    public CongratAutoplay(AutoPlayer player) => this.player = player;
+
+    /// <summary>The step the bot calls each frame; register it in <see cref="AutoPlayer.screenHandlers"/>.</summary>
+    public static Func<bool> Handler(AutoPlayer player) => new CongratAutoplay(player).Step;
+
+    /// <summary>Presses one button of the screen when one is due; true while the screen or a video it opened is up.</summary>
+    public bool Step()
+    {
+        if (releasePending)
+        {
+            Input.PushPointerUp(pressAt);
+            releasePending = false;
+            pause = PRESS_PAUSE_SECONDS;
+            return true;
+        }
+        if (WatchVideo()) return true;
+
+        var screens = GUIScreenManager.Instance;
+        if (screens == null || screens.CurrentScreen is not CongratScreen screen || GUIScreenManager.CurrentScreenId != ScreenId.Congrat)
+        {
+            waited = 0f;
+            stuckLogged = false;
+            return false;
+        }
+        // Popups opened from the screen (the chest room, a new skin) belong to their own handlers.
+        if (GUIPopupManager.Instance?.CurrentPopup != null) return false;
+        if (screens.IsInTransition) return true;
+        if (pause > 0f)
+        {
+            pause -= Time.UnscaledDeltaTime;
+            return true;
+        }
+
+        var target = Target(screen, out var collects);
+        if (target == null || !IsReady(target, screen))
+        {
+            WaitLonger(screen);
+            return true;
+        }
+        var pixel = ScreenPoint(target);
+        if (!ReferenceEquals(Input.Raycast(pixel), target))
+        {
+            WaitLonger(screen);
+            if (waited > STUCK_SECONDS * 0.5f && !stuckLogged) Log.Warning(COVERED_LOG + target.Name);
+            return true;
+        }
+        if (collects) player.ReportedCoins += screen.thisLevelCoins;
+        Input.PushPointerDown(pixel);
+        pressAt = pixel;
+        releasePending = true;
+        waited = 0f;
+        return true;
+    }
+
+    // The button a player who always moves on would press now, or none while the screen is busy.
+    private static Button Target(CongratScreen screen, out bool collects)
+    {
+        collects = false;
+        if (screen.IsClaimClicked) return null;
+        switch (screen.currentState)
+        {
+            case CongratState.Coins:
+                collects = true;
+                return ButtonIn(screen.btnCoins);
+            case CongratState.Watch:
+                if (screen.IsChestRevealPending) return null;
+                if (ZomoKit.isRewardedAvailable(ZomoKitApp.AD_OPEN_CHEST)) return ButtonIn(screen.btnWatch);
+                collects = true;
+                return ButtonIn(screen.noThxRoot);
+            case CongratState.Shop:
+                collects = true;
+                return ButtonIn(screen.noThxRoot);
+            case CongratState.Chests:
+                return ButtonIn(screen.btnChests);
+            default:
+                return null;
+        }
+    }
+
+    private static Button ButtonIn(Transform root)
+    {
+        if (root == null || !root.GameObject.ActiveInHierarchy) return null;
+        return root.GameObject.GetComponentInChildren<Button>();
+    }
+
+    // Pressed while it still pops in or slides, a button could be missed or caught half grown.
+    private static bool IsReady(Button button, CongratScreen screen)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable) return false;
+        for (var t = button.Transform; t != null; t = t.Parent)
+        {
+            if (Tweens.IsTweening(t.GameObject)) return false;
+            if (MathF.Abs(t.LocalScale.X - 1f) > 1e-3f) return false;
+            if (t == screen.Transform) break;
+        }
+        return true;
+    }
+
+    // A rewarded card of the local SDK is watched to its end, then closed with its own button.
+    private bool WatchVideo()
+    {
+        if (ZomoKit.Sdk is not LocalZomoSdk sdk || sdk.OpenCard is not { } card) return false;
+        if (!card.Watched || card.CloseButton == null || !card.CloseButton.IsActiveAndEnabled) return true;
+        var pixel = ScreenPoint(card.CloseButton);
+        Input.PushPointerDown(pixel);
+        pressAt = pixel;
+        releasePending = true;
+        return true;
+    }
+
+    private void WaitLonger(CongratScreen screen)
+    {
+        waited += Time.UnscaledDeltaTime;
+        if (waited < STUCK_SECONDS || stuckLogged) return;
+        stuckLogged = true;
+        Log.Error(STUCK_LOG + screen.currentState);
+    }
+
+    /// <summary>The window pixel of a button's middle, through the canvas it is drawn on.</summary>
+    public static Vector2 ScreenPoint(Button button)
+    {
+        var rect = button.Rect;
+        Canvas canvas = null;
+        for (var t = (Transform)rect; t != null && canvas == null; t = t.Parent) canvas = t.GameObject.GetComponent<Canvas>();
+        return canvas == null ? Vector2.Zero : canvas.CanvasToScreen(rect.CanvasPosition);
+    }
+}
