@@ -28,6 +28,9 @@ public sealed class ChestRoomAutoplay
 
     public ChestRoomAutoplay(AutoPlayer player) => this.player = player;
 
+    /// <summary>The step the bot calls each frame; register it in <see cref="AutoPlayer.screenHandlers"/>.</summary>
+    public static Func<bool> Handler(AutoPlayer player) => new ChestRoomAutoplay(player).Step;
+
     /// <summary>Chest rooms the bot has entered.</summary>
     public int RoomsVisited { get; private set; }
     /// <summary>Chests the bot has tapped open.</summary>
@@ -70,8 +73,10 @@ public sealed class ChestRoomAutoplay
         var keys = PlayerManager.Exists ? PlayerManager.Instance.TotalKeys : 0;
         if (keys > 0)
         {
-            foreach (var item in room.GeneratedItems)
+            var chests = room.GeneratedItems;
+            for (var i = 0; i < chests.Count; i++)
             {
+                var item = chests[i];
                 if (item == null || item.IsOpened || !item.IsShown || item.chestButton == null) continue;
                 Tap(item.chestButton.Rect);
                 ChestsOpened++;
@@ -97,8 +102,10 @@ public sealed class ChestRoomAutoplay
 
     private void CountRevealed()
     {
-        foreach (var item in room.GeneratedItems)
+        var chests = room.GeneratedItems;
+        for (var i = 0; i < chests.Count; i++)
         {
+            var item = chests[i];
             if (item == null || !item.IsRevealed || !counted.Add(item)) continue;
             var reward = item.CurrentReward;
             if (reward == null || reward.type != ChestRewardType.Coins) continue;
@@ -109,8 +116,9 @@ public sealed class ChestRoomAutoplay
 
     private bool RevealPending()
     {
-        foreach (var item in room.GeneratedItems)
-            if (item != null && item.IsOpened && !item.IsRevealed) return true;
+        var chests = room.GeneratedItems;
+        for (var i = 0; i < chests.Count; i++)
+            if (chests[i] != null && chests[i].IsOpened && !chests[i].IsRevealed) return true;
         return false;
     }
 

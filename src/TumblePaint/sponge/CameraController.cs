@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 
@@ -9,8 +10,10 @@ public partial class CameraController : SceneSingleton<CameraController>
 {
     public Camera mainCamera;
     public List<CameraFOVs> _configs = new();
+    public ChestController _chest;
 
     public Camera MainCamera => mainCamera;
+    public ChestController Chest => _chest;
 
     public void SetConfigForNextChunk(int nextMaxX)
     {

@@ -1,0 +1,69 @@
+using TumblePaint.Platform;
+
+namespace TumblePaint.Chests;
+
+/// <summary>The board chest's meshes and materials, made once and shared by every chest: warm wood, gold bands and a soft spotlight behind.</summary>
+public static class ChestLooks
+{
+    public static readonly Color SparkleGold = Color.FromHex("#FFD54A");
+    public static readonly Color SparkleWhite = Color.FromHex("#FFF8E1");
+    private const int SPOT_SIZE = 64;
+
+    private static Mesh baseMesh;
+    private static Mesh lidMesh;
+    private static Mesh treasureMesh;
+    private static Mesh backdropMesh;
+    private static Material wood;
+    private static Material gold;
+    private static Material treasure;
+    private static Texture2D spotlight;
+
+    public static Mesh BaseMesh => baseMesh ??= MeshFactory.ChestBase();
+    public static Mesh LidMesh => lidMesh ??= MeshFactory.ChestLid();
+    public static Mesh TreasureMesh => treasureMesh ??= MeshFactory.Sphere(0.5f, 8, 14, "ChestTreasure");
+    public static Mesh BackdropMesh => backdropMesh ??= MeshFactory.Quad(1f, 1f, "ChestBackdrop");
+
+    public static Material Wood => wood ??= Toon("ChestWood", "#C8823F", "#A9632C", "#8A4E22", "#5E3416");
+    public static Material Gold => gold ??= Toon("ChestGold", "#FFD65C", "#F4B63A", "#D99424", "#FFF1B0");
+    public static Material Treasure => treasure ??= Toon("ChestTreasure", "#FFE27A", "#FFC83D", "#F0A92C", "#FFF6CF");
+
+    /// <summary>A fresh backdrop material: unlit, see-through, its tint brightest behind the chest and darker towards the edges.</summary>
+    public static Material NewBackdropMaterial()
+    {
+        var m = new Material("ChestBackdrop") { Shader = "Unlit", IsTransparent = true };
+        m.SetColor("_TopColor", Color.White);
+        m.MainTexture = spotlight ??= Spotlight();
+        return m;
+    }
+
+    private static Material Toon(string name, string top, string front, string right, string rim)
+    {
+        var m = new Material(name);
+        m.SetColor("_TopColor", Color.FromHex(top));
+        m.SetColor("_FrontColor", Color.FromHex(front));
+        m.SetColor("_RightColor", Color.FromHex(right));
+        m.SetColor("_RimColor", Color.FromHex(rim));
+        return m;
+    }
+
+    private static Texture2D Spotlight()
+    {
+        var pixels = new byte[SPOT_SIZE * SPOT_SIZE * 4];
+        for (var y = 0; y < SPOT_SIZE; y++)
+            for (var x = 0; x < SPOT_SIZE; x++)
+            {
+                var dx = (x + 0.5f) / SPOT_SIZE - 0.5f;
+                var dy = (y + 0.5f) / SPOT_SIZE - 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var t = MathUtil.InverseLerp(0.02f, 0.2f, r);
+                var v = MathUtil.Lerp(1f, 0.32f, t * t * (3f - 2f * t));
+                var b = (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+                var i = (y * SPOT_SIZE + x) * 4;
+                pixels[i] = b;
+                pixels[i + 1] = b;
+                pixels[i + 2] = b;
+                pixels[i + 3] = 255;
+            }
+        return new Texture2D(SPOT_SIZE, SPOT_SIZE, pixels, "ChestSpotlight");
+    }
+}

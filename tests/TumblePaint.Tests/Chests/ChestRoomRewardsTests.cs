@@ -1,0 +1,100 @@
+using TumblePaint.Chests;
+using TumblePaint.Platform;
+using Xunit;
+
+namespace TumblePaint.Tests.Chests;
+
+public class ChestRoomRewardsTests
+{
+    private static string Describe(IEnumerable<ChestReward> rewards) =>
+        string.Join(",", rewards.Select(r => r.type == ChestRewardType.Coins ? r.coinsCount.ToString() : r.type.ToString()).OrderBy(s => s, StringComparer.Ordinal));
+
+    [Fact]
+    public void Room_WithLockedSkinAndSticker_HoldsBothAndTheSevenSmallestCoins()
+    {
+        using var f = new ChestRoomFixture(specials: true);
+        f.Open();
+
+        var rewards = f.Chests.Select(c => c.CurrentReward).ToList();
+        Assert.Equal(Describe(new[] { 10, 15, 20, 25, 30, 50, 75 }.Select(ChestReward.Coins)
+            .Append(ChestReward.Sponge("")).Append(ChestReward.Sticker(""))), Describe(rewards));
+        Assert.Contains(rewards.Single(r => r.type == ChestRewardType.Sponge).SpongeName, new[] { "X1", "X2" });
+        Assert.Contains(rewards.Single(r => r.type == ChestRewardType.Sticker).StickerName, new[] { "S5", "S6" });
+        Assert.True(ChestRoomFixture.Shown(f.Room.specialRewardRoot));
+        Assert.True(ChestRoomFixture.Shown(f.Room.specialSponge));
+        Assert.True(ChestRoomFixture.Shown(f.Room.specialSticker));
+        Assert.True(ChestRoomFixture.Shown(f.Room.emptyRoot));
+        var skin = rewards.Single(r => r.type == ChestRewardType.Sponge).SpongeName;
+        Assert.Equal("Picture" + skin, f.Room.spongeLootImage.Sprite.Name);
+        Assert.Equal(0, f.H.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Room_WithNothingLocked_HoldsTheNineCoinsValues_AndHidesTheSpecialPanel()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        f.Open();
+
+        Assert.Equal(Describe(new[] { 10, 15, 20, 25, 30, 50, 75, 100, 125 }.Select(ChestReward.Coins)), Describe(f.Chests.Select(c => c.CurrentReward)));
+        Assert.False(ChestRoomFixture.Shown(f.Room.specialRewardRoot));
+    }
+
+    [Theory]
+    [InlineData(false, "[1,2,3,4,5]", "1,2,3,4,5,10,10,10,10", 4)]
+    [InlineData(true, "[1,2,3]", "1,10,10,10,10,10,10,Sponge,Sticker", 6)]
+    [InlineData(true, "[1]", "10,10,10,10,10,10,10,Sponge,Sticker", 7)]
+    [InlineData(false, "not a list", "10,10,10,10,10,10,10,10,10", 9)]
+    public void ShortOrBrokenCoinsList_FillsTheRestWithTenCoins_LoggingEachMissingValue(bool specials, string coins, string expected, int errors)
+    {
+        using var f = new ChestRoomFixture(specials, coins);
+        var rewards = f.Room.GenerateRewards();
+
+        Assert.Equal(string.Join(",", expected.Split(',').OrderBy(s => s, StringComparer.Ordinal)), Describe(rewards));
+        Assert.Equal(errors, f.H.Log.Count(LogLevel.Error, ChestsPopup.COINS_ERROR_LOG));
+    }
+
+    [Fact]
+    public void Rewards_InCreationOrder_PutTheSkinFirst_TheStickerNext_ThenCoinsFromTheStart()
+    {
+        using var f = new ChestRoomFixture(specials: true, coins: "[5,6,7,8,9,10,11,12,13]");
+        var rewards = f.Room.GenerateRewards();
+
+        Assert.Equal(ChestRewardType.Sponge, rewards[0].type);
+        Assert.Equal(ChestRewardType.Sticker, rewards[1].type);
+        Assert.Equal(new[] { 5, 6, 7, 8, 9, 10, 11 }, rewards.Skip(2).Select(r => r.coinsCount));
+    }
+
+    [Fact]
+    public void Chests_ShowUpOneAfterAnother_FromSixTenthsOfASecond()
+    {
+        using var f = new ChestRoomFixture();
+        f.Open(waitForChests: false);
+
+        Assert.Equal(9, f.Chests.Count);
+        Assert.All(f.Chests, c => Assert.False(c.IsShown));
+        f.H.Advance(ChestsPopup.FIRST_CHEST_DELAY - 0.05f);
+        Assert.All(f.Chests, c => Assert.False(c.IsShown));
+        f.H.Advance(0.07f);
+        Assert.True(f.Chests[0].IsShown);
+        Assert.False(f.Chests[2].IsShown);
+        f.H.Advance(ChestsPopup.CHEST_DELAY_STEP * 8);
+        Assert.All(f.Chests, c => Assert.True(c.IsShown));
+    }
+
+    [Fact]
+    public void EveryOpening_DealsAFreshShuffle_OfTheSameRewards()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        var orders = new HashSet<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Open(waitForChests: false);
+            orders.Add(string.Join(",", f.Chests.Select(c => c.CurrentReward.coinsCount)));
+            Assert.Equal(9, f.Chests.Count);
+            f.Popups.CloseCurrentPopup();
+            f.H.Advance(1f);
+        }
+        Assert.True(orders.Count > 1);
+        Assert.Equal(4, f.Closed);
+    }
+}

@@ -1,0 +1,273 @@
+using TumblePaint.Chests;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using Xunit;
+using State = TumblePaint.Chests.ChestsPopup.ChestState;
+
+namespace TumblePaint.Tests.Chests;
+
+public class ChestRoomStateTests
+{
+    private static string Controls(ChestsPopup room) => string.Join(",", new[]
+    {
+        ChestRoomFixture.Shown(room.addKeysBtnRoot) ? "add" : null,
+        ChestRoomFixture.Shown(room.okBtnRoot) ? "ok" : null,
+        ChestRoomFixture.Shown(room.keysRoot) ? "keys" : null,
+        ChestRoomFixture.Shown(room.noThxRoot) ? "nothx" : null,
+    }.Where(s => s != null));
+
+    [Theory]
+    [InlineData(State.None, "")]
+    [InlineData(State.AllKey, "keys")]
+    [InlineData(State.CanAddKey, "add")]
+    [InlineData(State.CantAddKey, "ok")]
+    public void EachState_ShowsExactlyItsControls(State state, string controls)
+    {
+        using var f = new ChestRoomFixture();
+        f.Open();
+        f.Room.CurrentState = state;
+        Assert.Equal(controls, Controls(f.Room));
+    }
+
+    [Fact]
+    public void Opening_StartsWithTheKeysShown()
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = 3;
+        f.Open();
+        Assert.Equal(State.AllKey, f.Room.CurrentState);
+        Assert.Equal("keys", Controls(f.Room));
+        Assert.Equal("+3", f.Room.keysCount.text);
+    }
+
+    [Fact]
+    public void Tap_SpendsAKeyAtOnce_AndPaysTheCoinsWhenTheRewardIsRevealed()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        f.Keys = 3;
+        f.Open();
+        var chest = f.Chests[4];
+        var coins = chest.CurrentReward.coinsCount;
+
+        chest.OnItemClicked();
+        Assert.True(chest.IsOpened);
+        Assert.Equal(2, f.Keys);
+        f.H.Step();
+        Assert.Equal(ChestRewardItem.OPEN_ANIMATION, chest._animation.LastTrigger);
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.1f);
+        Assert.Equal(0, f.Wallet.Coins);
+        Assert.False(ChestRoomFixture.Shown(chest.gemsRoot));
+
+        f.H.Advance(0.12f);
+        Assert.Equal(coins, f.Wallet.Coins);
+        Assert.True(ChestRoomFixture.Shown(chest.gemsRoot));
+        Assert.Equal(coins.ToString(), chest.gemsCount.text);
+    }
+
+    [Fact]
+    public void TappingAnOpenedChest_OrTappingWithoutKeys_DoesNothing()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        f.Keys = 2;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+        var coins = f.Wallet.Coins;
+
+        f.OpenChest(f.Chests[0]);
+        Assert.Equal(1, f.Keys);
+        Assert.Equal(coins, f.Wallet.Coins);
+
+        f.Keys = 0;
+        f.OpenChest(f.Chests[1]);
+        Assert.False(f.Chests[1].IsOpened);
+        Assert.Equal(coins, f.Wallet.Coins);
+    }
+
+    [Fact]
+    public void SkinAndSticker_AreUnlockedAndPictured_WhenRevealed()
+    {
+        using var f = new ChestRoomFixture(specials: true);
+        f.Keys = 2;
+        f.Open();
+        var skin = f.ChestHolding(ChestRewardType.Sponge);
+        var sticker = f.ChestHolding(ChestRewardType.Sticker);
+
+        skin.OnItemClicked();
+        sticker.OnItemClicked();
+        Assert.DoesNotContain(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
+
+        Assert.Contains(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
+        Assert.Contains(sticker.CurrentReward.StickerName, f.Unlocks.UnlockedStickers);
+        Assert.True(ChestRoomFixture.Shown(skin.spongeImage.GameObject.RectTransform));
+        Assert.Equal("Picture" + skin.CurrentReward.SpongeName, skin.spongeImage.Sprite.Name);
+        Assert.Equal(sticker.CurrentReward.StickerName, sticker.stickerImage.Sprite.Name);
+        Assert.Equal(0, f.Wallet.Coins);
+    }
+
+    [Fact]
+    public void LastKey_OffersTheVideoAfterItsReveal_AndNoThanksFourSecondsLater()
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = 3;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+        f.OpenChest(f.Chests[1]);
+        f.Chests[2].OnItemClicked();
+        Assert.Equal(State.AllKey, f.Room.CurrentState);
+
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
+        Assert.Equal(State.CanAddKey, f.Room.CurrentState);
+        Assert.Equal("add", Controls(f.Room));
+        Assert.True(f.Room.moreCoinsWait.mainButton.Interactable);
+        f.H.Advance(ChestsPopup.NO_THX_DELAY - 0.1f);
+        Assert.Equal("add", Controls(f.Room));
+        f.H.Advance(0.15f);
+        Assert.Equal("add,nothx", Controls(f.Room));
+        Assert.Equal(3, f.Room.openedChests);
+    }
+
+    [Fact]
+    public void AddKeysButton_WaitsWhileNoVideoIsAvailable()
+    {
+        using var f = new ChestRoomFixture();
+        f.Sdk.Available = false;
+        f.Keys = 1;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+
+        Assert.Equal(State.CanAddKey, f.Room.CurrentState);
+        Assert.False(f.Room.moreCoinsWait.mainButton.Interactable);
+        f.Sdk.Available = true;
+        f.H.Advance(0.6f);
+        Assert.True(f.Room.moreCoinsWait.mainButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 3)]
+    [InlineData(0, 5, 5)]
+    [InlineData(2, 3, 3)]
+    public void GrantedVideo_SetsTheKeysToTheConfiguredCount_AndShowsTheKeysAgain(int keysBefore, int addKeys, int keysAfter)
+    {
+        using var f = new ChestRoomFixture();
+        f.Sdk.GameConfig.chestAddKeys = addKeys;
+        f.Keys = 1;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+        f.Keys = keysBefore;
+
+        f.Room.OnAddKeysClicked();
+        Assert.Equal(new[] { ZomoKitApp.AD_ADD_KEYS }, f.Sdk.Shown);
+        f.Sdk.Finish(true);
+
+        Assert.Equal(keysAfter, f.Keys);
+        Assert.Equal(State.AllKey, f.Room.CurrentState);
+        Assert.Equal("keys", Controls(f.Room));
+        f.H.Advance(ChestsPopup.NO_THX_DELAY + 0.5f);
+        Assert.False(ChestRoomFixture.Shown(f.Room.noThxRoot));
+    }
+
+    [Fact]
+    public void VideoClosedWithoutReward_ChangesNothing()
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = 1;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+
+        f.Room.OnAddKeysClicked();
+        f.Sdk.Finish(false);
+        Assert.Equal(0, f.Keys);
+        Assert.Equal(State.CanAddKey, f.Room.CurrentState);
+        f.H.Advance(ChestsPopup.NO_THX_DELAY + 0.1f);
+        Assert.Equal("add,nothx", Controls(f.Room));
+    }
+
+    [Theory]
+    [InlineData(9, 0)]
+    [InlineData(12, 3)]
+    public void OpeningTheNinthChest_ShowsOk_WhetherOrNotKeysRemain(int keys, int keysLeft)
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = keys;
+        f.Open();
+        foreach (var chest in f.Chests) chest.OnItemClicked();
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
+
+        Assert.Equal(keysLeft, f.Keys);
+        Assert.Equal(9, f.Room.openedChests);
+        Assert.Equal(State.CantAddKey, f.Room.CurrentState);
+        Assert.Equal("ok", Controls(f.Room));
+    }
+
+    [Fact]
+    public void NinthChestTappedBeforeEarlierRewardsShow_KeepsOkBackUntilTheLastReveal()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        f.Keys = 9;
+        f.Open();
+        foreach (var chest in f.Chests)
+        {
+            chest.OnItemClicked();
+            f.H.Advance(0.1f);
+        }
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.15f);
+        Assert.Equal(8, f.Chests.Count(c => c.IsRevealed));
+        Assert.False(ChestRoomFixture.Shown(f.Room.okBtnRoot));
+
+        f.H.Advance(0.1f);
+        Assert.Equal(State.CantAddKey, f.Room.CurrentState);
+        Assert.Equal(10 + 15 + 20 + 25 + 30 + 50 + 75 + 100 + 125, f.Wallet.Coins);
+    }
+
+    [Fact]
+    public void Ok_ClosesTheRoom_RemovesItsChests_AndRunsOnClose()
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = 9;
+        f.Open();
+        foreach (var chest in f.Chests) chest.OnItemClicked();
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
+        var chests = f.Chests.ToList();
+
+        f.Room.okBtnRoot.GameObject.GetComponentInChildren<Button>().Click();
+        f.H.Step();
+        Assert.Equal(1, f.Closed);
+        Assert.Empty(f.Chests);
+        Assert.All(chests, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(State.None, f.Room.CurrentState);
+        f.H.Advance(1f);
+        Assert.Null(f.Popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void ClosingBeforeARevealIsDue_GrantsNothingMore()
+    {
+        using var f = new ChestRoomFixture(specials: false);
+        f.Keys = 3;
+        f.Open();
+        f.Chests[0].OnItemClicked();
+        f.Popups.CloseCurrentPopup();
+        f.H.Advance(ChestRewardItem.REVEAL_SECONDS + 0.5f);
+
+        Assert.Equal(0, f.Wallet.Coins);
+        Assert.Equal(2, f.Keys);
+    }
+
+    [Fact]
+    public void Escape_LeavesTheRoomOnlyWhenAClosingControlShows()
+    {
+        using var f = new ChestRoomFixture();
+        f.Keys = 1;
+        f.Open();
+        f.Room.OnEscapePressed();
+        f.H.Step();
+        Assert.Same(f.Room, f.Popups.CurrentPopup);
+        Assert.Equal(0, f.Closed);
+
+        f.Room.CurrentState = State.CantAddKey;
+        f.Room.OnEscapePressed();
+        f.H.Step();
+        Assert.Equal(1, f.Closed);
+    }
+}
