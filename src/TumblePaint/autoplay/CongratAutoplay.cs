@@ -11,14 +11,15 @@ namespace TumblePaint.Autoplay;
 /// <summary>
 /// The bot's way through the level-complete screen: it presses the buttons a player would (claim; on a chest
 /// level the open-chest video while one can be shown, else no thanks; no thanks to every offer; the chest room
-/// button), each through the real pointer path once the button has finished popping in, and it sits through
-/// rewarded videos to the end. Each press that collects adds the coins the screen is about to pay to
+/// button), each through the real pointer path once the button has finished popping in; it sits through
+/// rewarded videos to the end and closes the new-skin and rating popups the screen opens. Each press that collects adds the coins the screen is about to pay to
 /// <see cref="AutoPlayer.ReportedCoins"/>, so the summary can hold the wallet against them.
 /// </summary>
 public sealed class CongratAutoplay
 {
     public const float PRESS_PAUSE_SECONDS = 0.3f;
     public const float STUCK_SECONDS = 60f;
+    public const float POPUP_LOOK_SECONDS = 0.5f;
     public const string STUCK_LOG = "autoplay: stuck on the level-complete screen in state ";
     public const string COVERED_LOG = "autoplay: something covers the button ";
 
@@ -28,6 +29,7 @@ public sealed class CongratAutoplay
     private float pause;
     private float waited;
     private bool stuckLogged;
+    private float popupSeen;
 
     public CongratAutoplay(AutoPlayer player) => this.player = player;
 
@@ -45,6 +47,7 @@ public sealed class CongratAutoplay
             return true;
         }
         if (WatchVideo()) return true;
+        if (CloseSidePopup()) return true;
 
         var screens = GUIScreenManager.Instance;
         if (screens == null || screens.CurrentScreen is not CongratScreen screen || GUIScreenManager.CurrentScreenId != ScreenId.Congrat)
@@ -124,6 +127,24 @@ public sealed class CongratAutoplay
             if (MathF.Abs(t.LocalScale.X - 1f) > 1e-3f) return false;
             if (t == screen.Transform) break;
         }
+        return true;
+    }
+
+    // The new-skin and rating popups the screen opens on its way are closed with Escape, as a desktop player would.
+    private bool CloseSidePopup()
+    {
+        var popups = GUIPopupManager.Instance;
+        var popup = popups?.CurrentPopup;
+        if (popup == null || popup.Id is not (PopupId.NewUnlockPopup or PopupId.RateUsPopup))
+        {
+            popupSeen = 0f;
+            return false;
+        }
+        if (popups.IsInTransition) return true;
+        popupSeen += Time.UnscaledDeltaTime;
+        if (popupSeen < POPUP_LOOK_SECONDS) return true;
+        Input.PushKey(Key.Escape);
+        popupSeen = 0f;
         return true;
     }
 

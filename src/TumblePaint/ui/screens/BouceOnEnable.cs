@@ -1,0 +1,20 @@
+using System.Numerics;
+using TumblePaint.Platform;
+
+namespace TumblePaint.UI.Screens;
+
+/// <summary>Pops its element in from nothing each time it is shown.</summary>
+public class BouceOnEnable : Component
+{
+    public const float POP_SECONDS = 0.5f;
+
+    protected internal override void OnEnable()
+    {
+        var go = GameObject;
+        Tweens.Cancel(go);
+        Transform.LocalScale = Vector3.Zero;
+        Tweens.Scale(go, Vector3.One, POP_SECONDS).SetEase(EaseType.EaseOutBack);
+    }
+
+    protected internal override void OnDisable() => Tweens.Cancel(GameObject);
+}
