@@ -42,6 +42,8 @@ public sealed class AutoPlayer : Component
     public int Errors => Log.ErrorCount;
     /// <summary>Sum of the coins the finished boards reported.</summary>
     public int ReportedCoins { get; set; }
+    /// <summary>Chest rooms the bot went through.</summary>
+    public int ChestRooms { get; set; }
 
     protected internal override void Update()
     {
@@ -130,6 +132,8 @@ public sealed class AutoPlayer : Component
     {
         Finished = true;
         var wallet = PlayerManager.Instance;
+        output($"autoplay: payouts {ReportedCoins} coins, classic level {ChunkManager.ClassicPlayerLevel}, " +
+               $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}");
         output($"autoplay: {BoardsPlayed} boards ({RegularBoards} regular, {PictureBoards} pictures), " +
                $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, errors {Errors}");
     }

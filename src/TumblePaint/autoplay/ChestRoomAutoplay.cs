@@ -98,6 +98,7 @@ public sealed class ChestRoomAutoplay
         openFor = 0f;
         pointerDown = false;
         RoomsVisited++;
+        player.ChestRooms++;
     }
 
     private void CountRevealed()

@@ -47,6 +47,8 @@ public static class GameBoot
         go.SetActive(false);
         Player = go.AddComponent<AutoPlayer>();
         Player.boardsToPlay = boards;
+        Player.screenHandlers.Add(CongratAutoplay.Handler(Player));
+        Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
         go.SetActive(true);
     };
 

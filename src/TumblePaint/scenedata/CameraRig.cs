@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Board;
+using TumblePaint.Chests;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 
@@ -25,6 +26,7 @@ public static class CameraRig
         var controller = go.AddComponent<CameraController>();
         controller.mainCamera = cam;
         controller._configs.AddRange(Stops(cam, boards));
+        controller._chest = ChestController.Build(camGo.Transform);
         var resize = go.AddComponent<CameraResize>();
         resize.MainCamera = cam;
         resize.designAspect = DesignAspect;

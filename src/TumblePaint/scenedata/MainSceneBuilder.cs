@@ -1,4 +1,5 @@
 using TumblePaint.Board;
+using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
@@ -80,8 +81,11 @@ public static class MainSceneBuilder
 
         new GameObject("Game", managers.Transform).AddComponent<Game>();
 
-        GameUi.BuildParts(scene);
-        new GameObject("NextBoardWithoutScreen", managers.Transform).AddComponent<NextBoardWithoutScreen>();
+        var ui = GameUi.BuildParts(scene);
+        CongratScreen.AddTo(ui);
+        ChestsPopup.AddTo(ui);
+        // Stays as a fallback for scenes without the level-complete screen, such as tests of the board alone.
+        new GameObject("NextBoardWithoutScreen", managers.Transform).AddComponent<NextBoardWithoutScreen>().hasCongratScreen = CongratScreen.IsPresent;
         managers.SetActive(true);
     }
 }

@@ -35,21 +35,26 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void PlayingTheSolverRoute_CompletesTheBoard_AndTheNextBoardFollows()
+    public void PlayingTheSolverRoute_CompletesTheBoard_AndClaimLeadsToTheNextBoard()
     {
         using var h = Boot();
         var game = h.Scene.FindFirst<TumblePaint.Sponge.Game>();
+        var player = new GameObject("Bot").AddComponent<TumblePaint.Autoplay.AutoPlayer>();
+        player.output = _ => { };
+        player.boardsToPlay = int.MaxValue;
+        var claims = TumblePaint.Autoplay.CongratAutoplay.Handler(player);
         for (var level = 1; level <= 3; level++)
         {
             var board = ChunkManager.Instance.CurrentChunk;
             var route = LevelSolver.Solve(board.Config).Route;
+            player.Enabled = false;
             foreach (var dir in route)
             {
                 Assert.True(h.RunUntil(() => game.CanSwipe, 2f));
                 game.RecreateNeededTile(false, dir);
                 h.Advance(0.2f);
             }
-            Assert.True(h.RunUntil(() => ChunkManager.Instance.CurrentChunk != board, 5f), $"level {level} did not finish");
+            Assert.True(h.RunUntil(() => { claims(); return ChunkManager.Instance.CurrentChunk != board; }, 20f), $"level {level} did not lead on");
         }
         Assert.Equal(4, ChunkManager.ClassicPlayerLevel);
         Assert.Equal(0, h.Log.Count(LogLevel.Error));

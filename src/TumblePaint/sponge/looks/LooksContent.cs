@@ -22,7 +22,8 @@ public static class LooksContent
         if (unlocks != null)
         {
             catalog.ApplyTo(unlocks);
-            unlocks._spongeTextures = StickerLibrary.Create();
+            // The manager gets its own list: the packs are made once and shared by every scene of the run.
+            unlocks._spongeTextures = new List<TexturesPacks>(StickerLibrary.Create());
         }
         if (atlas != null)
         {
