@@ -112,7 +112,11 @@ public sealed class GameWindow
             }
             DrawFrame();
             if (last) break;
-            if (isDone != null && isDone(frame)) return exitCode?.Invoke() ?? 0;
+            if (isDone != null && isDone(frame))
+            {
+                if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;
+                return exitCode?.Invoke() ?? 0;
+            }
         }
         return code;
     }

@@ -38,6 +38,8 @@ public sealed class AutoPlayer : Component
     public int RegularBoards { get; private set; }
     public int PictureBoards { get; private set; }
     public bool Finished { get; private set; }
+    /// <summary>Real seconds since the last board was counted.</summary>
+    public float SecondsSinceFinished { get; private set; }
     /// <summary>Error lines logged since the game was started.</summary>
     public int Errors => Log.ErrorCount;
     /// <summary>Sum of the coins the finished boards reported.</summary>
@@ -47,7 +49,11 @@ public sealed class AutoPlayer : Component
 
     protected internal override void Update()
     {
-        if (Finished) return;
+        if (Finished)
+        {
+            SecondsSinceFinished += Time.UnscaledDeltaTime;
+            return;
+        }
         if (swipePhase > 0) { ContinueSwipe(); return; }
         foreach (var handler in screenHandlers)
             if (handler()) return;

@@ -52,9 +52,12 @@ public static class GameBoot
         go.SetActive(true);
     };
 
+    /// <summary>Seconds the game keeps running after the bot's last board, so its finish is seen.</summary>
+    public const float LINGER_SECONDS = 2f;
+
     /// <summary>Whether the program has done what it was started for.</summary>
     public static bool IsDone(BootOptions options, int framesRun) =>
-        (options.Frames > 0 && framesRun >= options.Frames) || (Player != null && Player.Finished);
+        (options.Frames > 0 && framesRun >= options.Frames) || (Player != null && Player.Finished && Player.SecondsSinceFinished >= LINGER_SECONDS);
 
     /// <summary>Runs the game without a window at a fixed 1/60 s per frame, as fast as the machine allows.</summary>
     public static int RunHeadless(BootOptions options)
