@@ -84,8 +84,6 @@ public static class MainSceneBuilder
         var ui = GameUi.BuildParts(scene);
         CongratScreen.AddTo(ui);
         ChestsPopup.AddTo(ui);
-        // Stays as a fallback for scenes without the level-complete screen, such as tests of the board alone.
-        new GameObject("NextBoardWithoutScreen", managers.Transform).AddComponent<NextBoardWithoutScreen>().hasCongratScreen = CongratScreen.IsPresent;
         managers.SetActive(true);
     }
 }

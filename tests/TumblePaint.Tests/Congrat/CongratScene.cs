@@ -52,9 +52,6 @@ internal sealed class CongratScene : IDisposable
             ui?.Invoke(Ui);
         });
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
-        var fallbacks = new List<NextBoardWithoutScreen>();
-        H.Scene.FindAll(fallbacks);
-        foreach (var next in fallbacks) next.hasCongratScreen = CongratScreen.IsPresent;
         Unlocks = H.Scene.FindFirst<UnlocksManager>(true) ?? AddUnlocks();
         Unlocks._spongePagesConfigs.Clear();
         Unlocks._spongesUnlocks.Clear();
