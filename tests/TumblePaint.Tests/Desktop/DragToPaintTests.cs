@@ -10,16 +10,19 @@ public class DragToPaintTests
 {
     private const string Script = """
         set -u
-        dotnet "$1" --frames 900 --screenshot "$2" --prefs "$3" --seed 1 &
+        dotnet "$1" --frames 1000 --screenshot "$2" --prefs "$3" --seed 1 &
         game=$!
         win=$(timeout 60 xdotool search --sync --onlyvisible --name "Tumble Paint" | head -1)
-        # Loading and drawing the skins' pictures take a few seconds on a software renderer.
-        sleep 7
-        if [ "$4" = drag ]; then
-          xdotool mousemove --window "$win" 270 620 mousedown 1
-          for i in 1 2 3 4 5 6 7 8; do xdotool mousemove --window "$win" $((270 + i * 8)) 620; sleep 0.03; done
-          xdotool mouseup 1
-        fi
+        # Loading and drawing the skins' pictures take a few seconds on a software renderer, so the drag is
+        # made twice: a slow start may swallow the first one.
+        for wait in 6 4; do
+          sleep $wait
+          if [ "$4" = drag ]; then
+            xdotool mousemove --window "$win" 270 620 mousedown 1
+            for i in 1 2 3 4 5 6 7 8; do xdotool mousemove --window "$win" $((270 + i * 8)) 620; sleep 0.03; done
+            xdotool mouseup 1
+          fi
+        done
         wait $game
         """;
 
