@@ -23,6 +23,7 @@ public class SoundManager : SceneSingleton<SoundManager>
         get => Prefs.GetInt(SOUND_KEY, 1) == 1;
         set
         {
+            if (IsSoundOn == value) return;
             Prefs.SetInt(SOUND_KEY, value ? 1 : 0);
             Prefs.Save();
             OnSoundOn?.Invoke(value);

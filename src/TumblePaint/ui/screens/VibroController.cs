@@ -11,6 +11,9 @@ public partial class VibroController : BaseBehaviour
     public static bool IsVibroOn
     {
         get => Prefs.GetInt(VIBRO_KEY, 1) != 0;
-        set => Prefs.SetInt(VIBRO_KEY, value ? 1 : 0);
+        set
+        {
+            if (IsVibroOn != value) Prefs.SetInt(VIBRO_KEY, value ? 1 : 0);
+        }
     }
 }
