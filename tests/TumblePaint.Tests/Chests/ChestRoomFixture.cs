@@ -18,7 +18,7 @@ internal sealed class ChestRoomFixture : IDisposable
     private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
 
     public readonly HeadlessHarness H;
-    public readonly ChestVideoSdk Sdk = new();
+    public readonly TumblePaint.Tests.UI.FakeVideoSdk Sdk = new() { Available = true };
     public readonly PlayerManager Wallet;
     public readonly UnlocksManager Unlocks;
     public readonly GUIPopupManager Popups;
