@@ -43,6 +43,7 @@ public sealed class SceneRenderer
     private readonly Dictionary<Material, MaterialEntry> materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedMeshRenderer, SkinState> skins = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinnedMeshRenderer> staleSkins = new();
+    private readonly Matrix4x4[] singleJoint = new Matrix4x4[1];
     private readonly List<TransparentDraw> transparent = new(64);
     private readonly Dictionary<Material, MeshBatch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshBatch> batchList = new();
@@ -264,6 +265,15 @@ public sealed class SceneRenderer
     {
         if (r is SkinnedMeshRenderer skinned && skinned.IsSkinning)
         {
+            // A mesh that follows a single joint moves as one piece: its joint's matrix is its model matrix.
+            if (skinned.Mesh.BindPoses.Length == 1 && skinned.GetSkinMatrices(singleJoint))
+            {
+                var rigid = Meshes.Get(r.Mesh);
+                if (rigid == null || submesh >= rigid.Submeshes.Length || rigid.Submeshes[submesh].VaoId == 0) return;
+                SetMaterial(material, Resolve(material), material?.MainTexture);
+                DrawGpu(rigid.Submeshes[submesh], singleJoint[0]);
+                return;
+            }
             var state = Skin(skinned);
             if (state == null) return;
             var part = state.Gpu.Submeshes[submesh];
