@@ -44,13 +44,7 @@ public static class TileTemplates
     /// <summary>Top of a raised block: half a cell above the floor, so blocks outline the board without hiding the row behind them.</summary>
     public const float BLOCK_TOP = 1.05f;
 
-    public static Mesh BlockMesh()
-    {
-        var b = new MeshBuilder();
-        const float bottom = 0.15f;
-        MeshFactory.AddRoundedBox(b, new Vector3(0, (bottom + BLOCK_TOP) / 2, 0), new Vector3(0.97f, BLOCK_TOP - bottom, 0.97f), 0.08f, 3);
-        return b.Build("Block");
-    }
+    public static Mesh BlockMesh() => MeshFactory.Block(gap: 0.03f, top: BLOCK_TOP);
 
     public static EmptyTile Block(Transform parent, GameLooks looks, Mesh blockMesh)
     {

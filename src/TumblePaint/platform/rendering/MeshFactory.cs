@@ -110,10 +110,10 @@ public static class MeshFactory
         return b.Build("Tile");
     }
 
-    /// <summary>A raised block filling its cell up to <see cref="BLOCK_TOP"/>, one cell above the floor; bottom left out like the tile's.</summary>
-    public static Mesh Block(float gap = 0.04f, float radius = 0.08f, int segments = 1)
+    /// <summary>A raised block filling its cell up to <paramref name="top"/> (one cell above the floor unless told otherwise); bottom left out like the tile's.</summary>
+    public static Mesh Block(float gap = 0.04f, float radius = 0.08f, int segments = 1, float top = BLOCK_TOP)
     {
-        var height = BLOCK_TOP - TILE_BOTTOM;
+        var height = top - TILE_BOTTOM;
         var b = new MeshBuilder();
         AddFloorPiece(b, new Vector3(0, TILE_BOTTOM + height * 0.5f, 0), new Vector3(1 - gap, height, 1 - gap), radius, segments);
         return b.Build("Block");
