@@ -474,9 +474,16 @@ public class UiWidgetTests
         {
             var sprite = atlas.GetSprite(name);
             Assert.NotNull(sprite);
-            Assert.InRange(sprite.Texture.Height, 128, 256);
-            Assert.Contains(sprite.Texture.Pixels, b => b == 255);
+            Assert.InRange(sprite.Rect.Height, 128, 256);
+            var r = sprite.Rect;
+            var opaque = false;
+            for (var y = r.Y; y < r.Y + r.Height && !opaque; y++)
+            for (var x = r.X; x < r.X + r.Width && !opaque; x++)
+                opaque = sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3] == 255;
+            Assert.True(opaque, name + " has no opaque pixel");
         }
         Assert.Null(atlas.GetSprite("UiNoSuchIcon"));
+        // Every interface picture shares one texture, so images draw in one batch.
+        Assert.Single(atlas.Sprites.Select(s => s.Texture).Distinct());
     }
 }

@@ -52,7 +52,7 @@ public static class SpriteFactory
     /// A white disc drawn nine-sliced with its radius as border: the rounded rectangles of images without
     /// a sprite are made from it.
     /// </summary>
-    public static Sprite RoundedCorner => roundedCorner ??= MakeRoundedCorner();
+    public static Sprite RoundedCorner => roundedCorner ??= UiAtlas.GetSprite(ROUNDED_RECT);
 
     /// <summary>Every interface picture, by the names above.</summary>
     public static SpriteAtlas UiAtlas => uiAtlas ??= BuildAtlas();
@@ -72,7 +72,7 @@ public static class SpriteFactory
     private static SpriteAtlas BuildAtlas()
     {
         var atlas = new SpriteAtlas("UI");
-        atlas.Add(RoundedCorner);
+        atlas.Add(MakeRoundedCorner());
         Icon(atlas, RESTART, Restart);
         Icon(atlas, SHOP, Shop);
         Icon(atlas, GALLERY, Gallery);
@@ -110,7 +110,49 @@ public static class SpriteFactory
         Icon(atlas, ICON_HARD, Hard);
         Toggler(atlas, TOGGLER_ON, TogglerGreen, 1f);
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
-        return atlas;
+        return Pack(atlas);
+    }
+
+    private const int PackWidth = 2048;
+    private const int PackPadding = 2;
+
+    /// <summary>
+    /// Copies every picture of the atlas into one texture, so interface images draw in one batch instead of
+    /// switching textures for each. Each picture's edge pixels are repeated into its padding, so smooth
+    /// sampling at a picture's border never reads its neighbour.
+    /// </summary>
+    private static SpriteAtlas Pack(SpriteAtlas source)
+    {
+        var places = new List<(Sprite sprite, int x, int y)>();
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (var sprite in source.Sprites)
+        {
+            var w = sprite.Rect.Width + PackPadding * 2;
+            var h = sprite.Rect.Height + PackPadding * 2;
+            if (x + w > PackWidth) { x = 0; y += rowHeight; rowHeight = 0; }
+            places.Add((sprite, x + PackPadding, y + PackPadding));
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        var height = y + rowHeight;
+        var texture = new Texture2D(PackWidth, height, "UiAtlas");
+        var packed = new SpriteAtlas(source.Name);
+        foreach (var (sprite, px, py) in places)
+        {
+            var r = sprite.Rect;
+            for (var dy = -PackPadding; dy < r.Height + PackPadding; dy++)
+            for (var dx = -PackPadding; dx < r.Width + PackPadding; dx++)
+            {
+                var sx = r.X + Math.Clamp(dx, 0, r.Width - 1);
+                var sy = r.Y + Math.Clamp(dy, 0, r.Height - 1);
+                var from = (sy * sprite.Texture.Width + sx) * 4;
+                var to = ((py + dy) * PackWidth + px + dx) * 4;
+                Buffer.BlockCopy(sprite.Texture.Pixels, from, texture.Pixels, to, 4);
+            }
+            packed.Add(new Sprite(sprite.Name, texture, new PixelRect(px, py, r.Width, r.Height), sprite.Border, sprite.PixelsPerUnit));
+        }
+        texture.Apply();
+        return packed;
     }
 
     private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw)
