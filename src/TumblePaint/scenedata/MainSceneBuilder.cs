@@ -84,6 +84,7 @@ public static class MainSceneBuilder
         var ui = GameUi.BuildParts(scene);
         CongratScreen.AddTo(ui);
         ChestsPopup.AddTo(ui);
+        CollectionPopup.AddTo(ui);
         managers.SetActive(true);
     }
 }

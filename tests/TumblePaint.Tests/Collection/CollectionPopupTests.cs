@@ -1,0 +1,158 @@
+using System.Numerics;
+using TumblePaint.Board;
+using TumblePaint.Core;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Progression;
+using TumblePaint.SceneData;
+using TumblePaint.Services;
+using TumblePaint.UI.Framework;
+using Xunit;
+
+namespace TumblePaint.Tests.Collection;
+
+public class CollectionPopupTests
+{
+    private static HeadlessHarness Boot()
+    {
+        var h = new HeadlessHarness(seed: 5);
+        var sdk = new LocalSdk();
+        ZomoKit.Sdk = sdk;
+        sdk.Init(new ZomoKitConfig());
+        MainSceneBuilder.Register();
+        SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
+        h.Step(2);
+        return h;
+    }
+
+    private static CollectionPopup Open(HeadlessHarness h)
+    {
+        GUIPopupManager.Instance.ShowPopupWithId(PopupId.CollectionPopup);
+        var popup = (CollectionPopup)GUIPopupManager.Instance.CurrentPopup;
+        h.Advance(1f);
+        return popup;
+    }
+
+    private static void Collect(BonusChunk picture) => PlayerManager.Instance.UnlockNewBonusLevel(picture.levelTexture2D.Name);
+
+    private static BonusChunk AddPicture(int width, int height)
+    {
+        var holder = new GameObject("TallPicture");
+        holder.SetActive(false);
+        var picture = holder.AddComponent<BonusChunk>();
+        picture.levelTexture2D = new Texture2D(width, height, "TallPicture");
+        picture.levelTextureSprite = Sprite.FromTexture(picture.levelTexture2D);
+        ChunkManager.Instance.BonusFlow.Add(picture);
+        return picture;
+    }
+
+    [Fact]
+    public void Open_BuildsOneCellPerPictureLevel_CollectedOnesInColour()
+    {
+        using var h = Boot();
+        var flow = ChunkManager.Instance.BonusFlow;
+        Assert.NotEmpty(flow);
+        Collect(flow[0]);
+        var popup = Open(h);
+
+        Assert.Equal(flow.Count, popup.GeneratedItems.Count);
+        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
+        Assert.False(popup.GeneratedItems[0].itemLockedRoot.GameObject.ActiveSelf);
+        if (flow.Count > 1)
+        {
+            Assert.False(popup.GeneratedItems[1].itemSprite.GameObject.ActiveSelf);
+            Assert.True(popup.GeneratedItems[1].itemSpriteLocked.GameObject.ActiveSelf);
+        }
+        Assert.Equal(0, h.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TapOnLockedPicture_DoesNothing()
+    {
+        using var h = Boot();
+        var popup = Open(h);
+
+        popup.GeneratedItems[0].OnClickImage();
+        h.Advance(0.5f);
+
+        Assert.False(popup.InTransition);
+        Assert.False(popup.backFade.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DoubleTapOnCollectedPicture_StartsOneZoom_AndTapOnBackdropClosesIt()
+    {
+        using var h = Boot();
+        Collect(ChunkManager.Instance.BonusFlow[0]);
+        var popup = Open(h);
+        var item = popup.GeneratedItems[0];
+
+        item.OnClickImage();
+        h.Step();
+        Assert.True(popup.InTransition);
+        item.OnClickImage();
+        popup.ClosePicture();
+        h.Advance(0.5f);
+
+        Assert.False(popup.InTransition);
+        Assert.True(popup.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, popup.zoomRoot.LocalScale);
+        Assert.Equal(popup.zoomColor, popup.backFade.Color);
+
+        popup.backFade.GameObject.GetComponent<Button>().Click();
+        h.Advance(0.5f);
+        Assert.False(popup.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, popup.zoomRoot.LocalScale);
+    }
+
+    [Fact]
+    public void Opening_ClearsTheGalleryMark_BeforeTheShowEnds()
+    {
+        using var h = Boot();
+        var mark = h.Scene.FindFirst<GalleryBounce>();
+        Assert.NotNull(mark);
+        Collect(ChunkManager.Instance.BonusFlow[0]);
+        Assert.True(mark.notifyRoot.GameObject.ActiveSelf);
+
+        GUIPopupManager.Instance.ShowPopupWithId(PopupId.CollectionPopup);
+
+        Assert.True(GUIPopupManager.Instance.IsInTransition);
+        Assert.False(CollectionPopup.IsNewItemOpened);
+        Assert.False(mark.notifyRoot.GameObject.ActiveSelf);
+        Assert.Equal(0, h.Prefs.GetInt(CollectionPopup.NEW_ITEM_OPENED_KEY, -1));
+    }
+
+    [Fact]
+    public void TallPicture_IsTwentyUnitsAPixelInTheGrid_AndFiftyZoomed()
+    {
+        using var h = Boot();
+        var picture = AddPicture(12, 16);
+        Collect(picture);
+        var popup = Open(h);
+        var item = popup.GeneratedItems[^1];
+
+        Assert.Equal(new Vector2(240, 320), item.itemSprite.GameObject.RectTransform.Size);
+        Assert.Equal(new Vector2(240, 320), item.itemSpriteLocked.GameObject.RectTransform.Size);
+        item.OnClickImage();
+        h.Advance(0.5f);
+        Assert.Equal(new Vector2(600, 800), popup.zoomImage.GameObject.RectTransform.Size);
+        Assert.Same(picture.levelTextureSprite, popup.zoomImage.Sprite);
+    }
+
+    [Fact]
+    public void Reopening_ShowsAPictureCollectedMeanwhile_AndDestroysTheOldCells()
+    {
+        using var h = Boot();
+        var popup = Open(h);
+        var first = popup.GeneratedItems[0];
+        Assert.False(first.itemSprite.GameObject.ActiveSelf);
+        popup.ClosePopup();
+        h.Advance(1f);
+        Assert.True(first.IsDestroyed);
+        Assert.Empty(popup.GeneratedItems);
+
+        Collect(ChunkManager.Instance.BonusFlow[0]);
+        popup = Open(h);
+        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
+    }
+}
