@@ -85,6 +85,9 @@ public static class MainSceneBuilder
         CongratScreen.AddTo(ui);
         ChestsPopup.AddTo(ui);
         CollectionPopup.AddTo(ui);
+        SettingsPopup.AddTo(ui);
+        RateUsPopup.AddTo(ui);
+        NewUnlockPopup.AddTo(ui);
         managers.SetActive(true);
     }
 }

@@ -1,0 +1,87 @@
+using TumblePaint.Core;
+using TumblePaint.Economy;
+using TumblePaint.Sponge;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+using Xunit;
+using static TumblePaint.Tests.SmallPopups.SmallPopupsScene;
+
+namespace TumblePaint.Tests.SmallPopups;
+
+public class NewUnlockPopupTests
+{
+    private static SpongesUnlocks LockedSkin()
+    {
+        var unlocks = UnlocksManager.Instance;
+        return unlocks.SpongesUnlocks.First(s => s.spongeMesh != null && !unlocks.UnlockedSponges.Contains(s.Name));
+    }
+
+    [Fact]
+    public void Show_UnlocksTheSponge_AndShowsItsPicture_WithoutWearingIt()
+    {
+        using var h = Boot(out _);
+        var skin = LockedSkin();
+        var worn = UnlocksManager.Instance.CurrentSpongeName;
+
+        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
+
+        Assert.Contains(skin.Name, UnlocksManager.Instance.UnlockedSponges);
+        Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
+        Assert.Same(skin.spongeSprite, popup.spongeSprite.Sprite);
+        Assert.Equal(NewUnlockPopup.FRAME_POP_SCALE, popup.frame.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Select_WearsTheNewSponge_AndCloses()
+    {
+        using var h = Boot(out _);
+        var skin = LockedSkin();
+        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
+
+        popup.OnSelectClicked();
+        h.Advance(1f);
+
+        Assert.Equal(skin.Name, UnlocksManager.Instance.CurrentSpongeName);
+        Assert.Same(skin.spongeMesh, CharacterManager.Instance.mainSpongeRender.SharedMesh);
+        Assert.Null(GUIPopupManager.Instance.CurrentPopup);
+    }
+
+    [Fact]
+    public void Close_RunsOnCloseAsSlideOutStarts_LeavingSpongeUnlockedButNotWorn()
+    {
+        using var h = Boot(out _);
+        var skin = LockedSkin();
+        var worn = UnlocksManager.Instance.CurrentSpongeName;
+        var closedWhileSliding = false;
+        var closes = 0;
+        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs
+        {
+            newSponge = skin,
+            OnClose = () => { closes++; closedWhileSliding = GUIPopupManager.Instance.IsInTransition; },
+        });
+
+        popup.OnClosePopupClicked();
+        var ranAtOnce = closes;
+        h.Advance(1f);
+
+        Assert.Equal(1, ranAtOnce);
+        Assert.True(closedWhileSliding);
+        Assert.Equal(1, closes);
+        Assert.Contains(skin.Name, UnlocksManager.Instance.UnlockedSponges);
+        Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
+    }
+
+    [Fact]
+    public void Select_WithoutArguments_OnlyCloses()
+    {
+        using var h = Boot(out _);
+        var worn = UnlocksManager.Instance.CurrentSpongeName;
+        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup);
+
+        popup.OnSelectClicked();
+        h.Advance(1f);
+
+        Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
+        Assert.Null(GUIPopupManager.Instance.CurrentPopup);
+    }
+}

@@ -1,0 +1,81 @@
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+using Xunit;
+using static TumblePaint.Tests.SmallPopups.SmallPopupsScene;
+
+namespace TumblePaint.Tests.SmallPopups;
+
+public class RateUsPopupTests
+{
+    [Theory]
+    [InlineData(-1, true, false)]
+    [InlineData(0, false, false)]
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    [InlineData(4, false, true)]
+    public void Rate_AfterPressingStar_ClosesAndOpensStoreOnlyAboveThreeStars(int starIndex, bool staysOpen, bool opensStore)
+    {
+        using var h = Boot(out _);
+        var opened = new List<string>();
+        Application.UrlOpener = opened.Add;
+        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+
+        if (starIndex >= 0) popup._buttons[starIndex].btn.Click();
+        popup.RateClicked();
+        h.Advance(1f);
+
+        Assert.Equal(staysOpen, GUIPopupManager.Instance.CurrentPopup == popup);
+        Assert.Equal(opensStore ? new[] { popup.storeUrl } : Array.Empty<string>(), opened);
+    }
+
+    [Fact]
+    public void StarPress_FillsStarsUpToIt_AndEnablesRateButton()
+    {
+        using var h = Boot(out _);
+        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        var face = popup.rateBtnColors._mainColorImages[0];
+        Assert.Equal(popup.rateBtnColors.disableColor, face.Color);
+
+        popup._buttons[2].btn.Click();
+
+        Assert.Equal(3, popup.currentStar);
+        Assert.Equal(new[] { "UiStar", "UiStar", "UiStar", "UiStarEmpty", "UiStarEmpty" }, popup._buttons.Select(b => b.star.Sprite?.Name));
+        Assert.Equal(popup.rateBtnColors.mainColor, face.Color);
+    }
+
+    [Fact]
+    public void Reopening_ForgetsTheChosenStars_SoRateIsIgnoredAgain()
+    {
+        using var h = Boot(out _);
+        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        popup._buttons[1].btn.Click();
+        popup.CloseClicked();
+        h.Advance(1f);
+
+        Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        popup._buttons[4].btn.Click();
+        var listenersKept = popup.currentStar;
+        popup.RateClicked();
+
+        Assert.Equal(5, listenersKept);
+        Assert.Same(popup, GUIPopupManager.Instance.CurrentPopup);
+    }
+
+    [Fact]
+    public void StoreAddress_ThatIsNotHttps_IsNotOpened()
+    {
+        using var h = Boot(out _);
+        var opened = new List<string>();
+        Application.UrlOpener = opened.Add;
+        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        popup.storeUrl = "file:///etc/passwd";
+
+        popup._buttons[4].btn.Click();
+        popup.RateClicked();
+
+        Assert.Empty(opened);
+        Assert.True(h.Log.Count(LogLevel.Warning) > 0);
+    }
+}

@@ -1,0 +1,87 @@
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.UI.Screens;
+using Xunit;
+using static TumblePaint.Tests.SmallPopups.SmallPopupsScene;
+
+namespace TumblePaint.Tests.SmallPopups;
+
+public class SettingsPopupTests
+{
+    private static Button Toggler(Component toggle) => toggle.Transform.Find("Toggler").GameObject.GetComponent<Button>();
+
+    [Theory]
+    [InlineData(true, false, 0, SpriteFactory.TOGGLER_OFF)]
+    [InlineData(false, true, 1, SpriteFactory.TOGGLER_ON)]
+    public void SoundToggle_Press_FlipsSwitch_ClickHeardOnlyWhenTurnedOn(bool startOn, bool endOn, int clicks, string icon)
+    {
+        using var h = Boot(out _);
+        SoundManager.IsSoundOn = startOn;
+        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        Audio.Recorder.Clear();
+
+        Toggler(popup.soundToggle).Click();
+
+        Assert.Equal(endOn, SoundManager.IsSoundOn);
+        Assert.Equal(clicks, Clicks());
+        Assert.Equal(icon, popup.soundToggle._image.Sprite?.Name);
+    }
+
+    [Theory]
+    [InlineData(true, false, SpriteFactory.TOGGLER_OFF)]
+    [InlineData(false, true, SpriteFactory.TOGGLER_ON)]
+    public void VibrationToggle_Press_ClicksThenFlipsSwitch(bool startOn, bool endOn, string icon)
+    {
+        using var h = Boot(out _);
+        VibroController.IsVibroOn = startOn;
+        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        Audio.Recorder.Clear();
+
+        Toggler(popup.vibroToggle).Click();
+
+        Assert.Equal(endOn, VibroController.IsVibroOn);
+        Assert.Equal(1, Clicks());
+        Assert.Equal(icon, popup.vibroToggle._image.Sprite?.Name);
+    }
+
+    [Fact]
+    public void Opening_ShowsEachTogglerInItsStoredState()
+    {
+        using var h = Boot(out _);
+        SoundManager.IsSoundOn = false;
+        VibroController.IsVibroOn = true;
+
+        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+
+        Assert.Equal(SpriteFactory.TOGGLER_OFF, popup.soundToggle._image.Sprite?.Name);
+        Assert.Equal(SpriteFactory.TOGGLER_ON, popup.vibroToggle._image.Sprite?.Name);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(null, false)]
+    public void ConsentControls_ShownOnlyWhenConsentRulesApply(bool? applicable, bool shown)
+    {
+        using var h = Boot(out _, applicable);
+
+        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+
+        Assert.NotEmpty(popup._gdprRoots);
+        Assert.All(popup._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void PrivacyButton_ClicksAndHandsOverToTheSdk_PopupStaysOpen()
+    {
+        using var h = Boot(out var sdk);
+        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        Audio.Recorder.Clear();
+
+        popup._gdprRoots[0].GameObject.GetComponent<Button>().Click();
+
+        Assert.Equal(1, sdk.Revoked);
+        Assert.Equal(1, Clicks());
+        Assert.Same(popup, TumblePaint.UI.Framework.GUIPopupManager.Instance.CurrentPopup);
+    }
+}
