@@ -181,11 +181,8 @@ public partial class CollectionPopup : GUIPopup
         var popup = root.GameObject.AddComponent<CollectionPopup>();
         popup.id = PopupId.CollectionPopup;
 
-        var panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, PanelSize);
+        var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         popup.panel = panel;
-        var shadow = UiBuilder.Image(panel, "Shadow", UiPalette.TextShadow.WithAlpha(0.2f), PanelSize + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
-        shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        var body = UiBuilder.Panel(panel, "Body", PanelSize).GameObject.RectTransform;
         var title = UiBuilder.Label(body, "Title", "COLLECTION", 84, UiPalette.Ink, new Vector2(700, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -100)), "collectionTitle");
         var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));

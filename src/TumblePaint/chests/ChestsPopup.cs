@@ -281,11 +281,8 @@ public class ChestsPopup : GUIPopup
         var popup = root.GameObject.AddComponent<ChestsPopup>();
         popup.id = PopupId.ChestsPopup;
 
-        var panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, PanelSize);
+        var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         popup.panel = panel;
-        var shadow = UiBuilder.Image(panel, "Shadow", UiPalette.TextShadow.WithAlpha(0.2f), PanelSize + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
-        shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        var body = UiBuilder.Panel(panel, "Body", PanelSize).GameObject.RectTransform;
         var title = UiBuilder.Label(body, "Title", "CHEST ROOM", 84, UiPalette.Ink, new Vector2(760, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -100)), "chestRoomTitle");
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Economy;
@@ -16,22 +15,8 @@ namespace TumblePaint.Tests.UI;
 /// </summary>
 internal sealed class UiSceneFixture : IDisposable
 {
-    private static readonly string BoardText = LevelText.Write(new ChunkConfig
-    {
-        rows = 1,
-        columns = 3,
-        chunkMatrix = new[,] { { 1, 1, 1 } },
-        startTile = new CurrentTile(0, 0),
-    });
-
-    private static readonly string PictureText = LevelText.Write(new BonusChunkConfig
-    {
-        rows = 1,
-        columns = 2,
-        chunkMatrix = new[,] { { 1, 1 } },
-        startTile = new CurrentTile(0, 0),
-        chunkColors = new[,] { { new Vector3(1, 0, 0), new Vector3(0, 0, 1) } },
-    });
+    private static readonly string BoardText = TinyLevels.Board;
+    private static readonly string PictureText = TinyLevels.Picture;
 
     private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
     private readonly GameObject managers;

@@ -48,10 +48,7 @@ public class MessagePopup : GUIPopup
         var popup = root.GameObject.AddComponent<MessagePopup>();
         popup.id = PopupId.MessagePopup;
 
-        var panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, PanelSize);
-        var shadow = UiBuilder.Image(panel, "Shadow", UiPalette.TextShadow.WithAlpha(0.2f), PanelSize + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
-        shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        var body = UiBuilder.Panel(panel, "Body", PanelSize);
+        var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         var title = UiBuilder.Label(body.Transform, "Title", "MESSAGE", 80, UiPalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "messageTitle");
         var close = UiLayout.At(UiBuilder.IconButton(body.Transform, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));

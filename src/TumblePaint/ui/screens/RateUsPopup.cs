@@ -96,10 +96,7 @@ public class RateUsPopup : GUIPopup
         var popup = root.GameObject.AddComponent<RateUsPopup>();
         popup.id = PopupId.RateUsPopup;
 
-        var panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, PanelSize);
-        var shadow = UiBuilder.Image(panel, "Shadow", UiPalette.TextShadow.WithAlpha(0.2f), PanelSize + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
-        shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        var body = UiBuilder.Panel(panel, "Body", PanelSize).GameObject.RectTransform;
+        var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         var title = UiBuilder.Label(body, "Title", "RATE US", 80, UiPalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "rateUsTitle");
         var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
