@@ -102,12 +102,7 @@ public sealed class AutoPlayer : Component
         return solve.Route ?? new List<RollDirection>();
     }
 
-    private static bool IsBoardComplete(Chunk chunk)
-    {
-        foreach (var tile in chunk.Tiles)
-            if (tile != null && tile.canPaintThisTile && !tile.IsPainted) return false;
-        return true;
-    }
+    private static bool IsBoardComplete(Chunk chunk) => BoardRules.IsComplete(chunk.State);
 
     private void WaitOnFinishedBoard()
     {

@@ -10,7 +10,11 @@ public class BaseTile : BaseBehaviour
     public bool canPaintThisTile;
     public MeshRenderer tileRender;
 
+    /// <summary>Whether the tile shows its painted look; the board's state decides what counts as painted.</summary>
     public bool IsPainted { get; protected set; }
+
+    /// <summary>The grid cell the board laid this tile on; (0, 0) for ring blocks, which no cell holds.</summary>
+    public CurrentTile Cell { get; internal set; }
 
     public virtual void PaintThisTile() { }
 }

@@ -1,69 +1,46 @@
 namespace TumblePaint.Board;
 
 /// <summary>
-/// The rule of the roll over plain data. The footprint is [a, b, h]: rows covered, columns covered, height.
-/// Left and Right change the column (Right adds 1); Up and Down change the row (Up goes towards row 0).
-/// Nothing here allocates, so the board can call it from the frame loop.
+/// The rule of the roll over a <see cref="BoardState"/>. The footprint is [a, b, h]: rows covered, columns
+/// covered, height. Left and Right change the column (Right adds 1); Up and Down change the row (Up goes
+/// towards row 0). Nothing here allocates, so the board can call it from the frame loop.
 /// </summary>
 public static class BoardRules
 {
     /// <summary>The footprint after a roll: Left/Right swap height and column extent, Up/Down swap height and row extent.</summary>
-    public static void NextFootprint(int a, int b, int h, RollDirection dir, out int na, out int nb, out int nh)
-    {
-        if (dir == RollDirection.Left || dir == RollDirection.Right)
-        {
-            na = a;
-            nb = h;
-            nh = b;
-        }
-        else
-        {
-            na = h;
-            nb = b;
-            nh = a;
-        }
-    }
+    public static Footprint NextFootprint(Footprint f, RollDirection dir) =>
+        dir is RollDirection.Left or RollDirection.Right ? new Footprint(f.A, f.H, f.B) : new Footprint(f.H, f.B, f.A);
 
     /// <summary>
-    /// Tests a roll of the block on <paramref name="current"/> whose footprint afterwards covers
-    /// <paramref name="nextRows"/> x <paramref name="nextColumns"/> cells. On success <paramref name="newCells"/>
-    /// holds the covered cells in scan order (Right/Left: rows ascending then distance; Up/Down: columns ascending
-    /// then distance). On failure it is left empty: a covered cell is not floor, or the roll would leave the grid.
+    /// Rolls the block one quarter turn. It rolls when every cell it would cover is a floor cell inside the grid;
+    /// the covered cells come in scan order (Right/Left: rows ascending then distance; Up/Down: columns ascending
+    /// then distance). Otherwise it bumps from the cell of <see cref="BumpCell"/>. Nothing is painted here.
     /// </summary>
-    public static bool TryRoll(ChunkConfig cfg, List<CurrentTile> current, int nextRows, int nextColumns, RollDirection dir, List<CurrentTile> newCells)
+    public static RollResult Roll(in BoardState state, RollDirection dir)
     {
-        newCells.Clear();
-        if (cfg == null || current == null || current.Count == 0)
-        {
-            return false;
-        }
+        if (!state.IsBuilt || state.Cells.Count == 0) return RollResult.Bumped(state, default);
+        var next = NextFootprint(state.Footprint, dir);
+        BlockCells covered;
         var ok = dir switch
         {
-            RollDirection.Right => ScanColumns(cfg, current, nextColumns, 1, newCells),
-            RollDirection.Left => ScanColumns(cfg, current, nextColumns, -1, newCells),
-            RollDirection.Down => ScanRows(cfg, current, nextRows, 1, newCells),
-            _ => ScanRows(cfg, current, nextRows, -1, newCells),
+            RollDirection.Right => ScanColumns(state, next.B, 1, out covered),
+            RollDirection.Left => ScanColumns(state, next.B, -1, out covered),
+            RollDirection.Down => ScanRows(state, next.A, 1, out covered),
+            _ => ScanRows(state, next.A, -1, out covered),
         };
-        // An empty result means the roll leaves the grid; that is a bump too.
-        if (!ok || newCells.Count == 0)
-        {
-            newCells.Clear();
-            return false;
-        }
-        return true;
+        // No covered cell means the roll leaves the grid; that is a bump too.
+        if (!ok || covered.Count == 0) return RollResult.Bumped(state, BumpCell(state.Cells, dir));
+        return RollResult.Moved(state.With(covered, next));
     }
 
-    /// <summary>The cell of the footprint furthest towards <paramref name="dir"/>; the first in list order on a tie, (0, 0) for no cells.</summary>
-    public static CurrentTile BumpCell(List<CurrentTile> current, RollDirection dir)
+    /// <summary>The cell furthest towards <paramref name="dir"/>; the first in list order on a tie, (0, 0) for no cells.</summary>
+    public static CurrentTile BumpCell(BlockCells cells, RollDirection dir)
     {
-        if (current == null || current.Count == 0)
+        if (cells.Count == 0) return default;
+        var best = cells[0];
+        for (var i = 1; i < cells.Count; i++)
         {
-            return default;
-        }
-        var best = current[0];
-        for (var i = 1; i < current.Count; i++)
-        {
-            var t = current[i];
+            var t = cells[i];
             var further = dir switch
             {
                 RollDirection.Right => t.y > best.y,
@@ -71,108 +48,62 @@ public static class BoardRules
                 RollDirection.Up => t.x < best.x,
                 _ => t.x > best.x,
             };
-            if (further)
-            {
-                best = t;
-            }
+            if (further) best = t;
         }
         return best;
     }
 
-    /// <summary>Fills <paramref name="into"/> with the a x b cells of a footprint whose smallest cell is <paramref name="start"/>, row by row.</summary>
-    public static void StartCells(CurrentTile start, int a, int b, List<CurrentTile> into)
-    {
-        into.Clear();
-        for (var i = 0; i < a; i++)
-        {
-            for (var j = 0; j < b; j++)
-            {
-                into.Add(new CurrentTile(start.x + i, start.y + j));
-            }
-        }
-    }
+    /// <summary>Paints a floor cell; true the first time, false for a painted cell or one that is not floor.</summary>
+    public static bool Paint(in BoardState state, CurrentTile cell) => state.IsBuilt && state.SetPainted(cell.x, cell.y);
 
-    private static bool ScanColumns(ChunkConfig cfg, List<CurrentTile> current, int w, int step, List<CurrentTile> newCells)
+    /// <summary>True when no floor cell is left unpainted; never for the empty state.</summary>
+    public static bool IsComplete(in BoardState state) => state.AllFloorPainted();
+
+    private static bool ScanColumns(in BoardState s, int w, int step, out BlockCells covered)
     {
+        covered = default;
+        var cells = s.Cells;
         var edge = step > 0 ? 0 : int.MaxValue;
-        for (var i = 0; i < current.Count; i++)
+        for (var i = 0; i < cells.Count; i++) edge = step > 0 ? Math.Max(edge, cells[i].y) : Math.Min(edge, cells[i].y);
+        var inside = w > 0 && (step > 0 ? edge + w < s.Columns : edge - w >= 0);
+        if (!inside) return true;
+        for (var i = 0; i < s.Rows; i++)
         {
-            var y = current[i].y;
-            edge = step > 0 ? Math.Max(edge, y) : Math.Min(edge, y);
-        }
-        var inside = w > 0 && (step > 0 ? edge + w < cfg.columns : edge - w >= 0);
-        if (!inside)
-        {
-            return true;
-        }
-        for (var i = 0; i < cfg.rows; i++)
-        {
-            if (!Holds(current, i, edge))
+            if (!cells.Contains(i, edge)) continue;
+            for (var d = 1; d <= w; d++)
             {
-                continue;
-            }
-            for (var s = 1; s <= w; s++)
-            {
-                var c = edge + step * s;
-                if (!cfg.IsFloor(i, c))
-                {
-                    return false;
-                }
-                AddOnce(newCells, new CurrentTile(i, c));
+                if (!Cover(s, i, edge + step * d, ref covered)) return false;
             }
         }
         return true;
     }
 
-    private static bool ScanRows(ChunkConfig cfg, List<CurrentTile> current, int d, int step, List<CurrentTile> newCells)
+    private static bool ScanRows(in BoardState s, int d, int step, out BlockCells covered)
     {
+        covered = default;
+        var cells = s.Cells;
         var edge = step > 0 ? 0 : int.MaxValue;
-        for (var i = 0; i < current.Count; i++)
+        for (var i = 0; i < cells.Count; i++) edge = step > 0 ? Math.Max(edge, cells[i].x) : Math.Min(edge, cells[i].x);
+        var inside = d > 0 && (step > 0 ? edge + d < s.Rows : edge - d >= 0);
+        if (!inside) return true;
+        for (var j = 0; j < s.Columns; j++)
         {
-            var x = current[i].x;
-            edge = step > 0 ? Math.Max(edge, x) : Math.Min(edge, x);
-        }
-        var inside = d > 0 && (step > 0 ? edge + d < cfg.rows : edge - d >= 0);
-        if (!inside)
-        {
-            return true;
-        }
-        for (var j = 0; j < cfg.columns; j++)
-        {
-            if (!Holds(current, edge, j))
+            if (!cells.Contains(edge, j)) continue;
+            for (var k = 1; k <= d; k++)
             {
-                continue;
-            }
-            for (var s = 1; s <= d; s++)
-            {
-                var r = edge + step * s;
-                if (!cfg.IsFloor(r, j))
-                {
-                    return false;
-                }
-                AddOnce(newCells, new CurrentTile(r, j));
+                if (!Cover(s, edge + step * k, j, ref covered)) return false;
             }
         }
         return true;
     }
 
-    private static bool Holds(List<CurrentTile> cells, int x, int y)
+    private static bool Cover(in BoardState s, int r, int c, ref BlockCells covered)
     {
-        for (var i = 0; i < cells.Count; i++)
-        {
-            if (cells[i].x == x && cells[i].y == y)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static void AddOnce(List<CurrentTile> cells, CurrentTile t)
-    {
-        if (!Holds(cells, t.x, t.y))
-        {
-            cells.Add(t);
-        }
+        if (!s.IsFloor(r, c)) return false;
+        if (covered.Contains(r, c)) return true;
+        // A 1 × 1 × 2 block never covers more; a footprint that would is refused like a raised cell.
+        if (covered.Count == BlockCells.MAX) return false;
+        covered = covered.Add(new CurrentTile(r, c));
+        return true;
     }
 }

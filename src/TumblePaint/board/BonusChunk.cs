@@ -1,14 +1,14 @@
 using System.Numerics;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
-using TumblePaint.Progression;
-using TumblePaint.Sponge;
 
 namespace TumblePaint.Board;
 
 /// <summary>A picture board: each floor cell carries a colour, and the finished board joins the collection.</summary>
 public class BonusChunk : Chunk
 {
+    /// <summary>The picture is finished: raised after the level-complete screen was asked for and the win wave started.</summary>
+    public static event Action<BonusChunk> OnPictureCompleted;
+
     public Texture2D levelTexture2D;
     public Sprite levelTextureSprite;
 
@@ -25,44 +25,37 @@ public class BonusChunk : Chunk
         return null;
     }
 
-    protected override BaseTile CreateFloorTile(ChunkManager manager) =>
-        GameObject.Instantiate<BaseTile>(manager.ColoredTileLink, CachedTransform);
+    protected override BaseTile CreateFloorTile()
+    {
+        var tile = GameObject.Instantiate<ColoredTile>(Context.ColoredTileLink, CachedTransform);
+        tile.MaterialForColor = Context.MaterialForColor;
+        return tile;
+    }
 
     // Picture boards never carry a key.
-    protected override void OfferKey(ChunkManager manager, List<WorldTile> keyCandidates) { }
-
-    protected override void PlaceSponge(List<Vector3> startPositions)
-    {
-        if (ChunkManager.Exists && CharacterManager.Exists) CharacterManager.Instance.GenerateTiles(null, startPositions, true);
-    }
+    protected override void OfferKey(List<WorldTile> keyCandidates) { }
 
     public override void PaintTile(BaseTile t)
     {
         if (t is not ColoredTile colored || BonusConfig == null) return;
-        for (var r = 0; r < BonusConfig.rows; r++)
-        for (var c = 0; c < BonusConfig.columns; c++)
-        {
-            if (GetTile(r, c) != t) continue;
-            var v = BonusConfig.chunkColors[r, c];
-            colored.PaintThisTile(new Color(v.X, v.Y, v.Z, 1f));
-            return;
-        }
+        var cell = t.Cell;
+        if (GetTile(cell.x, cell.y) != t) return;
+        var v = BonusConfig.chunkColors[cell.x, cell.y];
+        colored.PaintThisTile(new Color(v.X, v.Y, v.Z, 1f));
     }
 
     public override bool CheckLevelComplete()
     {
         var complete = base.CheckLevelComplete();
         if (!complete) return false;
-        if (PlayerManager.Exists && levelTexture2D != null) PlayerManager.Instance.UnlockNewBonusLevel(levelTexture2D.Name);
-        // The finished picture is seen whole once the sponge steps off.
-        CharacterManager.Instance?.RemoveChar(true);
+        OnPictureCompleted?.Invoke(this);
         return true;
     }
 
     /// <summary>The picture rises in a diagonal wave and stays raised.</summary>
     public override void PlayWinAnimation()
     {
-        var ease = ChunkManager.Instance?.CompleteEase ?? EaseType.EaseOutExpo;
+        var ease = Context?.CompleteEase ?? EaseType.EaseOutExpo;
         ForEachPaintedTile((tile, r, c) =>
         {
             var go = tile.GameObject;

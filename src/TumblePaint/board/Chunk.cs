@@ -1,32 +1,48 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
-using TumblePaint.Progression;
-using TumblePaint.Services;
-using TumblePaint.Sponge;
-using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Board;
 
 /// <summary>
-/// One board: builds itself from its level text, answers roll requests with the board rules, paints the
-/// tiles of finished rolls and detects completion.
+/// One board: builds itself from its level text and the context its holder hands it, answers roll requests
+/// through <see cref="BoardRules"/> on its <see cref="BoardState"/>, paints the tiles of finished rolls and
+/// detects completion. It calls nothing in the game around it: the sponge and the holder hear about it
+/// through the class-level notifications below.
 /// </summary>
 public class Chunk : BaseBehaviour
 {
     public const string EMPTY_JSON_LOG = "Chunk json is empty";
     public const string WRONG_POSITION_LOG = "WRONG POSITION FOR CHARACTER !!!";
 
+    /// <summary>The board is laid out and its start cells painted; the positions are the start cells' tiles, in footprint order.</summary>
+    public static event Action<Chunk, List<Vector3>> OnBuilt;
+    /// <summary>A roll was accepted; the position is that of the first covered cell's tile, next to the block's old edge.</summary>
+    public static event Action<Chunk, RollDirection, Vector3> OnRolled;
+    /// <summary>A roll was refused; the position is that of the block's tile furthest towards the roll.</summary>
+    public static event Action<Chunk, RollDirection, Vector3> OnBumped;
+    /// <summary>The tiles of a finished roll were painted and their key collected.</summary>
+    public static event Action<Chunk, BlockCells> OnPainted;
+    /// <summary>The last floor tile is painted; raised before the win wave starts.</summary>
+    public static event Action<Chunk> OnCompleted;
+
     public string chunkJson;
     private BaseTile[,] _tiles;
-    protected readonly List<CurrentTile> currentTiles = new();
-    private readonly List<CurrentTile> newCells = new();
+    private BoardState state;
+    // The cells of the roll under way, painted when the sponge says the roll has ended.
+    private BlockCells rolledCells;
+    private readonly List<BaseTile> rolledTiles = new();
     private readonly List<BaseTile> tileBuffer = new();
 
     public Chunk ChunkLink { get; set; }
+    /// <summary>Set by the holder before <see cref="GenerateChunk"/>.</summary>
+    public ChunkBuildContext Context { get; set; }
     public ChunkConfig Config { get; protected set; }
     public int ChunkCoinsCount { get; protected set; }
-    public IReadOnlyList<CurrentTile> CurrentTiles => currentTiles;
+    /// <summary>The board as the rule sees it: floor, block and painted cells.</summary>
+    public BoardState State => state;
+    /// <summary>The cells under the block, in the order the last roll covered them.</summary>
+    public BlockCells CurrentTiles => state.Cells;
     public BaseTile[,] Tiles => _tiles;
 
     public virtual bool TrackLevelComplete => true;
@@ -37,7 +53,7 @@ public class Chunk : BaseBehaviour
         get
         {
             var k = Math.Clamp(ChunkCoinsCount / 2, 10, 20);
-            return (int)(k * ZomoKit.gameConfig.chunkCoinsMP);
+            return (int)(k * (Context?.CoinsMultiplier?.Invoke() ?? 1f));
         }
     }
 
@@ -52,7 +68,7 @@ public class Chunk : BaseBehaviour
         return null;
     }
 
-    /// <summary>Lays out tiles and walls, paints the start cells, offers a key and places the sponge.</summary>
+    /// <summary>Lays out tiles and walls, paints the start cells, offers a key and announces where the sponge starts.</summary>
     public virtual void GenerateChunk()
     {
         if (string.IsNullOrEmpty(chunkJson))
@@ -60,11 +76,16 @@ public class Chunk : BaseBehaviour
             Log.Error(EMPTY_JSON_LOG);
             return;
         }
+        if (Context == null)
+        {
+            Log.Error($"Board {Name} was built without a context from its holder");
+            return;
+        }
         Config = ParseConfig();
         if (Config == null) return;
-        var manager = ChunkManager.Instance;
         CachedTransform.Position = new Vector3(-Config.columns * 0.5f, 0, Config.rows / 3f);
         _tiles = new BaseTile[Config.rows, Config.columns];
+        state = BoardState.Build(Config, Config.startTile, Context.StartFootprint);
         var keyCandidates = new List<WorldTile>();
         for (var r = 0; r < Config.rows; r++)
         for (var c = 0; c < Config.columns; c++)
@@ -73,34 +94,35 @@ public class Chunk : BaseBehaviour
             if (Config.chunkMatrix[r, c] != 0)
             {
                 ChunkCoinsCount++;
-                tile = CreateFloorTile(manager);
+                tile = CreateFloorTile();
                 if (tile is WorldTile world) keyCandidates.Add(world);
             }
-            else tile = GameObject.Instantiate<BaseTile>(manager.EmptyTileLink, CachedTransform);
+            else tile = GameObject.Instantiate<BaseTile>(Context.EmptyTileLink, CachedTransform);
             PlaceTile(tile, r, c);
         }
 
         if (!PlaceStartCells(out var startPositions, keyCandidates)) return;
-        OfferKey(manager, keyCandidates);
+        OfferKey(keyCandidates);
         GenerateWalls();
         FixLevelWalls();
-        PlaceSponge(startPositions);
+        OnBuilt?.Invoke(this, startPositions);
     }
 
-    protected virtual BaseTile CreateFloorTile(ChunkManager manager) => GameObject.Instantiate<BaseTile>(manager.TileLink, CachedTransform);
-
-    protected virtual void OfferKey(ChunkManager manager, List<WorldTile> keyCandidates) => manager.CreateKeyOnCurrentLevel(keyCandidates);
-
-    protected virtual void PlaceSponge(List<Vector3> startPositions)
+    protected virtual BaseTile CreateFloorTile()
     {
-        if (CharacterManager.Exists) CharacterManager.Instance.GenerateTiles(null, startPositions, false);
+        var tile = GameObject.Instantiate<WorldTile>(Context.TileLink, CachedTransform);
+        tile.SetParticleColors(Context.TilePreset?.Invoke());
+        return tile;
     }
+
+    protected virtual void OfferKey(List<WorldTile> keyCandidates) => Context.PlaceKey?.Invoke(keyCandidates);
 
     protected void PlaceTile(BaseTile tile, int r, int c)
     {
         tile.GameObject.Name = $"Tile_{r}_{c}";
         tile.GameObject.SetActive(true);
         tile.CachedTransform.LocalPosition = new Vector3(c + 0.5f, 0, -r);
+        tile.Cell = new CurrentTile(r, c);
         _tiles[r, c] = tile;
     }
 
@@ -108,10 +130,13 @@ public class Chunk : BaseBehaviour
     protected bool PlaceStartCells(out List<Vector3> positions, List<WorldTile> keyCandidates)
     {
         positions = new List<Vector3>();
-        currentTiles.Clear();
-        var n = ChunkManager.Instance.NeedTiles;
-        BoardRules.StartCells(Config.startTile, n[0], n[1], currentTiles);
-        foreach (var cell in currentTiles)
+        var cells = state.Cells;
+        if (cells.Count == 0)
+        {
+            Log.Error(WRONG_POSITION_LOG);
+            return false;
+        }
+        foreach (var cell in cells)
         {
             var tile = GetTile(cell.x, cell.y);
             if (tile == null || !tile.canPaintThisTile)
@@ -120,7 +145,7 @@ public class Chunk : BaseBehaviour
                 return false;
             }
             if (tile is WorldTile world) keyCandidates?.Remove(world);
-            PaintTile(tile);
+            Paint(tile);
             positions.Add(tile.CachedTransform.Position);
         }
         return true;
@@ -146,7 +171,7 @@ public class Chunk : BaseBehaviour
 
     private void Wall(float x, float z, bool clean)
     {
-        var wall = GameObject.Instantiate<EmptyTile>(ChunkManager.Instance.EmptyTileLink, CachedTransform);
+        var wall = GameObject.Instantiate<EmptyTile>(Context.EmptyTileLink, CachedTransform);
         wall.GameObject.Name = "Wall";
         wall.GameObject.SetActive(true);
         wall.CachedTransform.LocalPosition = new Vector3(x, 0, z);
@@ -167,36 +192,25 @@ public class Chunk : BaseBehaviour
         }
     }
 
-    public bool CanMoveRight(List<int> next) => TryMove(next, RollDirection.Right);
-    public bool CanMoveLeft(List<int> next) => TryMove(next, RollDirection.Left);
-    public bool CanMoveUp(List<int> next) => TryMove(next, RollDirection.Up);
-    public bool CanMoveDown(List<int> next) => TryMove(next, RollDirection.Down);
+    public bool CanMoveRight() => CanMove(RollDirection.Right);
+    public bool CanMoveLeft() => CanMove(RollDirection.Left);
+    public bool CanMoveUp() => CanMove(RollDirection.Up);
+    public bool CanMoveDown() => CanMove(RollDirection.Down);
 
-    public bool CanMove(RollDirection dir, List<int> next) => TryMove(next, dir);
-
-    private bool TryMove(List<int> next, RollDirection dir)
+    /// <summary>Rolls the block when the rule allows it and announces the roll; otherwise announces the bump.</summary>
+    public bool CanMove(RollDirection dir)
     {
         if (Config == null) return false;
-        if (!BoardRules.TryRoll(Config, currentTiles, next[0], next[1], dir, newCells))
+        var result = BoardRules.Roll(state, dir);
+        if (!result.Rolled)
         {
-            CantMove(dir);
+            if (state.Cells.Count > 0) Bump(dir, result.BumpCell);
             return false;
         }
-        var paint = new List<BaseTile>(newCells.Count);
-        foreach (var cell in newCells)
-        {
-            var tile = _tiles[cell.x, cell.y];
-            if (!paint.Contains(tile)) paint.Add(tile);
-        }
-        var firstPos = _tiles[newCells[0].x, newCells[0].y].CachedTransform.Position;
-        var sponge = CharacterManager.Instance;
-        if (sponge != null)
-        {
-            sponge.Move(dir, firstPos);
-            sponge.OnPaintCallback = () => PaintThisTiles(paint);
-        }
-        currentTiles.Clear();
-        currentTiles.AddRange(newCells);
+        state = result.State;
+        rolledCells = result.Covered;
+        var first = rolledCells[0];
+        OnRolled?.Invoke(this, dir, _tiles[first.x, first.y].CachedTransform.Position);
         return true;
     }
 
@@ -207,10 +221,30 @@ public class Chunk : BaseBehaviour
 
     private void CantMove(RollDirection dir)
     {
-        if (currentTiles.Count == 0) return;
-        var cell = BoardRules.BumpCell(currentTiles, dir);
+        if (state.Cells.Count == 0) return;
+        Bump(dir, BoardRules.BumpCell(state.Cells, dir));
+    }
+
+    private void Bump(RollDirection dir, CurrentTile cell)
+    {
         var tile = GetTile(cell.x, cell.y);
-        if (tile != null) CharacterManager.Instance?.CantMove(dir, tile.CachedTransform.Position);
+        if (tile != null) OnBumped?.Invoke(this, dir, tile.CachedTransform.Position);
+    }
+
+    /// <summary>Paints the tiles of the roll under way, once; the sponge calls it when its roll animation ends.</summary>
+    public void PaintRolledTiles()
+    {
+        var cells = rolledCells;
+        if (cells.Count == 0) return;
+        rolledCells = default;
+        rolledTiles.Clear();
+        foreach (var cell in cells)
+        {
+            var tile = _tiles[cell.x, cell.y];
+            if (!rolledTiles.Contains(tile)) rolledTiles.Add(tile);
+        }
+        PaintThisTiles(rolledTiles);
+        OnPainted?.Invoke(this, cells);
     }
 
     /// <summary>Paints the tiles of a finished roll and collects a key lying under them.</summary>
@@ -218,32 +252,26 @@ public class Chunk : BaseBehaviour
     {
         foreach (var tile in tiles)
         {
-            PaintTile(tile);
+            Paint(tile);
             if (tile is WorldTile { IsKeyTile: true } world) world.IsKeyTile = false;
         }
     }
 
-    public virtual void PaintTile(BaseTile t) => t?.PaintThisTile();
-
-    /// <summary>True when no paintable tile is left unpainted.</summary>
-    protected bool IsComplete()
+    /// <summary>Marks the tile's cell painted in the state, then lets the tile show it.</summary>
+    private void Paint(BaseTile tile)
     {
-        if (_tiles == null) return false;
-        foreach (var tile in _tiles)
-            if (tile != null && tile.canPaintThisTile && !tile.IsPainted) return false;
-        return true;
+        if (tile == null) return;
+        var cell = tile.Cell;
+        if (GetTile(cell.x, cell.y) == tile) BoardRules.Paint(state, cell);
+        PaintTile(tile);
     }
+
+    public virtual void PaintTile(BaseTile t) => t?.PaintThisTile();
 
     public virtual bool CheckLevelComplete()
     {
-        if (!IsComplete()) return false;
-        var manager = ChunkManager.Instance;
-        if (TrackLevelComplete && manager != null && manager.CurrentFlowType == FlowType.Classic)
-        {
-            var level = manager.CurrentFlowPlayerLevel;
-            ZomoKit.trackLevelCompleted(level, level);
-        }
-        GUIScreenManager.Instance?.ShowScreenWithId(ScreenId.Congrat);
+        if (!BoardRules.IsComplete(state)) return false;
+        OnCompleted?.Invoke(this);
         PlayWinAnimation();
         return true;
     }
@@ -251,7 +279,7 @@ public class Chunk : BaseBehaviour
     /// <summary>A diagonal wave from the upper-left corner: each painted tile rises and falls back once.</summary>
     public virtual void PlayWinAnimation()
     {
-        var ease = ChunkManager.Instance?.CompleteEase ?? EaseType.EaseOutExpo;
+        var ease = Context?.CompleteEase ?? EaseType.EaseOutExpo;
         ForEachPaintedTile((tile, r, c) =>
         {
             var go = tile.GameObject;
@@ -268,7 +296,7 @@ public class Chunk : BaseBehaviour
         for (var c = 0; c < _tiles.GetLength(1); c++)
         {
             var tile = _tiles[r, c];
-            if (tile != null && tile.IsPainted && tile.canPaintThisTile) action(tile, r, c);
+            if (tile != null && state.IsPainted(r, c)) action(tile, r, c);
         }
     }
 
@@ -279,8 +307,7 @@ public class Chunk : BaseBehaviour
         for (var r = 0; r < _tiles.GetLength(0); r++)
         for (var c = 0; c < _tiles.GetLength(1); c++)
         {
-            var tile = _tiles[r, c];
-            if (tile != null && tile.canPaintThisTile && !tile.IsPainted) PaintTile(tile);
+            if (state.IsFloor(r, c) && !state.IsPainted(r, c)) Paint(_tiles[r, c]);
         }
     }
 

@@ -1,5 +1,4 @@
 using TumblePaint.Platform;
-using TumblePaint.Progression;
 
 namespace TumblePaint.Board;
 
@@ -7,6 +6,9 @@ namespace TumblePaint.Board;
 public class ColoredTile : BaseTile
 {
     public ParticleSystem particlesRoot;
+
+    /// <summary>One shared material per colour, handed over by the board that lays the tile.</summary>
+    public Func<Color, Material> MaterialForColor { get; set; }
 
     protected internal override void Awake() => particlesRoot?.GameObject.SetActive(false);
 
@@ -17,8 +19,8 @@ public class ColoredTile : BaseTile
             particlesRoot.GameObject.SetActive(false);
             particlesRoot.GameObject.SetActive(true);
         }
-        if (IsPainted || !ChunkManager.Exists) return;
-        if (tileRender != null) tileRender.SharedMaterial = ChunkManager.Instance.GetMaterialForColor(withColor);
+        if (IsPainted || MaterialForColor == null) return;
+        if (tileRender != null) tileRender.SharedMaterial = MaterialForColor(withColor);
         IsPainted = true;
     }
 }

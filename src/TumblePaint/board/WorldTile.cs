@@ -1,15 +1,13 @@
-using TumblePaint.Economy;
+using TumblePaint.Core;
 using TumblePaint.Platform;
-using TumblePaint.Sponge;
-using TumblePaint.UI.Framework;
-using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Board;
 
 /// <summary>A floor tile of a regular board; it may carry a key.</summary>
 public class WorldTile : BaseTile
 {
-    public const string KEY_SOUND = "rvKey";
+    /// <summary>Raised when a key on a tile is collected, before the tile's collect effect starts.</summary>
+    public static event Action<WorldTile> OnKeyCollected;
 
     public Material painted;
     public Material notPainted;
@@ -19,11 +17,12 @@ public class WorldTile : BaseTile
     public List<ParticleSystem> changeColors = new();
     public bool isKeyTile;
 
-    protected internal override void Awake()
+    // No burst at creation: the first one plays when the sponge lands.
+    protected internal override void Awake() => particlesRoot?.GameObject.SetActive(false);
+
+    /// <summary>The paint burst takes the colours of the preset the board was built with; later preset changes leave it.</summary>
+    public void SetParticleColors(PresetConfig preset)
     {
-        // No burst at creation: the first one plays when the sponge lands.
-        particlesRoot?.GameObject.SetActive(false);
-        var preset = PresetManager.Instance?.CurrentPresetConfig;
         if (preset == null) return;
         foreach (var ps in changeColors) ps?.SetStartColors(preset.particlesEnd, preset.particlesStart);
     }
@@ -37,9 +36,7 @@ public class WorldTile : BaseTile
             isKeyTile = value;
             keyRoot?.GameObject.SetActive(value);
             if (value) return;
-            if (PlayerManager.Exists) PlayerManager.Instance.TotalKeys += 1;
-            if (keyRoot != null) GemsCollect.Instance?.CollectKeyFromPos(keyRoot.Position);
-            SoundManager.Instance?.PlaySound(GUIScreenManager.Instance?.SoundSourcesTwo, KEY_SOUND, System.Numerics.Vector3.Zero, false);
+            OnKeyCollected?.Invoke(this);
             keyCollectRoot?.GameObject.SetActive(true);
         }
     }

@@ -1,13 +1,14 @@
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using TumblePaint.Sponge;
 
 namespace TumblePaint.Progression;
 
 /// <summary>
-/// The board manager. This file is its board slot: the tile templates, the current board, the sponge's
-/// footprint between moves, building and discarding a board, and one shared material per picture colour.
+/// The board manager. This file is its board slot: the tile templates, the current board, the context a board
+/// is built with, building and discarding a board, and one shared material per picture colour.
 /// </summary>
 public partial class ChunkManager : SceneSingleton<ChunkManager>
 {
@@ -24,8 +25,9 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
     public ColoredTile _coloredTileLink;
     public Material dublicateFromMat;
     public List<int> defaultTilesStart = new() { 1, 1, 2 };
-    private List<int> needTiles;
+    private readonly List<int> needTilesView = new() { 0, 0, 0 };
     private readonly List<MaterialWithColor> availableMats = new();
+    private ChunkBuildContext buildContext;
 
     public Chunk CurrentChunk { get; private set; }
     public WorldTile TileLink => _tileLink;
@@ -33,11 +35,22 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
     public ColoredTile ColoredTileLink => _coloredTileLink;
     public EaseType CompleteEase => completeEase;
 
-    /// <summary>The sponge's footprint [rows, columns, height]; the start footprint until the first roll of a board.</summary>
-    public List<int> NeedTiles
+    /// <summary>
+    /// The sponge's footprint [rows, columns, height], read from the current board's state, which alone holds
+    /// it; the start footprint while there is no board. It cannot be written: only a roll changes it.
+    /// </summary>
+    public IReadOnlyList<int> NeedTiles
     {
-        get => needTiles ?? defaultTilesStart;
-        set => needTiles = value;
+        get
+        {
+            var chunk = CurrentChunk;
+            if (chunk == null || !chunk.State.IsBuilt) return defaultTilesStart;
+            var f = chunk.State.Footprint;
+            needTilesView[0] = f.A;
+            needTilesView[1] = f.B;
+            needTilesView[2] = f.H;
+            return needTilesView;
+        }
     }
 
     protected internal override void Start() => BuildFirstChunk();
@@ -48,6 +61,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
         var clone = GameObject.Instantiate(template, null);
         clone.GameObject.SetActive(true);
         clone.ChunkLink = template;
+        clone.Context = BuildContext();
         clone.GenerateChunk();
         CurrentChunk = clone;
         var columns = clone.Config?.columns ?? 0;
@@ -55,7 +69,26 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
         return clone;
     }
 
-    /// <summary>Stops the board's tweens, destroys it with everything on it and resets the footprint.</summary>
+    /// <summary>What the next board is built with; one context, refreshed before each build.</summary>
+    private ChunkBuildContext BuildContext()
+    {
+        var context = buildContext ??= new ChunkBuildContext
+        {
+            PlaceKey = CreateKeyOnCurrentLevel,
+            MaterialForColor = GetMaterialForColor,
+            CoinsMultiplier = () => ZomoKit.gameConfig.chunkCoinsMP,
+            TilePreset = () => PresetManager.Instance?.CurrentPresetConfig,
+        };
+        context.TileLink = _tileLink;
+        context.EmptyTileLink = _emptyTileLink;
+        context.ColoredTileLink = _coloredTileLink;
+        var start = defaultTilesStart;
+        context.StartFootprint = start != null && start.Count >= 3 ? new Footprint(start[0], start[1], start[2]) : Footprint.Standing;
+        context.CompleteEase = completeEase;
+        return context;
+    }
+
+    /// <summary>Stops the board's tweens and destroys it with everything on it; the footprint goes with its state.</summary>
     internal void DiscardCurrentChunk()
     {
         if (CurrentChunk != null)
@@ -64,7 +97,6 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
             GameObject.Destroy(CurrentChunk.GameObject);
         }
         CurrentChunk = null;
-        needTiles = null;
     }
 
     /// <summary>One material per distinct colour, kept for the life of the application.</summary>

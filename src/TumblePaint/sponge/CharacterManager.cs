@@ -9,8 +9,9 @@ using TumblePaint.UI.Screens;
 namespace TumblePaint.Sponge;
 
 /// <summary>
-/// The sponge on the board: places it, plays each roll and bump the board decides, speeds rolls up while
-/// the player keeps rolling, and after each roll tells the animator which face is now down.
+/// The sponge on the board: places it when a board is built, plays each roll and bump the board announces,
+/// speeds rolls up while the player keeps rolling, and after each roll tells the animator which face is now
+/// down and hands the board back its paint and completion test.
 /// </summary>
 public partial class CharacterManager : SceneSingleton<CharacterManager>
 {
@@ -22,8 +23,11 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     public const float SwipeCD = 0.25f;
     public const float RotateSpeed = 0.2f;
     public const float CantRotateSpeed = 0.05f;
-    public Action OnPaintCallback;
     private float speedMp;
+    // The board whose roll is under way; it paints once when the roll ends.
+    private Chunk rollingChunk;
+    private Action rollDone;
+    private Action rollSound;
 
     public float SpeedMp => speedMp;
 
@@ -31,11 +35,34 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     {
         base.OnEnable();
         PresetManager.OnPresetChanged += OnPresetChanged;
+        Chunk.OnBuilt += OnChunkBuilt;
+        Chunk.OnRolled += OnChunkRolled;
+        Chunk.OnBumped += OnChunkBumped;
     }
 
     protected internal override void OnDisable()
     {
         PresetManager.OnPresetChanged -= OnPresetChanged;
+        Chunk.OnBuilt -= OnChunkBuilt;
+        Chunk.OnRolled -= OnChunkRolled;
+        Chunk.OnBumped -= OnChunkBumped;
+    }
+
+    private void OnChunkBuilt(Chunk chunk, List<Vector3> startPositions)
+    {
+        if (Instance == this) GenerateTiles(null, startPositions, chunk is BonusChunk);
+    }
+
+    private void OnChunkRolled(Chunk chunk, RollDirection dir, Vector3 pos)
+    {
+        if (Instance != this) return;
+        rollingChunk = chunk;
+        Move(dir, pos);
+    }
+
+    private void OnChunkBumped(Chunk chunk, RollDirection dir, Vector3 pos)
+    {
+        if (Instance == this) CantMove(dir, pos);
     }
 
     protected internal override void Start()
@@ -78,8 +105,8 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         var t = GetRotateSpeed();
         var soundDelay = t - 0.2f;
         if (soundDelay <= 0) PlayRollSound();
-        else Tweens.DelayedCall(GameObject, soundDelay, PlayRollSound);
-        Tweens.RotateLocal(GameObject, target, t).SetEase(moveTween).SetFrom(Vector3.Zero).SetOnComplete(() =>
+        else Tweens.DelayedCall(GameObject, soundDelay, rollSound ??= PlayRollSound);
+        Tweens.RotateLocal(GameObject, target, t).SetEase(moveTween).SetFrom(Vector3.Zero).SetOnComplete(rollDone ??= () =>
         {
             PlayStateAnimation();
             OnMoveCompleted();
@@ -133,9 +160,9 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
 
     private void OnMoveCompleted()
     {
-        var paint = OnPaintCallback;
-        OnPaintCallback = null;
-        paint?.Invoke();
+        var chunk = rollingChunk;
+        rollingChunk = null;
+        chunk?.PaintRolledTiles();
         ChunkManager.Instance?.CurrentChunk?.CheckLevelComplete();
     }
 

@@ -19,7 +19,6 @@ public class Game : BaseBehaviour
     private Coroutine swipeCd;
     private bool canSwipe = true;
     private Vector2 swipeLastPos;
-    private readonly List<int> nextFootprint = new(3);
 
     public bool CanSwipe
     {
@@ -104,15 +103,11 @@ public class Game : BaseBehaviour
         RecreateNeededTile(overUi, dir);
     }
 
-    /// <summary>Builds the footprint after the roll and asks the board; a refused roll keeps the old footprint.</summary>
+    /// <summary>Asks the current board for the roll; the board's state keeps the footprint, so a refused roll leaves it as it was.</summary>
     public void RecreateNeededTile(bool overUi, RollDirection direction)
     {
-        var manager = ChunkManager.Instance;
-        var chunk = manager?.CurrentChunk;
+        var chunk = ChunkManager.Instance?.CurrentChunk;
         if (chunk == null || overUi) return;
-        var f = manager.NeedTiles;
-        BoardRules.NextFootprint(f[0], f[1], f[2], direction, out var a, out var b, out var h);
-        var next = new List<int>(3) { a, b, h };
-        if (chunk.CanMove(direction, next)) manager.NeedTiles = next;
+        chunk.CanMove(direction);
     }
 }

@@ -5,6 +5,7 @@ namespace TumblePaint.Tests.Board;
 
 public class BoardRulesTests
 {
+    // '#' floor, '.' raised block.
     private static ChunkConfig Board(params string[] rows)
     {
         var cfg = new ChunkConfig { rows = rows.Length, columns = rows[0].Length };
@@ -19,30 +20,35 @@ public class BoardRulesTests
         return cfg;
     }
 
+    private static readonly string[] Open = { "#####", "#####", "#####", "#####", "#####" };
+
+    private static BoardState Block(ChunkConfig cfg, int x, int y, int a, int b, int h) =>
+        BoardState.Build(cfg, new CurrentTile(x, y), new Footprint(a, b, h));
+
     private static List<CurrentTile> Cells(params (int x, int y)[] cells) =>
         cells.Select(c => new CurrentTile(c.x, c.y)).ToList();
 
     [Fact]
     public void WorkedExample_StandingOnRowTwo_RollsRightBumpsThenRollsUp()
     {
-        var cfg = Board("####", "####", "####");
-        var current = Cells((2, 1));
-        var next = new List<CurrentTile>();
+        var state = Block(Board("####", "####", "####"), 2, 1, 1, 1, 2);
 
-        BoardRules.NextFootprint(1, 1, 2, RollDirection.Right, out var a, out var b, out var h);
-        Assert.Equal((1, 2, 1), (a, b, h));
-        Assert.True(BoardRules.TryRoll(cfg, current, a, b, RollDirection.Right, next));
-        Assert.Equal(Cells((2, 2), (2, 3)), next);
-        current = new List<CurrentTile>(next);
+        var right = BoardRules.Roll(state, RollDirection.Right);
+        Assert.True(right.Rolled);
+        Assert.Equal(Cells((2, 2), (2, 3)), right.Covered);
+        Assert.Equal(new Footprint(1, 2, 1), right.State.Footprint);
+        state = right.State;
 
-        BoardRules.NextFootprint(a, b, h, RollDirection.Right, out var a2, out var b2, out _);
-        Assert.False(BoardRules.TryRoll(cfg, current, a2, b2, RollDirection.Right, next));
-        Assert.Empty(next);
+        var again = BoardRules.Roll(state, RollDirection.Right);
+        Assert.False(again.Rolled);
+        Assert.Equal(new CurrentTile(2, 3), again.BumpCell);
+        Assert.Equal(state.Cells, again.State.Cells);
+        Assert.Equal(new Footprint(1, 2, 1), again.State.Footprint);
 
-        BoardRules.NextFootprint(a, b, h, RollDirection.Up, out var a3, out var b3, out var h3);
-        Assert.Equal((1, 2, 1), (a3, b3, h3));
-        Assert.True(BoardRules.TryRoll(cfg, current, a3, b3, RollDirection.Up, next));
-        Assert.Equal(Cells((1, 2), (1, 3)), next);
+        var up = BoardRules.Roll(state, RollDirection.Up);
+        Assert.True(up.Rolled);
+        Assert.Equal(Cells((1, 2), (1, 3)), up.Covered);
+        Assert.Equal(new Footprint(1, 2, 1), up.State.Footprint);
     }
 
     [Theory]
@@ -60,20 +66,20 @@ public class BoardRulesTests
     [InlineData(2, 1, 1, RollDirection.Down, 1, 1, 2)]
     public void NextFootprint_EachOrientationAndDirection_PermutesAsTheRollTurnsTheBlock(int a, int b, int h, RollDirection dir, int ea, int eb, int eh)
     {
-        BoardRules.NextFootprint(a, b, h, dir, out var na, out var nb, out var nh);
-
-        Assert.Equal((ea, eb, eh), (na, nb, nh));
+        Assert.Equal(new Footprint(ea, eb, eh), BoardRules.NextFootprint(new Footprint(a, b, h), dir));
     }
 
     public static TheoryData<int, int, int, int, int, RollDirection, (int, int)[]> Rolls => new()
     {
         // Standing in the middle of a 5 x 5 board: the cell next to the old edge comes first.
         { 2, 2, 1, 1, 2, RollDirection.Left, new[] { (2, 1), (2, 0) } },
+        { 2, 2, 1, 1, 2, RollDirection.Right, new[] { (2, 3), (2, 4) } },
         { 2, 2, 1, 1, 2, RollDirection.Up, new[] { (1, 2), (0, 2) } },
         { 2, 2, 1, 1, 2, RollDirection.Down, new[] { (3, 2), (4, 2) } },
-        // Lying along a row on (1, 1), (1, 2).
+        // Lying along a row on (1, 1), (1, 2): columns ascending for rolls up and down.
         { 1, 1, 1, 2, 1, RollDirection.Left, new[] { (1, 0) } },
         { 1, 1, 1, 2, 1, RollDirection.Right, new[] { (1, 3) } },
+        { 1, 1, 1, 2, 1, RollDirection.Up, new[] { (0, 1), (0, 2) } },
         { 1, 1, 1, 2, 1, RollDirection.Down, new[] { (2, 1), (2, 2) } },
         // Lying along a column on (1, 1), (2, 1): rows ascending for sideways rolls.
         { 1, 1, 2, 1, 1, RollDirection.Right, new[] { (1, 2), (2, 2) } },
@@ -84,79 +90,157 @@ public class BoardRulesTests
 
     [Theory]
     [MemberData(nameof(Rolls))]
-    public void TryRoll_OnOpenBoard_CoversCellsInScanOrder(int x, int y, int a, int b, int h, RollDirection dir, (int, int)[] expected)
+    public void Roll_OnOpenBoard_CoversCellsInScanOrderWithoutPainting(int x, int y, int a, int b, int h, RollDirection dir, (int, int)[] expected)
     {
-        var cfg = Board("#####", "#####", "#####", "#####", "#####");
-        var current = new List<CurrentTile>();
-        BoardRules.StartCells(new CurrentTile(x, y), a, b, current);
-        BoardRules.NextFootprint(a, b, h, dir, out var na, out var nb, out _);
-        var next = new List<CurrentTile>();
+        var state = Block(Board(Open), x, y, a, b, h);
 
-        Assert.True(BoardRules.TryRoll(cfg, current, na, nb, dir, next));
-        Assert.Equal(Cells(expected), next);
+        var result = BoardRules.Roll(state, dir);
+
+        Assert.True(result.Rolled);
+        Assert.Equal(Cells(expected), result.Covered);
+        Assert.Equal(BoardRules.NextFootprint(state.Footprint, dir), result.State.Footprint);
+        Assert.Equal(0, result.State.PaintedCount);
     }
+
+    public static TheoryData<string[], int, int, int, int, int, RollDirection, (int, int)> Bumps => new()
+    {
+        // Past the grid edge.
+        { new[] { "#####", "#####", "#####" }, 0, 0, 1, 1, 2, RollDirection.Up, (0, 0) },
+        { new[] { "#####", "#####", "#####" }, 0, 0, 1, 1, 2, RollDirection.Left, (0, 0) },
+        { new[] { "#####", "#####", "#####" }, 1, 0, 1, 1, 2, RollDirection.Up, (1, 0) },
+        { new[] { "#####", "#####", "#####" }, 2, 3, 1, 2, 1, RollDirection.Right, (2, 4) },
+        { new[] { "#####", "#####", "#####" }, 1, 0, 2, 1, 1, RollDirection.Down, (2, 0) },
+        // One covered cell raised, the other floor.
+        { new[] { "####", "#.##", "####" }, 0, 1, 1, 2, 1, RollDirection.Down, (0, 1) },
+        { new[] { "####", "##.#", "####" }, 0, 1, 1, 2, 1, RollDirection.Down, (0, 1) },
+        { new[] { "####", "####", "#.##" }, 1, 2, 2, 1, 1, RollDirection.Left, (1, 2) },
+        // Standing next to a raised cell.
+        { new[] { "#.###" }, 0, 0, 1, 1, 2, RollDirection.Right, (0, 0) },
+    };
 
     [Theory]
-    [InlineData(0, 0, 1, 1, 2, RollDirection.Up)]
-    [InlineData(0, 0, 1, 1, 2, RollDirection.Left)]
-    [InlineData(1, 0, 1, 1, 2, RollDirection.Up)]
-    [InlineData(2, 3, 1, 2, 1, RollDirection.Right)]
-    [InlineData(1, 0, 2, 1, 1, RollDirection.Down)]
-    public void TryRoll_PastTheGridEdge_BumpsWithNoCells(int x, int y, int a, int b, int h, RollDirection dir)
+    [MemberData(nameof(Bumps))]
+    public void Roll_OffTheGridOrOntoARaisedCell_BumpsAndKeepsTheState(string[] rows, int x, int y, int a, int b, int h, RollDirection dir, (int x, int y) bump)
     {
-        var cfg = Board("#####", "#####", "#####");
-        var current = new List<CurrentTile>();
-        BoardRules.StartCells(new CurrentTile(x, y), a, b, current);
-        BoardRules.NextFootprint(a, b, h, dir, out var na, out var nb, out _);
-        var next = Cells((9, 9));
+        var state = Block(Board(rows), x, y, a, b, h);
 
-        Assert.False(BoardRules.TryRoll(cfg, current, na, nb, dir, next));
-        Assert.Empty(next);
+        var result = BoardRules.Roll(state, dir);
+
+        Assert.False(result.Rolled);
+        Assert.Equal(0, result.Covered.Count);
+        Assert.Equal(new CurrentTile(bump.x, bump.y), result.BumpCell);
+        Assert.Equal(state.Cells, result.State.Cells);
+        Assert.Equal(state.Footprint, result.State.Footprint);
     }
 
     [Fact]
-    public void TryRoll_OneCoveredCellRaised_Bumps()
-    {
-        var cfg = Board("####", "#.##", "####");
-        var current = Cells((0, 1), (0, 2));
-        var next = new List<CurrentTile>();
-
-        Assert.False(BoardRules.TryRoll(cfg, current, 1, 2, RollDirection.Down, next));
-        Assert.Empty(next);
-        Assert.True(BoardRules.TryRoll(cfg, current, 1, 1, RollDirection.Right, next));
-        Assert.Equal(Cells((0, 3)), next);
-    }
-
-    [Fact]
-    public void TryRoll_LeavingTheGrid_IsDecidedByBoundsNotByTheMatrixSize()
+    public void Roll_LeavingTheGrid_IsDecidedByBoundsNotByTheMatrixSize()
     {
         // The matrix is wider than the declared columns; the extra column must never be stepped on.
         var cfg = new ChunkConfig { rows = 1, columns = 3, chunkMatrix = new int[1, 5] { { 1, 1, 1, 1, 1 } } };
-        var next = new List<CurrentTile>();
 
-        Assert.False(BoardRules.TryRoll(cfg, Cells((0, 1)), 1, 2, RollDirection.Right, next));
-        Assert.True(BoardRules.TryRoll(cfg, Cells((0, 0)), 1, 2, RollDirection.Right, next));
+        Assert.False(BoardRules.Roll(Block(cfg, 0, 1, 1, 1, 2), RollDirection.Right).Rolled);
+        Assert.True(BoardRules.Roll(Block(cfg, 0, 0, 1, 1, 2), RollDirection.Right).Rolled);
     }
 
     [Theory]
-    [InlineData(RollDirection.Right, 0, 2)]
-    [InlineData(RollDirection.Left, 0, 1)]
-    [InlineData(RollDirection.Up, 0, 1)]
-    [InlineData(RollDirection.Down, 0, 1)]
-    public void BumpCell_LyingAlongRow_PicksFurthestCellFirstOnTie(RollDirection dir, int ex, int ey)
+    // Lying along row 0 on columns 1 and 2, listed left to right.
+    [InlineData(0, 1, 0, 2, RollDirection.Right, 0, 2)]
+    [InlineData(0, 1, 0, 2, RollDirection.Left, 0, 1)]
+    [InlineData(0, 1, 0, 2, RollDirection.Up, 0, 1)]
+    [InlineData(0, 1, 0, 2, RollDirection.Down, 0, 1)]
+    // The same cells as a roll to the left lists them: a tie goes to the first in that order.
+    [InlineData(0, 2, 0, 1, RollDirection.Up, 0, 2)]
+    [InlineData(0, 2, 0, 1, RollDirection.Down, 0, 2)]
+    public void BumpCell_LyingAlongRow_PicksFurthestCellFirstInListOrderOnTie(int x0, int y0, int x1, int y1, RollDirection dir, int ex, int ey)
     {
-        var current = Cells((0, 1), (0, 2));
+        var cells = new BlockCells(new CurrentTile(x0, y0), new CurrentTile(x1, y1));
 
-        Assert.Equal(new CurrentTile(ex, ey), BoardRules.BumpCell(current, dir));
+        Assert.Equal(new CurrentTile(ex, ey), BoardRules.BumpCell(cells, dir));
     }
 
     [Fact]
-    public void StartCells_TwoByOneFootprint_ListsRowByRow()
+    public void RollLeftThenBumpDown_BumpsFromTheCellNextToTheOldEdge()
     {
-        var into = Cells((7, 7));
+        var left = BoardRules.Roll(Block(Board("###", "###"), 1, 2, 1, 1, 2), RollDirection.Left);
 
-        BoardRules.StartCells(new CurrentTile(3, 4), 2, 1, into);
+        Assert.Equal(new CurrentTile(1, 1), BoardRules.Roll(left.State, RollDirection.Down).BumpCell);
+    }
 
-        Assert.Equal(Cells((3, 4), (4, 4)), into);
+    [Fact]
+    public void Build_TwoByOneFootprint_ListsCellsRowByRow()
+    {
+        var state = Block(Board(Open), 3, 4, 2, 1, 1);
+
+        Assert.Equal(Cells((3, 4), (4, 4)), state.Cells);
+    }
+
+    public static TheoryData<string[], (int, int)[], bool> Completions => new()
+    {
+        { new[] { "###" }, new (int, int)[0], false },
+        { new[] { "###" }, new[] { (0, 0), (0, 2) }, false },
+        { new[] { "###" }, new[] { (0, 0), (0, 1), (0, 2) }, true },
+        // Raised cells never need paint, and painting one changes nothing.
+        { new[] { "#.#" }, new[] { (0, 0), (0, 2) }, true },
+        { new[] { "#.#" }, new[] { (0, 0), (0, 1) }, false },
+        // 72 cells: the last one sits in the second word of the bit set.
+        { Enumerable.Repeat("########", 9).ToArray(), Enumerable.Range(0, 71).Select(i => (i / 8, i % 8)).ToArray(), false },
+        { Enumerable.Repeat("########", 9).ToArray(), Enumerable.Range(0, 72).Select(i => (i / 8, i % 8)).ToArray(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Completions))]
+    public void IsComplete_TrueExactlyWhenEveryFloorCellIsPainted(string[] rows, (int, int)[] painted, bool complete)
+    {
+        var state = Block(Board(rows), 0, 0, 1, 1, 2);
+        foreach (var (x, y) in painted) BoardRules.Paint(state, new CurrentTile(x, y));
+
+        Assert.Equal(complete, BoardRules.IsComplete(state));
+    }
+
+    [Fact]
+    public void IsComplete_EmptyState_IsNeverComplete()
+    {
+        Assert.False(BoardRules.IsComplete(default));
+        Assert.False(BoardRules.Roll(default, RollDirection.Right).Rolled);
+    }
+
+    [Fact]
+    public void Paint_SameCellTwice_CountsOnce_AndIsSeenByTheStateAfterARoll()
+    {
+        var state = Block(Board("###"), 0, 0, 1, 1, 2);
+
+        Assert.True(BoardRules.Paint(state, new CurrentTile(0, 0)));
+        Assert.False(BoardRules.Paint(state, new CurrentTile(0, 0)));
+        Assert.False(BoardRules.Paint(state, new CurrentTile(0, 3)));
+        var rolled = BoardRules.Roll(state, RollDirection.Right).State;
+        foreach (var cell in rolled.Cells) BoardRules.Paint(rolled, cell);
+
+        Assert.Equal(3, rolled.PaintedCount);
+        Assert.True(BoardRules.IsComplete(state));
+    }
+
+    [Fact]
+    public void RollAndPaint_OnABuiltState_AllocateNothing()
+    {
+        var state = Block(Board(Open), 2, 2, 1, 1, 2);
+        var route = new[] { RollDirection.Right, RollDirection.Left, RollDirection.Up, RollDirection.Down, RollDirection.Left };
+        void Play(BoardState s)
+        {
+            foreach (var dir in route)
+            {
+                var roll = BoardRules.Roll(s, dir);
+                if (!roll.Rolled) continue;
+                s = roll.State;
+                foreach (var cell in s.Cells) BoardRules.Paint(s, cell);
+                BoardRules.IsComplete(s);
+            }
+        }
+        Play(state);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(state);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

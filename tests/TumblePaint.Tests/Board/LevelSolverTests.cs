@@ -41,7 +41,8 @@ public class LevelSolverTests
 
         Assert.True(result.IsSolvable);
         Assert.Empty(result.UncoverableCells);
-        Assert.Equal(BlockState.Standing(cfg.startTile), result.ReachableStates[0]);
+        Assert.Equal(new BlockCells(cfg.startTile), result.ReachableStates[0].Cells);
+        Assert.Equal(Footprint.Standing, result.ReachableStates[0].Footprint);
         Assert.True(LevelSolver.Replay(cfg, result.Route, out var painted));
         Assert.Equal(cfg.CountFloor(), painted);
     }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using TumblePaint.Board;
+using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.UI.Framework;
 using Xunit;
 
 namespace TumblePaint.Tests.Play;
@@ -126,5 +129,77 @@ public class BoardPlayTests
         Assert.False(keyTile.IsKeyTile);
         keyTile.IsKeyTile = false;
         Assert.Equal(1, f.Wallet.TotalKeys);
+    }
+
+    [Fact]
+    public void FinishedRoll_AnnouncesTheRollAtOnce_ThenKeyPaintedAndCompletedWhenItEnds()
+    {
+        using var f = new BoardFixture("{\"rows\":1,\"columns\":3,\"chunkMatrix\":[[1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        ((WorldTile)f.Board.GetTile(0, 2)).IsKeyTile = true;
+        var heard = new List<string>();
+        Action<Chunk, RollDirection, Vector3> rolled = (_, dir, _) => heard.Add("rolled " + dir);
+        Action<WorldTile> key = tile => heard.Add("key " + tile.Cell);
+        Action<Chunk, BlockCells> painted = (_, cells) => heard.Add($"painted {cells}, shown {f.Painted(0, 1) && f.Painted(0, 2)}");
+        Action<Chunk> completed = board => heard.Add("completed, waving " + Tweens.IsTweening(board.GetTile(0, 0).GameObject));
+        Chunk.OnRolled += rolled;
+        WorldTile.OnKeyCollected += key;
+        Chunk.OnPainted += painted;
+        Chunk.OnCompleted += completed;
+        try
+        {
+            f.Swipes.RecreateNeededTile(false, RollDirection.Right);
+            Assert.Equal(new[] { "rolled Right" }, heard);
+
+            f.Harness.Advance(0.3f);
+            Assert.Equal(new[] { "rolled Right", "key (0, 2)", "painted [(0, 1), (0, 2)], shown True", "completed, waving False" }, heard);
+            Assert.True(Tweens.IsTweening(f.Board.GetTile(0, 0).GameObject));
+        }
+        finally
+        {
+            Chunk.OnRolled -= rolled;
+            WorldTile.OnKeyCollected -= key;
+            Chunk.OnPainted -= painted;
+            Chunk.OnCompleted -= completed;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Completion_ReportsThenAsksForTheScreen_ThenWavesAndCollectsThePicture(bool picture)
+    {
+        using var f = new BoardFixture(TinyLevels.Board);
+        if (picture)
+        {
+            var go = new GameObject("Picture_Test", f.Templates.Transform);
+            var template = go.AddComponent<BonusChunk>();
+            template.chunkJson = TinyLevels.Picture;
+            template.levelTexture2D = new Texture2D(2, 1, "pic_test");
+            f.Manager.DiscardCurrentChunk();
+            f.Manager.BuildChunk(template);
+        }
+        var board = f.Board;
+        var first = board.GetTile(0, 0).GameObject;
+        bool Reported() => f.Sdk.Analytics.Events.Any(e => e.Contains("level_complete"));
+        bool Collected() => f.Wallet.UnlockedBonuses.Contains("pic_test");
+        string atScreen = null;
+        Action<ScreenId, ScreenId> onScreen = (_, id) =>
+        {
+            if (id == ScreenId.Congrat) atScreen = $"reported {Reported()}, waving {Tweens.IsTweening(first)}, collected {Collected()}";
+        };
+        GUIScreenManager.OnScreenWillBeShown += onScreen;
+        try
+        {
+            board.CompleteLevelOnSkip();
+            Assert.True(board.CheckLevelComplete());
+        }
+        finally
+        {
+            GUIScreenManager.OnScreenWillBeShown -= onScreen;
+        }
+
+        Assert.Equal($"reported {!picture}, waving False, collected False", atScreen);
+        Assert.True(Tweens.IsTweening(first));
+        Assert.Equal(picture, Collected());
     }
 }

@@ -12,7 +12,8 @@ public class RestartTests
         ChunkManager.ClassicPlayerLevel = 3;
         s.Start();
         var old = s.Manager.CurrentChunk;
-        s.Manager.NeedTiles = new List<int> { 2, 1, 1 };
+        Assert.True(old.CanMoveRight());
+        Assert.Equal(new[] { 1, 2, 1 }, s.Manager.NeedTiles);
 
         s.Manager.RestartLevel();
         s.H.Step();

@@ -9,9 +9,7 @@ public static class LevelSolver
     private static readonly RollDirection[] Directions = { RollDirection.Left, RollDirection.Right, RollDirection.Up, RollDirection.Down };
 
     // Orientation 0 stands, 1 lies along a row, 2 lies along a column.
-    private static readonly int[] FootA = { 1, 1, 2 };
-    private static readonly int[] FootB = { 1, 2, 1 };
-    private static readonly int[] FootH = { 2, 1, 1 };
+    private static readonly Footprint[] Feet = { Footprint.Standing, new(1, 2, 1), new(2, 1, 1) };
 
     public static SolveResult Solve(ChunkConfig cfg) => Solve(cfg, true);
 
@@ -46,27 +44,25 @@ public static class LevelSolver
         seen[startIndex] = true;
         queue[tail++] = startIndex;
 
-        var cells = new List<CurrentTile>(4);
-        var newCells = new List<CurrentTile>(4);
+        var board = BoardState.Build(cfg);
+        var cellsOf = new BlockCells[stateCount];
         while (head < tail)
         {
             var s = queue[head++];
-            var o = s % 3;
-            var cell = s / 3;
-            var origin = new CurrentTile(cell / cols, cell % cols);
-            BoardRules.StartCells(origin, FootA[o], FootB[o], cells);
-            for (var i = 0; i < cells.Count; i++)
+            var block = Block(board, s, cols);
+            cellsOf[s] = block.Cells;
+            foreach (var cell in block.Cells)
             {
-                covered[cells[i].x * cols + cells[i].y] = true;
+                covered[cell.x * cols + cell.y] = true;
             }
             for (var d = 0; d < Directions.Length; d++)
             {
-                BoardRules.NextFootprint(FootA[o], FootB[o], FootH[o], Directions[d], out var na, out var nb, out var nh);
-                if (!BoardRules.TryRoll(cfg, cells, na, nb, Directions[d], newCells))
+                var roll = BoardRules.Roll(block, Directions[d]);
+                if (!roll.Rolled)
                 {
                     continue;
                 }
-                var t = IndexOf(newCells, cols, na, nb, nh);
+                var t = IndexOf(roll.State, cols);
                 next[s * 4 + d] = t;
                 if (!seen[t])
                 {
@@ -78,10 +74,7 @@ public static class LevelSolver
 
         for (var i = 0; i < tail; i++)
         {
-            var s = queue[i];
-            var o = s % 3;
-            var cell = s / 3;
-            result.ReachableStates.Add(new BlockState(cell / cols, cell % cols, FootA[o], FootB[o], FootH[o]));
+            result.ReachableStates.Add(Block(board, queue[i], cols));
         }
         CollectUncoverable(cfg, covered, result);
         result.IsSolvable = result.UncoverableCells.Count == 0;
@@ -95,7 +88,7 @@ public static class LevelSolver
                     coverable++;
                 }
             }
-            new RoutePlanner(rows, cols, next).Plan(startIndex, coverable, Directions, result.Route);
+            new RoutePlanner(cfg, next, cellsOf).Plan(startIndex, coverable, Directions, result.Route);
         }
         return result;
     }
@@ -108,56 +101,51 @@ public static class LevelSolver
         {
             return false;
         }
-        var painted = new bool[cfg.rows * cfg.columns];
-        var cells = new List<CurrentTile>(4);
-        var newCells = new List<CurrentTile>(4);
-        BoardRules.StartCells(cfg.startTile, 1, 1, cells);
-        paintedCount += Paint(cells, cfg.columns, painted);
-        int a = 1, b = 1, h = 2;
+        var state = BoardState.Build(cfg);
+        paintedCount += Paint(state);
         if (route != null)
         {
             for (var i = 0; i < route.Count; i++)
             {
-                BoardRules.NextFootprint(a, b, h, route[i], out var na, out var nb, out var nh);
-                if (!BoardRules.TryRoll(cfg, cells, na, nb, route[i], newCells))
+                var roll = BoardRules.Roll(state, route[i]);
+                if (!roll.Rolled)
                 {
                     continue;
                 }
-                (cells, newCells) = (newCells, cells);
-                a = na;
-                b = nb;
-                h = nh;
-                paintedCount += Paint(cells, cfg.columns, painted);
+                state = roll.State;
+                paintedCount += Paint(state);
             }
         }
         return paintedCount == cfg.CountFloor();
     }
 
-    private static int Paint(List<CurrentTile> cells, int cols, bool[] painted)
+    private static int Paint(in BoardState state)
     {
         var count = 0;
-        for (var i = 0; i < cells.Count; i++)
+        foreach (var cell in state.Cells)
         {
-            var k = cells[i].x * cols + cells[i].y;
-            if (!painted[k])
+            if (BoardRules.Paint(state, cell))
             {
-                painted[k] = true;
                 count++;
             }
         }
         return count;
     }
 
-    private static int IndexOf(List<CurrentTile> cells, int cols, int a, int b, int h)
+    /// <summary>The block of state index <paramref name="s"/>, (origin cell × 3 + orientation), on <paramref name="board"/>.</summary>
+    private static BoardState Block(in BoardState board, int s, int cols) => board.Place(new CurrentTile(s / 3 / cols, s / 3 % cols), Feet[s % 3]);
+
+    private static int IndexOf(in BoardState state, int cols)
     {
         var minR = int.MaxValue;
         var minC = int.MaxValue;
-        for (var i = 0; i < cells.Count; i++)
+        foreach (var cell in state.Cells)
         {
-            minR = Math.Min(minR, cells[i].x);
-            minC = Math.Min(minC, cells[i].y);
+            minR = Math.Min(minR, cell.x);
+            minC = Math.Min(minC, cell.y);
         }
-        var o = h == 2 ? 0 : b == 2 ? 1 : 2;
+        var f = state.Footprint;
+        var o = f.H == 2 ? 0 : f.B == 2 ? 1 : 2;
         return (minR * cols + minC) * 3 + o;
     }
 

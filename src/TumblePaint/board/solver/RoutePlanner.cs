@@ -12,9 +12,10 @@ internal sealed class RoutePlanner
 
     private static readonly int[][] Orders = BuildOrders();
 
-    private readonly int cols;
+    private readonly ChunkConfig cfg;
     private readonly int[] next;
-    private readonly bool[] painted;
+    private readonly BlockCells[] cellsOf;
+    private BoardState board;
     private readonly int[] stamp;
     private readonly int[] parent;
     private readonly int[] parentDir;
@@ -26,12 +27,13 @@ internal sealed class RoutePlanner
     private int[] order;
     private uint seed;
 
-    public RoutePlanner(int rows, int cols, int[] next)
+    /// <summary><paramref name="cellsOf"/> holds the cells of every reachable state, by the solver's state index.</summary>
+    public RoutePlanner(ChunkConfig cfg, int[] next, BlockCells[] cellsOf)
     {
-        this.cols = cols;
+        this.cfg = cfg;
         this.next = next;
-        var stateCount = rows * cols * 3;
-        painted = new bool[rows * cols];
+        this.cellsOf = cellsOf;
+        var stateCount = cellsOf.Length;
         stamp = new int[stateCount];
         parent = new int[stateCount];
         parentDir = new int[stateCount];
@@ -48,7 +50,8 @@ internal sealed class RoutePlanner
             order = Orders[pass % Orders.Length];
             // Pass 0 breaks ties by search order alone; the others pick among equal choices at random.
             seed = (uint)pass * 2654435761u;
-            Array.Clear(painted);
+            // Each pass paints a board of its own through the game's rule.
+            board = BoardState.Build(cfg);
             trial.Clear();
             if (!PlanOnce(startIndex, coverableCount, directions, trial, best?.Count ?? int.MaxValue))
             {
@@ -172,39 +175,28 @@ internal sealed class RoutePlanner
         return (int)((seed >> 8) % (uint)max);
     }
 
-    private int OtherCell(int s)
-    {
-        var o = s % 3;
-        var cell = s / 3;
-        return o == 1 ? cell + 1 : o == 2 ? cell + cols : -1;
-    }
-
     private int Gain(int s)
     {
-        var cell = s / 3;
-        var other = OtherCell(s);
-        var gain = painted[cell] ? 0 : 1;
-        if (other >= 0 && !painted[other])
+        var gain = 0;
+        foreach (var cell in cellsOf[s])
         {
-            gain++;
+            if (!board.IsPainted(cell.x, cell.y))
+            {
+                gain++;
+            }
         }
         return gain;
     }
 
     private int Paint(int s)
     {
-        var cell = s / 3;
-        var other = OtherCell(s);
         var count = 0;
-        if (!painted[cell])
+        foreach (var cell in cellsOf[s])
         {
-            painted[cell] = true;
-            count++;
-        }
-        if (other >= 0 && !painted[other])
-        {
-            painted[other] = true;
-            count++;
+            if (BoardRules.Paint(board, cell))
+            {
+                count++;
+            }
         }
         return count;
     }

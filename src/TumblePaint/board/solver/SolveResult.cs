@@ -11,8 +11,8 @@ public sealed class SolveResult
 
     public int FloorCount { get; internal set; }
 
-    /// <summary>Reachable states in breadth-first order from the start, so the first is the start itself.</summary>
-    public List<BlockState> ReachableStates { get; } = new List<BlockState>();
+    /// <summary>Reachable block positions in breadth-first order from the start, so the first is the start itself; nothing in them is painted.</summary>
+    public List<BoardState> ReachableStates { get; } = new List<BoardState>();
 
     /// <summary>Floor cells no reachable state covers, row by row.</summary>
     public List<CurrentTile> UncoverableCells { get; } = new List<CurrentTile>();
