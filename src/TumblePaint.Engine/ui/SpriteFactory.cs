@@ -68,8 +68,8 @@ public static class SpriteFactory
     {
         var atlas = new SpriteAtlas("UI");
         atlas.Add(MakeRoundedCorner());
-        AddIcon(atlas, CIRCLE, c => c.Paint(p => Sdf.Circle(p, Vector2.Zero, 0.98f)));
         foreach (var draw in pictureSets) draw(atlas);
+        AddIcon(atlas, CIRCLE, c => c.Paint(p => Sdf.Circle(p, Vector2.Zero, 0.98f)));
         return Pack(atlas);
     }
 

@@ -487,4 +487,20 @@ public class UiWidgetTests
         // Every interface picture shares one texture, so images draw in one batch.
         Assert.Single(atlas.Sprites.Select(s => s.Texture).Distinct());
     }
+
+    [Fact]
+    public void AddPictures_AfterTheAtlasWasUsed_RebuildsItWithEveryPictureOnOneTexture()
+    {
+        var before = GameIcons.Atlas;
+        const string name = "UiTestDot";
+
+        SpriteFactory.AddPictures(atlas => SpriteFactory.AddIcon(atlas, name, c => c.Paint(p => Sdf.Circle(p, Vector2.Zero, 0.5f))));
+        var after = SpriteFactory.UiAtlas;
+
+        Assert.NotSame(before, after);
+        Assert.NotNull(after.GetSprite(name));
+        Assert.NotNull(after.GetSprite(GameIcons.COIN));
+        Assert.Same(after.GetSprite(name).Texture, SpriteFactory.RoundedCorner.Texture);
+        Assert.Single(after.Sprites.Select(s => s.Texture).Distinct());
+    }
 }
