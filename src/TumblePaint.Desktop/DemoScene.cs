@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Desktop;
@@ -31,8 +32,8 @@ public static class DemoScene
         sponge.MainTexture = PoreTexture();
         var keyMat = Toon("Key", "#FFE37A", "#FFC21F", "#E79D0C");
 
-        var tileMesh = MeshFactory.Tile();
-        var blockMesh = MeshFactory.Block();
+        var tileMesh = GameMeshes.Tile();
+        var blockMesh = GameMeshes.Block();
 
         var board = new GameObject("Board");
         board.Transform.Position = new Vector3(-COLUMNS * 0.5f, 0, ROWS / 3f);
@@ -49,19 +50,19 @@ public static class DemoScene
         }
 
         var spongePos = CellPosition(SpongeCell);
-        BuildSponge(spongePos + new Vector3(0, MeshFactory.TILE_TOP + 1f, 0), sponge);
+        BuildSponge(spongePos + new Vector3(0, GameMeshes.TILE_TOP + 1f, 0), sponge);
 
         var key = new GameObject("Key");
         key.Transform.Position = CellPosition(KeyCell) + new Vector3(0, 1.05f, 0);
         key.Transform.EulerAngles = new Vector3(35, 0, -25);
         key.Transform.LocalScale = new Vector3(1.5f);
         var keyRenderer = key.AddComponent<MeshRenderer>();
-        keyRenderer.Mesh = MeshFactory.Key();
+        keyRenderer.Mesh = GameMeshes.Key();
         keyRenderer.SharedMaterial = keyMat;
 
         var burst = new GameObject("Paint particles");
         burst.SetActive(false);
-        burst.Transform.Position = CellPosition(Painted[1]) + new Vector3(0, MeshFactory.TILE_TOP, 0);
+        burst.Transform.Position = CellPosition(Painted[1]) + new Vector3(0, GameMeshes.TILE_TOP, 0);
         var particles = burst.AddComponent<ParticleSystem>();
         particles.SetStartColors(Color.FromHex("#FF6F9C"), Color.FromHex("#FFD1DE"));
         particles.burstCount = 14;
@@ -98,7 +99,7 @@ public static class DemoScene
         sticker.SetColor("_TopColor", Color.White);
         sticker.MainTexture = StickerTexture();
         var slots = new[] { body, sticker, sticker, sticker, sticker, sticker, sticker };
-        var picture = OffscreenRenderer.Render(MeshFactory.SidedCube(new Vector3(1, 1, 2), 0.2f, 4, "Custom_Sponge_0"), slots, new Vector3(-25, 35, 0), 160);
+        var picture = OffscreenRenderer.Render(GameMeshes.SidedCube(new Vector3(1, 1, 2), 0.2f, 4, "Custom_Sponge_0"), slots, new Vector3(-25, 35, 0), 160);
         var canvas = UiBuilder.Canvas("Demo shop picture", 2);
         var plate = UiBuilder.Image(canvas.Transform, "Picture plate", new Color(1, 1, 1, 0.55f), new Vector2(190, 190), null, 40f);
         plate.Rect.AnchorMin = new Vector2(0, 1);

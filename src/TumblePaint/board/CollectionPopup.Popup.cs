@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
@@ -183,9 +184,9 @@ public partial class CollectionPopup : GUIPopup
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         popup.panel = panel;
-        var title = UiBuilder.Label(body, "Title", "COLLECTION", 84, UiPalette.Ink, new Vector2(700, 120));
+        var title = UiBuilder.Label(body, "Title", "COLLECTION", 84, GamePalette.Ink, new Vector2(700, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -100)), "collectionTitle");
-        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
+        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(popup.ClosePopup);
 
         var scroll = UiLayout.At(UiBuilder.ScrollView(body, "Scroll", GridSize), UiLayout.Bottom, new Vector2(0, 50 + GridSize.Y * 0.5f));

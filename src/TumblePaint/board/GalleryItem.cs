@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Board;
@@ -48,7 +49,7 @@ public class GalleryItem : BaseBehaviour
         button.pressedScale = 0.95f;
         item.itemSprite = UiBuilder.Image(root, "Picture", Color.White, new Vector2(200, 200));
         item.itemSpriteLocked = UiBuilder.Image(root, "Locked", Color.White, new Vector2(200, 200));
-        item.itemLockedRoot = AtLowerRight(UiBuilder.Icon(root, "Lock", SpriteFactory.LOCK, UiPalette.Ink.WithAlpha(0.75f), 72));
+        item.itemLockedRoot = AtLowerRight(UiBuilder.Icon(root, "Lock", GameIcons.LOCK, GamePalette.Ink.WithAlpha(0.75f), 72));
         return item;
     }
 

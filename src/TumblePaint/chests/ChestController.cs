@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Chests;
@@ -175,7 +176,7 @@ public class ChestController : BaseBehaviour
             piece.LocalScale = new Vector3(0.15f, 0.07f, 0.15f);
         }
         var lid = Part("Lid", body, ChestLooks.LidMesh, ChestLooks.Wood, ChestLooks.Gold);
-        lid.LocalPosition = MeshFactory.CHEST_LID_HINGE;
+        lid.LocalPosition = GameMeshes.CHEST_LID_HINGE;
 
         var sparkleGo = new GameObject("Sparkles", body);
         sparkleGo.Transform.LocalPosition = new Vector3(0f, 0.56f, 0f);

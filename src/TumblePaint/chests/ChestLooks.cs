@@ -1,3 +1,4 @@
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Chests;
@@ -18,8 +19,8 @@ public static class ChestLooks
     private static Material treasure;
     private static Texture2D spotlight;
 
-    public static Mesh BaseMesh => baseMesh ??= MeshFactory.ChestBase();
-    public static Mesh LidMesh => lidMesh ??= MeshFactory.ChestLid();
+    public static Mesh BaseMesh => baseMesh ??= GameMeshes.ChestBase();
+    public static Mesh LidMesh => lidMesh ??= GameMeshes.ChestLid();
     public static Mesh TreasureMesh => treasureMesh ??= MeshFactory.Sphere(0.5f, 8, 14, "ChestTreasure");
     public static Mesh BackdropMesh => backdropMesh ??= MeshFactory.Quad(1f, 1f, "ChestBackdrop");
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
@@ -174,7 +175,7 @@ public class ChestRewardItem : BaseBehaviour
         look.lid = lidRect;
 
         item.gemsRoot = UiBuilder.Rect(root, "Coins", new Vector2(0, 44), new Vector2(250, 120));
-        var coin = UiBuilder.Icon(item.gemsRoot, "Coin", SpriteFactory.COIN, GemsCollect.CoinColor, 96);
+        var coin = UiBuilder.Icon(item.gemsRoot, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 96);
         coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-62, 0);
         item.gemsCount = UiBuilder.Label(item.gemsRoot, "Count", "0", 76, Color.White, new Vector2(150, 110), TextAnchor.MiddleLeft);
         item.gemsCount.GameObject.RectTransform.AnchoredPosition = new Vector2(58, 0);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
@@ -283,7 +284,7 @@ public class ChestsPopup : GUIPopup
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
         popup.panel = panel;
-        var title = UiBuilder.Label(body, "Title", "CHEST ROOM", 84, UiPalette.Ink, new Vector2(760, 120));
+        var title = UiBuilder.Label(body, "Title", "CHEST ROOM", 84, GamePalette.Ink, new Vector2(760, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -100)), "chestRoomTitle");
 
         BuildSpecialRewards(popup, body);
@@ -343,7 +344,7 @@ public class ChestsPopup : GUIPopup
         var keys = UiLayout.At(UiBuilder.Image(body, "KeysRoot", Color.FromHex("#EEF1F6"), new Vector2(360, 140), null, 70f), UiLayout.Bottom, place);
         for (var i = 0; i < 3; i++)
         {
-            var icon = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), SpriteFactory.KEY, Color.White, 100);
+            var icon = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), GameIcons.KEY, Color.White, 100);
             icon.GameObject.RectTransform.AnchoredPosition = new Vector2(-104 + 104 * i, 0);
         }
         popup.keysRoot = keys.GameObject.RectTransform;
@@ -351,15 +352,15 @@ public class ChestsPopup : GUIPopup
 
         var addSize = new Vector2(600, 170);
         popup.addKeysBtnRoot = UiLayout.At(UiBuilder.Rect(body, "AddKeysRoot", Vector2.Zero, addSize), UiLayout.Bottom, place);
-        var add = UiBuilder.Button(popup.addKeysBtnRoot, "AddKeysButton", addSize, UiPalette.Orange);
+        var add = UiBuilder.Button(popup.addKeysBtnRoot, "AddKeysButton", addSize, GamePalette.Orange);
         add.AddListener(popup.OnAddKeysClicked);
-        var video = UiBuilder.Icon(add.face, "Video", SpriteFactory.VIDEO, Color.White, 104);
+        var video = UiBuilder.Icon(add.face, "Video", GameIcons.VIDEO, Color.White, 104);
         video.GameObject.RectTransform.AnchoredPosition = new Vector2(-185, 0);
         var waiting = UiBuilder.Icon(add.face, "Waiting", SpriteFactory.CIRCLE, Color.White.WithAlpha(0.45f), 72);
         waiting.GameObject.RectTransform.AnchoredPosition = new Vector2(-185, 0);
         popup.keysCount = UiBuilder.Label(add.face, "KeysCount", "+3", 84, Color.White, new Vector2(180, 130));
         popup.keysCount.GameObject.RectTransform.AnchoredPosition = new Vector2(20, 0);
-        var key = UiBuilder.Icon(add.face, "Key", SpriteFactory.KEY, Color.White, 100);
+        var key = UiBuilder.Icon(add.face, "Key", GameIcons.KEY, Color.White, 100);
         key.GameObject.RectTransform.AnchoredPosition = new Vector2(165, 0);
         var wait = add.GameObject.AddComponent<VideoWait>();
         wait.mainButton = add;
@@ -368,13 +369,13 @@ public class ChestsPopup : GUIPopup
         popup.moreCoinsWait = wait;
 
         popup.okBtnRoot = UiLayout.At(UiBuilder.Rect(body, "OkRoot", Vector2.Zero, new Vector2(520, 160)), UiLayout.Bottom, place);
-        var ok = UiBuilder.TextButton(popup.okBtnRoot, "OkButton", "OK", new Vector2(520, 160), UiPalette.Green);
+        var ok = UiBuilder.TextButton(popup.okBtnRoot, "OkButton", "OK", new Vector2(520, 160), GamePalette.Green);
         UiLayout.Localize(ok.face.GetComponentInChildren<Text>(true), "okBtn");
         ok.AddListener(popup.OnOkBtnClicked);
 
         popup.noThxRoot = UiLayout.At(UiBuilder.Rect(body, "NoThxRoot", Vector2.Zero, new Vector2(420, 90)), UiLayout.Bottom, new Vector2(0, 62));
         var noThx = popup.noThxRoot.GameObject.AddComponent<Button>();
-        var label = UiBuilder.Label(popup.noThxRoot, "Label", "NO, THANKS", 50, UiPalette.Grey.Scaled(0.8f), new Vector2(420, 90));
+        var label = UiBuilder.Label(popup.noThxRoot, "Label", "NO, THANKS", 50, GamePalette.Grey.Scaled(0.8f), new Vector2(420, 90));
         UiLayout.Localize(label, "noThxBtn");
         noThx.targetGraphic = label;
         noThx.AddListener(popup.OnOkBtnClicked);

@@ -2,6 +2,7 @@ using TumblePaint.Board;
 using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Sponge;
@@ -70,8 +71,8 @@ public static class MainSceneBuilder
         sounds.sounds = SoundLibrary.Build();
 
         var chunks = new GameObject("ChunkManager", managers.Transform).AddComponent<ChunkManager>();
-        var tileMesh = MeshFactory.Tile();
-        chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, MeshFactory.Key());
+        var tileMesh = GameMeshes.Tile();
+        chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, GameMeshes.Key());
         chunks._emptyTileLink = TileTemplates.Block(templates.Transform, looks, TileTemplates.BlockMesh());
         chunks._coloredTileLink = TileTemplates.Colored(templates.Transform, looks, tileMesh);
         chunks.dublicateFromMat = looks.colorBase;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Board;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.SceneData;
@@ -44,7 +45,7 @@ public static class TileTemplates
     /// <summary>Top of a raised block: half a cell above the floor, so blocks outline the board without hiding the row behind them.</summary>
     public const float BLOCK_TOP = 1.05f;
 
-    public static Mesh BlockMesh() => MeshFactory.Block(gap: 0.03f, top: BLOCK_TOP);
+    public static Mesh BlockMesh() => GameMeshes.Block(gap: 0.03f, top: BLOCK_TOP);
 
     public static EmptyTile Block(Transform parent, GameLooks looks, Mesh blockMesh)
     {

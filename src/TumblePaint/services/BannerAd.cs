@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
@@ -29,9 +30,9 @@ public static class BannerAd
         var edge = GameObject.CreateUi("Edge", strip).RectTransform;
         edge.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
         edge.GameObject.AddComponent<Image>().Color = Color.FromHex("#D9DDE5");
-        var tag = SdkLayer.At(UiBuilder.Image(strip, "Tag", UiPalette.Orange, new Vector2(100, 60), null, 14f), new Vector2(0, 0.5f), new Vector2(90, 0));
+        var tag = SdkLayer.At(UiBuilder.Image(strip, "Tag", GamePalette.Orange, new Vector2(100, 60), null, 14f), new Vector2(0, 0.5f), new Vector2(90, 0));
         UiBuilder.Label(tag.Transform, "Label", AD_TAG, 34, Color.White, new Vector2(90, 50));
-        var text = UiBuilder.Label(strip, "Text", TEXT, 42, UiPalette.Ink, new Vector2(820, 90));
+        var text = UiBuilder.Label(strip, "Text", TEXT, 42, GamePalette.Ink, new Vector2(820, 90));
         text.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
         text.AutoSize = true;
         banner = canvas.GameObject;

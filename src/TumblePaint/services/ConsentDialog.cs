@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
@@ -38,13 +39,13 @@ public sealed class ConsentDialog : Component
     {
         SdkLayer.Blocker(root, new Color(0.08f, 0.09f, 0.14f, 0.8f));
         var panel = UiBuilder.Panel(root, "Panel", new Vector2(900, 720));
-        SdkLayer.At(UiBuilder.Label(panel.Transform, "Title", TITLE, 76, UiPalette.Ink, new Vector2(760, 110)), new Vector2(0.5f, 1), new Vector2(0, -100));
-        var question = UiBuilder.Label(panel.Transform, "Question", QUESTION, 50, UiPalette.Ink, new Vector2(780, 260));
+        SdkLayer.At(UiBuilder.Label(panel.Transform, "Title", TITLE, 76, GamePalette.Ink, new Vector2(760, 110)), new Vector2(0.5f, 1), new Vector2(0, -100));
+        var question = UiBuilder.Label(panel.Transform, "Question", QUESTION, 50, GamePalette.Ink, new Vector2(780, 260));
         question.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 50);
         question.Bold = false;
         question.AutoSize = true;
-        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", KEEP, new Vector2(360, 150), UiPalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
-        WithdrawButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "WithdrawButton", WITHDRAW, new Vector2(360, 150), UiPalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
+        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", KEEP, new Vector2(360, 150), GamePalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
+        WithdrawButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "WithdrawButton", WITHDRAW, new Vector2(360, 150), GamePalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
         KeepButton.AddListener(() => Answer(false));
         WithdrawButton.AddListener(() => Answer(true));
     }

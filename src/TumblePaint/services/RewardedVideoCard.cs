@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
@@ -56,17 +57,17 @@ public sealed class RewardedVideoCard : Component
     private void Build(Transform root)
     {
         SdkLayer.Blocker(root, SdkLayer.Night);
-        var tag = SdkLayer.At(UiBuilder.Image(root, "Tag", UiPalette.Orange, new Vector2(320, 84), null, 42f), new Vector2(0, 1), new Vector2(200, -100));
+        var tag = SdkLayer.At(UiBuilder.Image(root, "Tag", GamePalette.Orange, new Vector2(320, 84), null, 42f), new Vector2(0, 1), new Vector2(200, -100));
         UiBuilder.Label(tag.Transform, "Label", SPONSORED, 40, Color.White, new Vector2(300, 70));
         countdown = SdkLayer.At(UiBuilder.Label(root, "Countdown", "", 40, Color.White.WithAlpha(0.75f), new Vector2(420, 84)), Vector2.One, new Vector2(-370, -100));
-        CloseButton = SdkLayer.At(UiBuilder.IconButton(root, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Grey), Vector2.One, new Vector2(-100, -100));
+        CloseButton = SdkLayer.At(UiBuilder.IconButton(root, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Grey), Vector2.One, new Vector2(-100, -100));
         CloseButton.AddListener(Close);
 
         var panel = UiBuilder.Image(root, "Video", SdkLayer.Violet, new Vector2(900, 1100), null, UiBuilder.PanelRadius);
         panel.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 40);
         var glow = UiBuilder.Image(panel.Transform, "Glow", Color.White.WithAlpha(0.16f), new Vector2(520), null, 260f);
         glow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 120);
-        icon = UiBuilder.Icon(panel.Transform, "Icon", SpriteFactory.VIDEO, Color.White, 300);
+        icon = UiBuilder.Icon(panel.Transform, "Icon", GameIcons.VIDEO, Color.White, 300);
         icon.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 120);
         headline = SdkLayer.At(UiBuilder.Label(panel.Transform, "Headline", HEADLINE, 76, Color.White, new Vector2(800, 240)), new Vector2(0.5f, 0), new Vector2(0, 220));
         headline.AutoSize = true;
@@ -97,7 +98,7 @@ public sealed class RewardedVideoCard : Component
         watched = true;
         countdown.text = REWARD_EARNED;
         headline.text = THANKS;
-        icon.Sprite = SpriteFactory.Get(SpriteFactory.CHECK);
+        icon.Sprite = GameIcons.Get(GameIcons.CHECK);
         if (autoWatch) Finish(true);
     }
 

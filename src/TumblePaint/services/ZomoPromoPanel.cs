@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
@@ -23,8 +24,8 @@ public static class ZomoPromoPanel
         if (IsShown) return;
         var canvas = SdkLayer.Open("PromoPanel", SORTING_ORDER);
         if (canvas == null) return;
-        var card = SdkLayer.At(UiBuilder.Button(canvas.Transform, "Card", new Vector2(200, 220), UiPalette.Blue, 36f), Anchor, Position);
-        var icon = UiBuilder.Icon(card.face, "Icon", SpriteFactory.PLAY, Color.White, 90);
+        var card = SdkLayer.At(UiBuilder.Button(canvas.Transform, "Card", new Vector2(200, 220), GamePalette.Blue, 36f), Anchor, Position);
+        var icon = UiBuilder.Icon(card.face, "Icon", GameIcons.PLAY, Color.White, 90);
         icon.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 45);
         var label = UiBuilder.Label(card.face, "Label", CAPTION, 34, Color.White, new Vector2(180, 90));
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -48);

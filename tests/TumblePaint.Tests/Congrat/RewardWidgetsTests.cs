@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.Tests.UI;
@@ -194,7 +195,7 @@ public class RewardWidgetsTests
         try
         {
             var canvas = UiBuilder.Canvas("Canvas");
-            var button = UiBuilder.Button(canvas.Transform, "Video", new Vector2(300, 120), UiPalette.Orange);
+            var button = UiBuilder.Button(canvas.Transform, "Video", new Vector2(300, 120), GamePalette.Orange);
             var wait = button.GameObject.AddComponent<VideoWait>();
             wait.mainButton = button;
             wait.normalImage = UiBuilder.Image(button.face, "Play", Color.White, new Vector2(60));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using Xunit;
 
@@ -203,12 +204,12 @@ public class RenderingModelTests
 
     private static Mesh Make(string name) => name switch
     {
-        "Tile" => MeshFactory.Tile(),
-        "Block" => MeshFactory.Block(),
-        "Key" => MeshFactory.Key(),
-        "ChestBase" => MeshFactory.ChestBase(),
-        "ChestLid" => MeshFactory.ChestLid(),
-        "SidedCube" => MeshFactory.SidedCube(new Vector3(1, 1, 2)),
+        "Tile" => GameMeshes.Tile(),
+        "Block" => GameMeshes.Block(),
+        "Key" => GameMeshes.Key(),
+        "ChestBase" => GameMeshes.ChestBase(),
+        "ChestLid" => GameMeshes.ChestLid(),
+        "SidedCube" => GameMeshes.SidedCube(new Vector3(1, 1, 2)),
         "Quad" => MeshFactory.Quad(),
         "Sphere" => MeshFactory.Sphere(),
         _ => MeshFactory.RoundedBox(new Vector3(1, 2, 1), 0.2f, 4),
@@ -250,8 +251,8 @@ public class RenderingModelTests
     [Fact]
     public void FloorPieces_StandOnTheBoardPlane()
     {
-        var tile = MeshFactory.Tile(gap: 0.06f).Bounds;
-        var block = MeshFactory.Block().Bounds;
+        var tile = GameMeshes.Tile(gap: 0.06f).Bounds;
+        var block = GameMeshes.Block().Bounds;
 
         Assert.Equal(0.5f, tile.Max.Y, 4);
         Assert.Equal(0.94f, tile.Size.X, 4);

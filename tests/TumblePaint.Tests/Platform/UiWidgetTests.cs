@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using Xunit;
 
@@ -53,7 +54,7 @@ public class UiWidgetTests
     public void Button_ClicksOnlyOnPressAndReleaseOverIt_WhenInteractable(bool downOnButton, bool upOnButton, bool interactable, int clicks)
     {
         using var ui = new Ui();
-        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), UiPalette.Green);
+        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), GamePalette.Green);
         button.Interactable = interactable;
         var count = 0;
         button.AddListener(() => count++);
@@ -72,7 +73,7 @@ public class UiWidgetTests
     public void Button_DisabledWhileHeld_DoesNotClickAndRestoresItsLook()
     {
         using var ui = new Ui();
-        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), UiPalette.Green);
+        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), GamePalette.Green);
         var count = 0;
         button.onClick += () => count++;
         var at = ui.PixelOf(button.Rect);
@@ -92,7 +93,7 @@ public class UiWidgetTests
     public void Button_WhileHeld_ScalesDownAndSinksOntoItsPlate_ThenComesBack()
     {
         using var ui = new Ui();
-        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), UiPalette.Green);
+        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), GamePalette.Green);
         var at = ui.PixelOf(button.Rect);
 
         Input.PushPointerDown(at);
@@ -115,7 +116,7 @@ public class UiWidgetTests
     public void Button_ListenerThatThrows_IsLoggedAndLaterListenersStillWork()
     {
         using var ui = new Ui();
-        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), UiPalette.Green);
+        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), GamePalette.Green);
         button.AddListener(() => throw new InvalidOperationException("boom"));
         var at = ui.PixelOf(button.Rect);
 
@@ -143,7 +144,7 @@ public class UiWidgetTests
         using var ui = new Ui();
         var element = under switch
         {
-            "button" => UiBuilder.Button(ui.Root, "B", new Vector2(300, 300), UiPalette.Blue).Rect,
+            "button" => UiBuilder.Button(ui.Root, "B", new Vector2(300, 300), GamePalette.Blue).Rect,
             "blocking image" => UiBuilder.Panel(ui.Root, "P", new Vector2(300, 300)).Rect,
             "plain image" => UiBuilder.Image(ui.Root, "I", Color.White, new Vector2(300, 300)).Rect,
             _ => UiBuilder.Rect(ui.Root, "R", Vector2.Zero, new Vector2(300, 300)),
@@ -166,7 +167,7 @@ public class UiWidgetTests
     {
         using var ui = new Ui();
         var scroll = UiBuilder.ScrollView(ui.Root, "List", new Vector2(600, 400));
-        var button = UiBuilder.Button(scroll.content, "Hidden", new Vector2(200, 100), UiPalette.Blue);
+        var button = UiBuilder.Button(scroll.content, "Hidden", new Vector2(200, 100), GamePalette.Blue);
         button.Rect.AnchoredPosition = new Vector2(0, 400);
         var count = 0;
         button.AddListener(() => count++);
@@ -186,7 +187,7 @@ public class UiWidgetTests
         using var ui = new Ui();
         var scroll = UiBuilder.ScrollView(ui.Root, "List", new Vector2(600, 400));
         scroll.content.SizeDelta = new Vector2(0, 1200);
-        var button = UiBuilder.Button(scroll.content, "Item", new Vector2(500, 150), UiPalette.Blue);
+        var button = UiBuilder.Button(scroll.content, "Item", new Vector2(500, 150), GamePalette.Blue);
         button.Rect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -200), new Vector2(500, 150));
         var count = 0;
         button.AddListener(() => count++);
@@ -468,9 +469,9 @@ public class UiWidgetTests
     [Fact]
     public void SpriteAtlas_HasEveryInterfacePictureByName()
     {
-        var atlas = SpriteFactory.UiAtlas;
+        var atlas = GameIcons.Atlas;
 
-        foreach (var name in new[] { "UiTogglerOn", "UiTogglerOff", "UiStar", "UiStarEmpty", "UiIconClassic", "UiIconHard", SpriteFactory.COIN, SpriteFactory.KEY })
+        foreach (var name in new[] { "UiTogglerOn", "UiTogglerOff", "UiStar", "UiStarEmpty", "UiIconClassic", "UiIconHard", GameIcons.COIN, GameIcons.KEY })
         {
             var sprite = atlas.GetSprite(name);
             Assert.NotNull(sprite);
@@ -485,5 +486,21 @@ public class UiWidgetTests
         Assert.Null(atlas.GetSprite("UiNoSuchIcon"));
         // Every interface picture shares one texture, so images draw in one batch.
         Assert.Single(atlas.Sprites.Select(s => s.Texture).Distinct());
+    }
+
+    [Fact]
+    public void AddPictures_AfterTheAtlasWasUsed_RebuildsItWithEveryPictureOnOneTexture()
+    {
+        var before = GameIcons.Atlas;
+        const string name = "UiTestDot";
+
+        SpriteFactory.AddPictures(atlas => SpriteFactory.AddIcon(atlas, name, c => c.Paint(p => Sdf.Circle(p, Vector2.Zero, 0.5f))));
+        var after = SpriteFactory.UiAtlas;
+
+        Assert.NotSame(before, after);
+        Assert.NotNull(after.GetSprite(name));
+        Assert.NotNull(after.GetSprite(GameIcons.COIN));
+        Assert.Same(after.GetSprite(name).Texture, SpriteFactory.RoundedCorner.Texture);
+        Assert.Single(after.Sprites.Select(s => s.Texture).Distinct());
     }
 }

@@ -1,4 +1,5 @@
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Screens;
 using Xunit;
@@ -11,8 +12,8 @@ public class SettingsPopupTests
     private static Button Toggler(Component toggle) => toggle.Transform.Find("Toggler").GameObject.GetComponent<Button>();
 
     [Theory]
-    [InlineData(true, false, 0, SpriteFactory.TOGGLER_OFF)]
-    [InlineData(false, true, 1, SpriteFactory.TOGGLER_ON)]
+    [InlineData(true, false, 0, GameIcons.TOGGLER_OFF)]
+    [InlineData(false, true, 1, GameIcons.TOGGLER_ON)]
     public void SoundToggle_Press_FlipsSwitch_ClickHeardOnlyWhenTurnedOn(bool startOn, bool endOn, int clicks, string icon)
     {
         using var h = Boot(out _);
@@ -28,8 +29,8 @@ public class SettingsPopupTests
     }
 
     [Theory]
-    [InlineData(true, false, SpriteFactory.TOGGLER_OFF)]
-    [InlineData(false, true, SpriteFactory.TOGGLER_ON)]
+    [InlineData(true, false, GameIcons.TOGGLER_OFF)]
+    [InlineData(false, true, GameIcons.TOGGLER_ON)]
     public void VibrationToggle_Press_ClicksThenFlipsSwitch(bool startOn, bool endOn, string icon)
     {
         using var h = Boot(out _);
@@ -53,8 +54,8 @@ public class SettingsPopupTests
 
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
 
-        Assert.Equal(SpriteFactory.TOGGLER_OFF, popup.soundToggle._image.Sprite?.Name);
-        Assert.Equal(SpriteFactory.TOGGLER_ON, popup.vibroToggle._image.Sprite?.Name);
+        Assert.Equal(GameIcons.TOGGLER_OFF, popup.soundToggle._image.Sprite?.Name);
+        Assert.Equal(GameIcons.TOGGLER_ON, popup.vibroToggle._image.Sprite?.Name);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;
@@ -35,7 +36,7 @@ public static class LoadingScene
 
         var glow = UiBuilder.Image(root, "Glow", Color.White.WithAlpha(0.25f), new Vector2(420), null, 210f);
         glow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 430);
-        var sponge = UiBuilder.Icon(root, "Sponge", SpriteFactory.ICON_CLASSIC, Color.FromHex("#FF8A65"), 300);
+        var sponge = UiBuilder.Icon(root, "Sponge", GameIcons.ICON_CLASSIC, Color.FromHex("#FF8A65"), 300);
         sponge.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 430);
         var title = UiLayout.Caption(UiBuilder.Label(root, "Title", TITLE, 170, Color.White, new Vector2(900, 360)));
         title.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 60);
@@ -44,7 +45,7 @@ public static class LoadingScene
         UiLayout.Localize(UiLayout.At(label, UiLayout.Bottom, new Vector2(0, 430)), "loadingText");
         var track = UiLayout.At(UiBuilder.Image(root, "Bar", Color.White.WithAlpha(0.45f), BarSize, null, BarSize.Y * 0.5f), UiLayout.Bottom, new Vector2(0, 330));
         var fill = UiBuilder.Stretched(track.Transform, "Fill").GameObject.AddComponent<Image>();
-        fill.Color = UiPalette.Green;
+        fill.Color = GamePalette.Green;
         fill.CornerRadius = BarSize.Y * 0.5f;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;
@@ -38,7 +39,7 @@ public static class UiLayout
     public static RectTransform PopupPanel(RectTransform root, Vector2 size, out RectTransform panel)
     {
         panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, size);
-        var shadow = UiBuilder.Image(panel, "Shadow", UiPalette.TextShadow.WithAlpha(0.2f), size + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
+        var shadow = UiBuilder.Image(panel, "Shadow", GamePalette.TextShadow.WithAlpha(0.2f), size + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
         shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
         return UiBuilder.Panel(panel, "Body", size).GameObject.RectTransform;
     }
@@ -55,7 +56,7 @@ public static class UiLayout
     public static Text Caption(Text label)
     {
         label.Color = Color.White;
-        label.ShadowColor = UiPalette.TextShadow;
+        label.ShadowColor = GamePalette.TextShadow;
         label.ShadowOffset = new Vector2(0, -label.FontSize * 0.07f);
         label.LineSpacing = 1.02f;
         label.AutoSize = true;

@@ -1,3 +1,4 @@
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Screens;
@@ -5,10 +6,10 @@ namespace TumblePaint.UI.Screens;
 /// <summary>Recolours a button's face and shadow plate for its enabled and disabled looks.</summary>
 public class ButtonColor : Component
 {
-    public Color mainColor = UiPalette.Green;
-    public Color mainShadowColor = UiPalette.Shadow(UiPalette.Green);
-    public Color disableColor = UiPalette.Grey;
-    public Color disableShadowColor = UiPalette.Shadow(UiPalette.Grey);
+    public Color mainColor = GamePalette.Green;
+    public Color mainShadowColor = UiBuilder.PlateColor(GamePalette.Green);
+    public Color disableColor = GamePalette.Grey;
+    public Color disableShadowColor = UiBuilder.PlateColor(GamePalette.Grey);
     public List<Image> _mainColorImages = new();
     public List<Image> _shadowColorImages = new();
 

@@ -4,6 +4,7 @@ using TumblePaint.Board;
 using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Services;
@@ -467,7 +468,7 @@ public class CongratScreen : GUIScreen
         screen.id = ScreenId.Congrat;
 
         var top = UiLayout.Band(root, "Top", true, 420);
-        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", SpriteFactory.SETTINGS, ICON_BUTTON, UiPalette.Grey), UiLayout.TopLeft, new Vector2(120, -120));
+        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopLeft, new Vector2(120, -120));
         options.AddListener(screen.ShowOptionsClicked);
         screen.coinsRoot = BuildCoinsCounter(top);
         screen.keysRoot = BuildKeys(top);
@@ -475,7 +476,7 @@ public class CongratScreen : GUIScreen
         var captionRoot = UiLayout.At(UiBuilder.Rect(root, "CaptionRoot", Vector2.Zero, new Vector2(980, 400)), UiLayout.Top, new Vector2(0, CAPTION_Y));
         var caption = UiBuilder.Label(captionRoot, "LevelCompleteCaption", "CLASSIC\nLEVEL 1\nCOMPLETE!", 112, Color.White, new Vector2(980, 400));
         screen.levelCompleteText = UiLayout.Caption(caption);
-        var chestRibbon = UiLayout.At(UiBuilder.Image(captionRoot, "ChestRoot", UiPalette.Orange, new Vector2(520, 96), null, 48f), UiLayout.Bottom, new Vector2(0, -40));
+        var chestRibbon = UiLayout.At(UiBuilder.Image(captionRoot, "ChestRoot", GamePalette.Orange, new Vector2(520, 96), null, 48f), UiLayout.Bottom, new Vector2(0, -40));
         var ribbonText = UiBuilder.Label(chestRibbon.Transform, "Label", "A GIFT FOR YOU!", 50, Color.White, new Vector2(470, 80));
         UiLayout.Localize(ribbonText, "chestGift");
         chestRibbon.GameObject.AddComponent<BouceOnEnable>();
@@ -483,23 +484,23 @@ public class CongratScreen : GUIScreen
 
         var bottom = UiLayout.Band(root, "Bottom", false, 900);
         screen.btnCoins = BuildClaim(screen, bottom);
-        screen.btnWatch = BuildPill(bottom, "WatchButton", "OPEN CHEST", "openChestBtn", SpriteFactory.VIDEO, UiPalette.Orange, screen.ClaimButtonClicked);
-        screen.btnShop = BuildPill(bottom, "ShopOfferButton", "NEW SKIN!", "newSkinBtn", SpriteFactory.SHOP, UiPalette.Blue, screen.OpenShopNewSkin);
-        screen.btnStickers = BuildPill(bottom, "StickerOfferButton", "NEW STICKER!", "newStickerBtn", SpriteFactory.STAR, UiPalette.Pink, screen.OpenShopNewSticker);
-        screen.btnChests = BuildPill(bottom, "ChestRoomButton", "OPEN CHESTS", "chestRoomBtn", SpriteFactory.CHEST, UiPalette.Orange, screen.OpenChestRoom);
+        screen.btnWatch = BuildPill(bottom, "WatchButton", "OPEN CHEST", "openChestBtn", GameIcons.VIDEO, GamePalette.Orange, screen.ClaimButtonClicked);
+        screen.btnShop = BuildPill(bottom, "ShopOfferButton", "NEW SKIN!", "newSkinBtn", GameIcons.SHOP, GamePalette.Blue, screen.OpenShopNewSkin);
+        screen.btnStickers = BuildPill(bottom, "StickerOfferButton", "NEW STICKER!", "newStickerBtn", GameIcons.STAR, GamePalette.Pink, screen.OpenShopNewSticker);
+        screen.btnChests = BuildPill(bottom, "ChestRoomButton", "OPEN CHESTS", "chestRoomBtn", GameIcons.CHEST, GamePalette.Orange, screen.OpenChestRoom);
 
         var noThx = UiLayout.At(UiBuilder.Rect(bottom, "NoThxRoot", Vector2.Zero, new Vector2(420, 110)), UiLayout.Bottom, new Vector2(0, 235));
-        var noThxButton = UiBuilder.TextButton(noThx, "NoThxButton", "NO, THANKS", new Vector2(420, 110), UiPalette.Grey, 48f);
+        var noThxButton = UiBuilder.TextButton(noThx, "NoThxButton", "NO, THANKS", new Vector2(420, 110), GamePalette.Grey, 48f);
         UiLayout.Localize(noThxButton.face.GetComponentInChildren<Text>(true), "noThxBtn");
         noThxButton.AddListener(screen.NoThxClicked);
         // The pop-in sits on the button, since the group's own tweens are the screen's delayed calls.
         noThxButton.GameObject.AddComponent<BouceOnEnable>();
         screen.noThxRoot = noThx;
 
-        screen._socFbRoot = BuildSocial(bottom, "SocFbRoot", new Vector2(130, 560), UiPalette.Blue, false, screen.ZomoFBClicked);
-        screen._socInstaRoot = BuildSocial(bottom, "SocInstaRoot", new Vector2(130, 380), UiPalette.Pink, true, screen.ZomoInstaClicked);
+        screen._socFbRoot = BuildSocial(bottom, "SocFbRoot", new Vector2(130, 560), GamePalette.Blue, false, screen.ZomoFBClicked);
+        screen._socInstaRoot = BuildSocial(bottom, "SocInstaRoot", new Vector2(130, 380), GamePalette.Pink, true, screen.ZomoInstaClicked);
         screen._galleryRoot = UiLayout.At(UiBuilder.Rect(bottom, "GalleryRoot", Vector2.Zero, new Vector2(ICON_BUTTON)), UiLayout.BottomRight, new Vector2(-130, 380));
-        UiBuilder.IconButton(screen._galleryRoot, "GalleryButton", SpriteFactory.GALLERY, ICON_BUTTON, UiPalette.Blue).AddListener(screen.OpenGallery);
+        UiBuilder.IconButton(screen._galleryRoot, "GalleryButton", GameIcons.GALLERY, ICON_BUTTON, GamePalette.Blue).AddListener(screen.OpenGallery);
         screen._galleryRoot.GameObject.AddComponent<BouceOnEnable>();
 
         var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
@@ -515,9 +516,9 @@ public class CongratScreen : GUIScreen
     private static RectTransform BuildCoinsCounter(RectTransform top)
     {
         var pill = UiLayout.At(UiBuilder.Image(top, "CoinsRoot", Color.White.WithAlpha(0.55f), new Vector2(300, 110), null, 55f), UiLayout.TopRight, new Vector2(-200, -120));
-        var coin = UiBuilder.Icon(pill.Transform, "Coin", SpriteFactory.COIN, GemsCollect.CoinColor, 86);
+        var coin = UiBuilder.Icon(pill.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 86);
         coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-95, 0);
-        var label = UiBuilder.Label(pill.Transform, "Coins", "0", 62, UiPalette.Ink, new Vector2(180, 90));
+        var label = UiBuilder.Label(pill.Transform, "Coins", "0", 62, GamePalette.Ink, new Vector2(180, 90));
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(40, 0);
         label.AutoSize = true;
         label.Wrap = false;
@@ -530,7 +531,7 @@ public class CongratScreen : GUIScreen
         var keys = UiLayout.At(UiBuilder.Image(top, "KeysRoot", Color.White.WithAlpha(0.55f), new Vector2(270, 110), null, 55f), UiLayout.TopRight, new Vector2(-520, -120));
         for (var i = 0; i < CHEST_ROOM_KEYS; i++)
         {
-            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), SpriteFactory.KEY, Color.White, 78);
+            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), GameIcons.KEY, Color.White, 78);
             key.GameObject.RectTransform.AnchoredPosition = new Vector2(-78 + 78 * i, 0);
         }
         var rect = keys.GameObject.RectTransform;
@@ -542,15 +543,15 @@ public class CongratScreen : GUIScreen
     private static RectTransform BuildClaim(CongratScreen screen, RectTransform bottom)
     {
         var group = UiLayout.At(UiBuilder.Rect(bottom, "ClaimButton", Vector2.Zero, new Vector2(PillSize.X, 380)), UiLayout.Bottom, new Vector2(0, 470));
-        var plate = UiBuilder.Image(group, "Reward", UiPalette.TextShadow.WithAlpha(0.22f), new Vector2(380, 150), null, 75f);
+        var plate = UiBuilder.Image(group, "Reward", GamePalette.TextShadow.WithAlpha(0.22f), new Vector2(380, 150), null, 75f);
         plate.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 105);
-        var coin = UiBuilder.Icon(plate.Transform, "Coin", SpriteFactory.COIN, GemsCollect.CoinColor, 116);
+        var coin = UiBuilder.Icon(plate.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 116);
         coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-100, 0);
         var amount = UiBuilder.Label(plate.Transform, "Amount", "0", 104, Color.White, new Vector2(210, 130), TextAnchor.MiddleLeft);
         amount.GameObject.RectTransform.AnchoredPosition = new Vector2(65, 0);
         amount.Wrap = false;
         screen.claimBtnText = UiLayout.Caption(amount);
-        var claim = UiBuilder.TextButton(group, "ClaimPill", "CLAIM", PillSize, UiPalette.Green, 78f);
+        var claim = UiBuilder.TextButton(group, "ClaimPill", "CLAIM", PillSize, GamePalette.Green, 78f);
         claim.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -85);
         UiLayout.Localize(claim.face.GetComponentInChildren<Text>(true), "claimBtn");
         claim.AddListener(screen.ClaimButtonClicked);
@@ -589,7 +590,7 @@ public class CongratScreen : GUIScreen
             mark.GameObject.RectTransform.AnchoredPosition = new Vector2(4, -4);
         }
         button.AddListener(onClick);
-        var tag = UiBuilder.Image(group, "Reward", UiPalette.Orange, new Vector2(96, 50), null, 25f);
+        var tag = UiBuilder.Image(group, "Reward", GamePalette.Orange, new Vector2(96, 50), null, 25f);
         tag.GameObject.RectTransform.AnchoredPosition = new Vector2(48, 52);
         UiBuilder.Label(tag.Transform, "Label", "+" + IntStringCache.Get(SOCIAL_COINS), 34, Color.White, new Vector2(86, 44));
         group.GameObject.AddComponent<BouceOnEnable>();

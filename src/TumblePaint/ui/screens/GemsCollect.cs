@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
@@ -110,9 +111,9 @@ public class GemsCollect : SceneSingleton<GemsCollect>
         var canvas = UiBuilder.Canvas("EffectsCanvas", EFFECTS_SORTING_ORDER);
         var root = canvas.GameObject;
         root.SetActive(false);
-        var coin = UiBuilder.Icon(root.Transform, "CoinTemplate", SpriteFactory.COIN, CoinColor, COIN_SIZE);
+        var coin = UiBuilder.Icon(root.Transform, "CoinTemplate", GameIcons.COIN, CoinColor, COIN_SIZE);
         coin.GameObject.SetActive(false);
-        var key = UiBuilder.Icon(root.Transform, "FlyingKey", SpriteFactory.KEY, CoinColor, KEY_SIZE);
+        var key = UiBuilder.Icon(root.Transform, "FlyingKey", GameIcons.KEY, CoinColor, KEY_SIZE);
         key.GameObject.SetActive(false);
         var gems = root.AddComponent<GemsCollect>();
         gems.coinTemplateLink = coin.GameObject.RectTransform;

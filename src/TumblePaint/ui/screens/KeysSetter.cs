@@ -1,4 +1,5 @@
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Screens;
@@ -39,7 +40,7 @@ public class KeysSetter : Component
     public static KeysSetter AddTo(RectTransform keysRoot)
     {
         var setter = keysRoot.GameObject.AddComponent<KeysSetter>();
-        var key = SpriteFactory.Get(SpriteFactory.KEY);
+        var key = GameIcons.Get(GameIcons.KEY);
         setter.emptyKeySprite = key;
         setter.keySprite = key;
         var images = new List<Image>();

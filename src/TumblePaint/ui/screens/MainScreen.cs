@@ -4,6 +4,7 @@ using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Services;
@@ -213,26 +214,26 @@ public class MainScreen : GUIScreen
         screen.id = ScreenId.Main;
 
         var top = UiLayout.Band(root, "Top", true, 420);
-        var restart = UiLayout.At(UiBuilder.IconButton(top, "RestartButton", SpriteFactory.RESTART, ICON_BUTTON, UiPalette.Blue), UiLayout.TopLeft, new Vector2(120, -120));
+        var restart = UiLayout.At(UiBuilder.IconButton(top, "RestartButton", GameIcons.RESTART, ICON_BUTTON, GamePalette.Blue), UiLayout.TopLeft, new Vector2(120, -120));
         restart.AddListener(screen.OnRestartClicked);
         var caption = UiBuilder.Label(top, "LevelCaption", "CLASSIC\nLEVEL 1", 112, Color.White, new Vector2(900, 250));
         screen.currentLevel = UiLayout.At(UiLayout.Caption(caption), UiLayout.Top, new Vector2(0, -300));
         screen.keysRoot = BuildKeys(top);
-        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", SpriteFactory.SETTINGS, ICON_BUTTON, UiPalette.Grey), UiLayout.TopRight, new Vector2(-120, -290));
+        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopRight, new Vector2(-120, -290));
         options.AddListener(screen.ShowOptionsClicked);
         screen.optionsButton.Add(options.Transform);
 
         var bottom = UiLayout.Band(root, "Bottom", false, 560);
-        var shop = UiLayout.At(UiBuilder.IconButton(bottom, "ShopButton", SpriteFactory.SHOP, ICON_BUTTON, UiPalette.Green), UiLayout.BottomLeft, new Vector2(130, 260));
+        var shop = UiLayout.At(UiBuilder.IconButton(bottom, "ShopButton", GameIcons.SHOP, ICON_BUTTON, GamePalette.Green), UiLayout.BottomLeft, new Vector2(130, 260));
         shop.AddListener(screen.OpenShop);
         screen.shopButton.Add(shop.Transform);
-        var gallery = UiLayout.At(UiBuilder.IconButton(bottom, "GalleryButton", SpriteFactory.GALLERY, ICON_BUTTON, UiPalette.Blue), UiLayout.BottomRight, new Vector2(-130, 260));
+        var gallery = UiLayout.At(UiBuilder.IconButton(bottom, "GalleryButton", GameIcons.GALLERY, ICON_BUTTON, GamePalette.Blue), UiLayout.BottomRight, new Vector2(-130, 260));
         gallery.AddListener(screen.OpenGallery);
-        var modes = UiLayout.At(UiBuilder.IconButton(bottom, "ModesButton", SpriteFactory.MODES, ICON_BUTTON, UiPalette.Blue), UiLayout.BottomRight, new Vector2(-130, 440));
+        var modes = UiLayout.At(UiBuilder.IconButton(bottom, "ModesButton", GameIcons.MODES, ICON_BUTTON, GamePalette.Blue), UiLayout.BottomRight, new Vector2(-130, 440));
         modes.AddListener(screen.OpenModes);
         screen.modesButton.Add(modes.Transform);
         screen.skipRoot = UiLayout.At(UiBuilder.Rect(bottom, "SkipRoot", Vector2.Zero, SkipSize), UiLayout.Bottom, new Vector2(0, 260));
-        var skip = UiLayout.IconPill(screen.skipRoot, "SkipButton", "SKIP", SpriteFactory.VIDEO, SkipSize, UiPalette.Orange);
+        var skip = UiLayout.IconPill(screen.skipRoot, "SkipButton", "SKIP", GameIcons.VIDEO, SkipSize, GamePalette.Orange);
         UiLayout.Localize(skip.face.GetComponentInChildren<Text>(true), "skipBtn");
         skip.AddListener(screen.OnSkipClick);
         screen.skipRoot.GameObject.SetActive(false);
@@ -250,7 +251,7 @@ public class MainScreen : GUIScreen
         var keys = UiLayout.At(UiBuilder.Image(top, "KeysRoot", Color.White.WithAlpha(0.55f), new Vector2(270, 110), null, 55f), UiLayout.TopRight, new Vector2(-185, -120));
         for (var i = 0; i < 3; i++)
         {
-            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), SpriteFactory.KEY, new Color(0.42f, 0.46f, 0.58f, 0.55f), 78);
+            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), GameIcons.KEY, new Color(0.42f, 0.46f, 0.58f, 0.55f), 78);
             key.GameObject.RectTransform.AnchoredPosition = new Vector2(-78 + 78 * i, 0);
         }
         return keys.GameObject.RectTransform;

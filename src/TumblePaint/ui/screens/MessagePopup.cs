@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
@@ -49,15 +50,15 @@ public class MessagePopup : GUIPopup
         popup.id = PopupId.MessagePopup;
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
-        var title = UiBuilder.Label(body.Transform, "Title", "MESSAGE", 80, UiPalette.Ink, new Vector2(620, 120));
+        var title = UiBuilder.Label(body.Transform, "Title", "MESSAGE", 80, GamePalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "messageTitle");
-        var close = UiLayout.At(UiBuilder.IconButton(body.Transform, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
+        var close = UiLayout.At(UiBuilder.IconButton(body.Transform, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(popup.OnCloseClick);
-        popup.mainMessage = UiBuilder.Label(body.Transform, "Message", "", 56, UiPalette.Ink, new Vector2(780, 300));
+        popup.mainMessage = UiBuilder.Label(body.Transform, "Message", "", 56, GamePalette.Ink, new Vector2(780, 300));
         popup.mainMessage.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 30);
         popup.mainMessage.Bold = false;
         popup.mainMessage.AutoSize = true;
-        var ok = UiLayout.At(UiBuilder.TextButton(body.Transform, "OkButton", "OK", new Vector2(520, 160), UiPalette.Green), UiLayout.Bottom, new Vector2(0, 140));
+        var ok = UiLayout.At(UiBuilder.TextButton(body.Transform, "OkButton", "OK", new Vector2(520, 160), GamePalette.Green), UiLayout.Bottom, new Vector2(0, 140));
         UiLayout.Localize(ok.face.GetComponentInChildren<Text>(true), "okBtn");
         ok.AddListener(popup.OnCloseClick);
 

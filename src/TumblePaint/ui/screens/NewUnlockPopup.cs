@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
@@ -84,17 +85,17 @@ public class NewUnlockPopup : GUIPopup
         popup.id = PopupId.NewUnlockPopup;
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
-        var title = UiBuilder.Label(body, "Title", "NEW SPONGE!", 80, UiPalette.Ink, new Vector2(620, 120));
+        var title = UiBuilder.Label(body, "Title", "NEW SPONGE!", 80, GamePalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "newSpongeTitle");
-        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
+        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(popup.OnClosePopupClicked);
 
         popup.frame = UiBuilder.Rect(body, "Frame", new Vector2(0, 40), SpongePictureSize + new Vector2(60, 60));
-        UiBuilder.Image(popup.frame, "Back", UiPalette.Blue.WithAlpha(0.18f), SpongePictureSize + new Vector2(60, 60), null, UiBuilder.PanelRadius);
+        UiBuilder.Image(popup.frame, "Back", GamePalette.Blue.WithAlpha(0.18f), SpongePictureSize + new Vector2(60, 60), null, UiBuilder.PanelRadius);
         popup.spongeSprite = UiBuilder.Image(popup.frame, "Sponge", Color.White, SpongePictureSize);
         popup.spongeSprite.PreserveAspect = true;
 
-        var use = UiLayout.At(UiBuilder.TextButton(body, "UseButton", "USE", new Vector2(520, 160), UiPalette.Green), UiLayout.Bottom, new Vector2(0, 140));
+        var use = UiLayout.At(UiBuilder.TextButton(body, "UseButton", "USE", new Vector2(520, 160), GamePalette.Green), UiLayout.Bottom, new Vector2(0, 140));
         UiLayout.Localize(use.face.GetComponentInChildren<Text>(true), "useBtn");
         use.AddListener(popup.OnSelectClicked);
 

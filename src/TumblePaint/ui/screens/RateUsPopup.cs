@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
@@ -97,11 +98,11 @@ public class RateUsPopup : GUIPopup
         popup.id = PopupId.RateUsPopup;
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
-        var title = UiBuilder.Label(body, "Title", "RATE US", 80, UiPalette.Ink, new Vector2(620, 120));
+        var title = UiBuilder.Label(body, "Title", "RATE US", 80, GamePalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "rateUsTitle");
-        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
+        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(popup.CloseClicked);
-        var question = UiBuilder.Label(body, "Question", "DO YOU LIKE THE GAME?", 56, UiPalette.Ink, new Vector2(780, 140));
+        var question = UiBuilder.Label(body, "Question", "DO YOU LIKE THE GAME?", 56, GamePalette.Ink, new Vector2(780, 140));
         question.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 170);
         question.Bold = false;
         question.AutoSize = true;
@@ -110,7 +111,7 @@ public class RateUsPopup : GUIPopup
         const float starSize = 150f;
         for (var i = 0; i < STARS; i++)
         {
-            var image = UiBuilder.Icon(body, "Star" + (i + 1), SpriteFactory.STAR_EMPTY, Color.White, starSize);
+            var image = UiBuilder.Icon(body, "Star" + (i + 1), GameIcons.STAR_EMPTY, Color.White, starSize);
             image.GameObject.RectTransform.AnchoredPosition = new Vector2((i - (STARS - 1) * 0.5f) * (starSize + 14f), 0);
             image.RaycastTarget = true;
             var button = image.GameObject.AddComponent<Button>();
@@ -119,7 +120,7 @@ public class RateUsPopup : GUIPopup
             popup._buttons.Add(new StarsAndButtons { btn = button, star = image });
         }
 
-        var rate = UiLayout.At(UiBuilder.TextButton(body, "RateButton", "RATE", new Vector2(520, 160), UiPalette.Green), UiLayout.Bottom, new Vector2(0, 140));
+        var rate = UiLayout.At(UiBuilder.TextButton(body, "RateButton", "RATE", new Vector2(520, 160), GamePalette.Green), UiLayout.Bottom, new Vector2(0, 140));
         UiLayout.Localize(rate.face.GetComponentInChildren<Text>(true), "rateBtn");
         rate.AddListener(popup.RateClicked);
         popup.rateBtnColors = ButtonColor.AddTo(rate);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
@@ -57,22 +58,22 @@ public class SettingsPopup : GUIPopup
         popup.id = PopupId.SettingsPopup;
 
         var body = UiLayout.PopupPanel(root, PanelSize, out var panel);
-        var title = UiBuilder.Label(body, "Title", "SETTINGS", 80, UiPalette.Ink, new Vector2(620, 120));
+        var title = UiBuilder.Label(body, "Title", "SETTINGS", 80, GamePalette.Ink, new Vector2(620, 120));
         UiLayout.Localize(UiLayout.At(title, UiLayout.Top, new Vector2(0, -105)), "settingsTitle");
-        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", SpriteFactory.CLOSE, 110, UiPalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
+        var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(popup.CloseClicked);
 
-        var (soundRow, soundButton, soundIcon) = ToggleRow(body, "SoundRow", SpriteFactory.SOUND, "SOUND", "soundLabel", UiPalette.Blue, 160);
+        var (soundRow, soundButton, soundIcon) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
         popup.soundToggle = soundRow.GameObject.AddComponent<SoundsController>();
         popup.soundToggle._image = soundIcon;
         soundButton.AddListener(popup.soundToggle.SoundChangeClicked);
 
-        var (vibroRow, vibroButton, vibroIcon) = ToggleRow(body, "VibrationRow", SpriteFactory.VIBRATION, "VIBRATION", "vibrationLabel", UiPalette.Orange, -40);
+        var (vibroRow, vibroButton, vibroIcon) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, -40);
         popup.vibroToggle = vibroRow.GameObject.AddComponent<VibroController>();
         popup.vibroToggle._image = vibroIcon;
         vibroButton.AddListener(popup.vibroToggle.OnVibroChangeClick);
 
-        var privacy = UiLayout.At(UiBuilder.TextButton(body, "PrivacyButton", "PRIVACY", new Vector2(560, 150), UiPalette.Grey, 56), UiLayout.Bottom, new Vector2(0, 150));
+        var privacy = UiLayout.At(UiBuilder.TextButton(body, "PrivacyButton", "PRIVACY", new Vector2(560, 150), GamePalette.Grey, 56), UiLayout.Bottom, new Vector2(0, 150));
         UiLayout.Localize(privacy.face.GetComponentInChildren<Text>(true), "privacyBtn");
         privacy.AddListener(popup.ShowGDRP);
         popup._gdprRoots.Add(privacy.GameObject.RectTransform);
@@ -91,11 +92,11 @@ public class SettingsPopup : GUIPopup
         var badge = UiBuilder.Image(row, "Badge", color, new Vector2(130), null, 65);
         badge.GameObject.RectTransform.AnchoredPosition = new Vector2(-300, 0);
         UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
-        var label = UiBuilder.Label(row, "Label", caption, 56, UiPalette.Ink, new Vector2(360, 100), TextAnchor.MiddleLeft);
+        var label = UiBuilder.Label(row, "Label", caption, 56, GamePalette.Ink, new Vector2(360, 100), TextAnchor.MiddleLeft);
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(-30, 0);
         label.AutoSize = true;
         UiLayout.Localize(label, key);
-        var icon = UiBuilder.Image(row, "Toggler", Color.White, TogglerSize, SpriteFactory.Get(SpriteFactory.TOGGLER_ON));
+        var icon = UiBuilder.Image(row, "Toggler", Color.White, TogglerSize, GameIcons.Get(GameIcons.TOGGLER_ON));
         icon.PreserveAspect = true;
         icon.RaycastTarget = true;
         icon.GameObject.RectTransform.AnchoredPosition = new Vector2(250, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Screens;
@@ -45,7 +46,7 @@ public class ShopBounce : Component
     {
         var size = button.Rect.SizeDelta;
         var badgeSize = size.X * 0.36f;
-        var badge = UiBuilder.Image(button.face, "Notify", UiPalette.Pink, new Vector2(badgeSize), null, badgeSize * 0.5f);
+        var badge = UiBuilder.Image(button.face, "Notify", GamePalette.Pink, new Vector2(badgeSize), null, badgeSize * 0.5f);
         badge.GameObject.RectTransform.AnchoredPosition = new Vector2(size.X * 0.36f, size.Y * 0.36f);
         UiBuilder.Label(badge.Transform, "Mark", "!", badgeSize * 0.7f, Color.White, new Vector2(badgeSize));
         badge.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Screens;
@@ -25,6 +26,6 @@ public class SoundsController : BaseBehaviour
     public static void SetTogglerIcon(Image image, bool on)
     {
         if (image == null || !AtlasManager.Exists) return;
-        image.Sprite = AtlasManager.Instance.GetUISprite(on ? SpriteFactory.TOGGLER_ON : SpriteFactory.TOGGLER_OFF);
+        image.Sprite = AtlasManager.Instance.GetUISprite(on ? GameIcons.TOGGLER_ON : GameIcons.TOGGLER_OFF);
     }
 }

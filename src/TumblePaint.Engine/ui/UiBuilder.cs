@@ -54,7 +54,7 @@ public static class UiBuilder
     /// <summary>A white rounded panel that blocks the pointer, as popups use.</summary>
     public static Image Panel(Transform parent, string name, Vector2 size, Color? color = null, float cornerRadius = PanelRadius)
     {
-        var image = Image(parent, name, color ?? UiPalette.Panel, size, null, cornerRadius);
+        var image = Image(parent, name, color ?? Color.White, size, null, cornerRadius);
         image.RaycastTarget = true;
         return image;
     }
@@ -80,7 +80,7 @@ public static class UiBuilder
         var shadow = Stretched(root, "Shadow");
         shadow.AnchoredPosition = new Vector2(0, -ShadowDepth);
         var plate = shadow.GameObject.AddComponent<Image>();
-        plate.Color = UiPalette.Shadow(color);
+        plate.Color = PlateColor(color);
         plate.CornerRadius = radius;
         var face = Stretched(root, "Face");
         var faceImage = face.GameObject.AddComponent<Image>();
@@ -93,6 +93,9 @@ public static class UiBuilder
         button.sinkDepth = ShadowDepth;
         return button;
     }
+
+    /// <summary>The darker shade of a button's face colour, for the plate under it.</summary>
+    public static Color PlateColor(Color face) => new(face.r * 0.72f, face.g * 0.72f, face.b * 0.78f, face.a);
 
     /// <summary>A pill button with a white bold caption.</summary>
     public static Button TextButton(Transform parent, string name, string caption, Vector2 size, Color color, float fontSize = 64f)

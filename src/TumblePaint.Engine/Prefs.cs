@@ -1,7 +1,7 @@
 namespace TumblePaint.Platform;
 
 /// <summary>
-/// The game's way to the preference store: <c>Prefs.GetInt("coinsAmount", 0)</c>. Start-up puts a
+/// The way to the preference store: <c>Prefs.GetInt("volume", 0)</c>. Start-up puts a
 /// <see cref="FilePreferenceStore"/> in <see cref="Store"/>; until then, and in tests, it is an
 /// in-memory store.
 /// </summary>

@@ -1,14 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using TumblePaint.Platform;
 
-namespace TumblePaint.Platform;
+namespace TumblePaint.Looks;
 
 /// <summary>
-/// The interface pictures, drawn by code at start-up as anti-aliased shapes: white on transparent with
-/// darker greys for shading, so an image's colour tints them. Only the two toggler pictures carry their
-/// own colours, since the sound and vibration switches show their state by swapping the sprite alone.
-/// Built on first use and kept.
+/// The game's interface pictures, drawn into the engine's interface atlas: white on transparent with darker
+/// greys for shading, so an image's colour tints them. Only the two toggler pictures carry their own colours,
+/// since the sound and vibration switches show their state by swapping the sprite alone.
 /// </summary>
-public static class SpriteFactory
+public static class GameIcons
 {
     public const string RESTART = "UiRestart";
     public const string SHOP = "UiShop";
@@ -33,46 +35,24 @@ public static class SpriteFactory
     public const string GIFT = "UiGift";
     public const string ARROW_LEFT = "UiArrowLeft";
     public const string ARROW_RIGHT = "UiArrowRight";
-    public const string CIRCLE = "UiCircle";
-    public const string ROUNDED_RECT = "UiRoundedRect";
     public const string ICON_CLASSIC = "UiIconClassic";
     public const string ICON_HARD = "UiIconHard";
-
-    public const int IconSize = 192;
-    private const int CornerSize = 256;
-    private const int CornerBorder = 127;
 
     private static readonly Color TogglerGreen = new(0.36f, 0.80f, 0.42f);
     private static readonly Color TogglerGrey = new(0.72f, 0.75f, 0.80f);
 
-    private static Sprite roundedCorner;
-    private static SpriteAtlas uiAtlas;
+    // Runs before any of the game's code, so every interface the game builds finds its pictures by name.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The game library is the application whose pictures the atlas holds.")]
+    internal static void Register() => SpriteFactory.AddPictures(Draw);
 
-    /// <summary>
-    /// A white disc drawn nine-sliced with its radius as border: the rounded rectangles of images without
-    /// a sprite are made from it.
-    /// </summary>
-    public static Sprite RoundedCorner => roundedCorner ??= UiAtlas.GetSprite(ROUNDED_RECT);
+    /// <summary>The engine's interface atlas with the game's pictures in it.</summary>
+    public static SpriteAtlas Atlas => SpriteFactory.UiAtlas;
 
-    /// <summary>Every interface picture, by the names above.</summary>
-    public static SpriteAtlas UiAtlas => uiAtlas ??= BuildAtlas();
+    public static Sprite Get(string name) => SpriteFactory.Get(name);
 
-    public static Sprite Get(string name) => UiAtlas.GetSprite(name);
-
-    private static Sprite MakeRoundedCorner()
+    private static void Draw(SpriteAtlas atlas)
     {
-        var canvas = new IconCanvas(CornerSize, CornerSize);
-        var r = CornerBorder / (CornerSize * 0.5f);
-        canvas.Paint(p => Sdf.Circle(p, Vector2.Zero, r));
-        var texture = canvas.ToTexture(ROUNDED_RECT);
-        var b = (float)CornerBorder;
-        return new Sprite(ROUNDED_RECT, texture, new PixelRect(0, 0, CornerSize, CornerSize), new Vector4(b, b, b, b));
-    }
-
-    private static SpriteAtlas BuildAtlas()
-    {
-        var atlas = new SpriteAtlas("UI");
-        atlas.Add(MakeRoundedCorner());
         Icon(atlas, RESTART, Restart);
         Icon(atlas, SHOP, Shop);
         Icon(atlas, GALLERY, Gallery);
@@ -105,73 +85,22 @@ public static class SpriteFactory
         Icon(atlas, GIFT, Gift);
         Icon(atlas, ARROW_RIGHT, c => c.Paint(p => Chevron(p)));
         Icon(atlas, ARROW_LEFT, c => c.Paint(p => Chevron(new Vector2(-p.X, p.Y))));
-        Icon(atlas, CIRCLE, c => c.Paint(p => Sdf.Circle(p, Vector2.Zero, 0.98f)));
         Icon(atlas, ICON_CLASSIC, Classic);
         Icon(atlas, ICON_HARD, Hard);
         Toggler(atlas, TOGGLER_ON, TogglerGreen, 1f);
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
-        return Pack(atlas);
     }
 
-    private const int PackWidth = 2048;
-    private const int PackPadding = 2;
+    private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw) => SpriteFactory.AddIcon(atlas, name, draw);
 
-    /// <summary>
-    /// Copies every picture of the atlas into one texture, so interface images draw in one batch instead of
-    /// switching textures for each. Each picture's edge pixels are repeated into its padding, so smooth
-    /// sampling at a picture's border never reads its neighbour.
-    /// </summary>
-    private static SpriteAtlas Pack(SpriteAtlas source)
-    {
-        var places = new List<(Sprite sprite, int x, int y)>();
-        int x = 0, y = 0, rowHeight = 0;
-        foreach (var sprite in source.Sprites)
+    private static void Toggler(SpriteAtlas atlas, string name, Color track, float side) =>
+        SpriteFactory.AddPicture(atlas, name, SpriteFactory.IconSize * 2, SpriteFactory.IconSize, canvas =>
         {
-            var w = sprite.Rect.Width + PackPadding * 2;
-            var h = sprite.Rect.Height + PackPadding * 2;
-            if (x + w > PackWidth) { x = 0; y += rowHeight; rowHeight = 0; }
-            places.Add((sprite, x + PackPadding, y + PackPadding));
-            x += w;
-            rowHeight = Math.Max(rowHeight, h);
-        }
-        var height = y + rowHeight;
-        var texture = new Texture2D(PackWidth, height, "UiAtlas");
-        var packed = new SpriteAtlas(source.Name);
-        foreach (var (sprite, px, py) in places)
-        {
-            var r = sprite.Rect;
-            for (var dy = -PackPadding; dy < r.Height + PackPadding; dy++)
-            for (var dx = -PackPadding; dx < r.Width + PackPadding; dx++)
-            {
-                var sx = r.X + Math.Clamp(dx, 0, r.Width - 1);
-                var sy = r.Y + Math.Clamp(dy, 0, r.Height - 1);
-                var from = (sy * sprite.Texture.Width + sx) * 4;
-                var to = ((py + dy) * PackWidth + px + dx) * 4;
-                Buffer.BlockCopy(sprite.Texture.Pixels, from, texture.Pixels, to, 4);
-            }
-            packed.Add(new Sprite(sprite.Name, texture, new PixelRect(px, py, r.Width, r.Height), sprite.Border, sprite.PixelsPerUnit));
-        }
-        texture.Apply();
-        return packed;
-    }
-
-    private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw)
-    {
-        var canvas = new IconCanvas(IconSize, IconSize);
-        draw(canvas);
-        var texture = canvas.ToTexture(name);
-        atlas.Add(new Sprite(name, texture, new PixelRect(0, 0, IconSize, IconSize)));
-    }
-
-    private static void Toggler(SpriteAtlas atlas, string name, Color track, float side)
-    {
-        var canvas = new IconCanvas(IconSize * 2, IconSize);
-        var knob = new Vector2(side * 1.0f, 0f);
-        canvas.Paint(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(1.85f, 0.85f), 0.85f), track);
-        canvas.Paint(p => Sdf.Circle(p, knob + new Vector2(0, -0.07f), 0.68f), track.Scaled(0.8f).WithAlpha(0.6f));
-        canvas.Paint(p => Sdf.Circle(p, knob, 0.66f), Color.White);
-        atlas.Add(new Sprite(name, canvas.ToTexture(name), new PixelRect(0, 0, IconSize * 2, IconSize)));
-    }
+            var knob = new Vector2(side * 1.0f, 0f);
+            canvas.Paint(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(1.85f, 0.85f), 0.85f), track);
+            canvas.Paint(p => Sdf.Circle(p, knob + new Vector2(0, -0.07f), 0.68f), track.Scaled(0.8f).WithAlpha(0.6f));
+            canvas.Paint(p => Sdf.Circle(p, knob, 0.66f), Color.White);
+        });
 
     private static void Restart(IconCanvas c)
     {

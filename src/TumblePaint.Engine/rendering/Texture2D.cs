@@ -6,7 +6,7 @@ namespace TumblePaint.Platform;
 /// </summary>
 public sealed class Texture2D
 {
-    /// <summary>Identity of the picture: stickers and collected pictures are known by this name.</summary>
+    /// <summary>Identity of the picture: content that names pictures finds them by this name.</summary>
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }

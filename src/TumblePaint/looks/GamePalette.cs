@@ -1,7 +1,9 @@
-namespace TumblePaint.Platform;
+using TumblePaint.Platform;
+
+namespace TumblePaint.Looks;
 
 /// <summary>The interface's few friendly colours: green for go, orange for rewards, blue for neutral actions, grey for disabled.</summary>
-public static class UiPalette
+public static class GamePalette
 {
     public static readonly Color Green = Color.FromHex("#4CCB5E");
     public static readonly Color Orange = Color.FromHex("#FFAD2E");
@@ -12,7 +14,4 @@ public static class UiPalette
     public static readonly Color Ink = Color.FromHex("#3C4250");
     public static readonly Color Backdrop = new(0.08f, 0.09f, 0.14f, 0.6f);
     public static readonly Color TextShadow = new(0.1f, 0.1f, 0.2f, 0.35f);
-
-    /// <summary>The darker shade of a colour, for the plate under a button.</summary>
-    public static Color Shadow(Color c) => new(c.r * 0.72f, c.g * 0.72f, c.b * 0.78f, c.a);
 }
