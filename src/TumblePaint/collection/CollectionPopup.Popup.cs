@@ -6,7 +6,7 @@ using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.Board;
+namespace TumblePaint.Collection;
 
 /// <summary>
 /// The picture collection: every picture level's picture in a grid, collected ones in colour and the others

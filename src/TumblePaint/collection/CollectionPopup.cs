@@ -1,6 +1,6 @@
 using TumblePaint.Platform;
 
-namespace TumblePaint.Board;
+namespace TumblePaint.Collection;
 
 /// <summary>The picture collection's new-item mark and its notification.</summary>
 public partial class CollectionPopup

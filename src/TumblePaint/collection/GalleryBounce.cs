@@ -2,7 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Board;
+namespace TumblePaint.Collection;
 
 /// <summary>The mark on the gallery button that tells a new picture has joined the collection.</summary>
 public class GalleryBounce : BaseBehaviour

@@ -3,7 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Board;
+namespace TumblePaint.Collection;
 
 /// <summary>One cell of the picture collection: the picture in colour once collected, else its locked silhouette.</summary>
 public class GalleryItem : BaseBehaviour

@@ -1,5 +1,6 @@
 using TumblePaint.Board;
 using TumblePaint.Chests;
+using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Board;
+using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
