@@ -34,6 +34,10 @@ public class CollectionPopupTests
         return popup;
     }
 
+    private static CollectionPopupView View(CollectionPopup popup) => popup.GameObject.GetComponent<CollectionPopupView>();
+
+    private static GalleryItemView Look(GalleryItem item) => item.GameObject.GetComponent<GalleryItemView>();
+
     private static void Collect(BonusChunk picture) => PlayerManager.Instance.UnlockNewBonusLevel(picture.levelTexture2D.Name);
 
     private static BonusChunk AddPicture(int width, int height)
@@ -57,12 +61,12 @@ public class CollectionPopupTests
         var popup = Open(h);
 
         Assert.Equal(flow.Count, popup.GeneratedItems.Count);
-        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
-        Assert.False(popup.GeneratedItems[0].itemLockedRoot.GameObject.ActiveSelf);
+        Assert.True(Look(popup.GeneratedItems[0]).itemSprite.GameObject.ActiveSelf);
+        Assert.False(Look(popup.GeneratedItems[0]).itemLockedRoot.GameObject.ActiveSelf);
         if (flow.Count > 1)
         {
-            Assert.False(popup.GeneratedItems[1].itemSprite.GameObject.ActiveSelf);
-            Assert.True(popup.GeneratedItems[1].itemSpriteLocked.GameObject.ActiveSelf);
+            Assert.False(Look(popup.GeneratedItems[1]).itemSprite.GameObject.ActiveSelf);
+            Assert.True(Look(popup.GeneratedItems[1]).itemSpriteLocked.GameObject.ActiveSelf);
         }
         Assert.Equal(0, h.Log.Count(LogLevel.Error));
     }
@@ -77,7 +81,7 @@ public class CollectionPopupTests
         h.Advance(0.5f);
 
         Assert.False(popup.InTransition);
-        Assert.False(popup.backFade.GameObject.ActiveSelf);
+        Assert.False(View(popup).backFade.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -96,14 +100,14 @@ public class CollectionPopupTests
         h.Advance(0.5f);
 
         Assert.False(popup.InTransition);
-        Assert.True(popup.backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.One, popup.zoomRoot.LocalScale);
-        Assert.Equal(popup.zoomColor, popup.backFade.Color);
+        Assert.True(View(popup).backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, View(popup).zoomRoot.LocalScale);
+        Assert.Equal(View(popup).zoomColor, View(popup).backFade.Color);
 
-        popup.backFade.GameObject.GetComponent<Button>().Click();
+        View(popup).backFade.GameObject.GetComponent<Button>().Click();
         h.Advance(0.5f);
-        Assert.False(popup.backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.Zero, popup.zoomRoot.LocalScale);
+        Assert.False(View(popup).backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, View(popup).zoomRoot.LocalScale);
     }
 
     [Fact]
@@ -132,12 +136,12 @@ public class CollectionPopupTests
         var popup = Open(h);
         var item = popup.GeneratedItems[^1];
 
-        Assert.Equal(new Vector2(240, 320), item.itemSprite.GameObject.RectTransform.Size);
-        Assert.Equal(new Vector2(240, 320), item.itemSpriteLocked.GameObject.RectTransform.Size);
+        Assert.Equal(new Vector2(240, 320), Look(item).itemSprite.GameObject.RectTransform.Size);
+        Assert.Equal(new Vector2(240, 320), Look(item).itemSpriteLocked.GameObject.RectTransform.Size);
         item.OnClickImage();
         h.Advance(0.5f);
-        Assert.Equal(new Vector2(600, 800), popup.zoomImage.GameObject.RectTransform.Size);
-        Assert.Same(picture.levelTextureSprite, popup.zoomImage.Sprite);
+        Assert.Equal(new Vector2(600, 800), View(popup).zoomImage.GameObject.RectTransform.Size);
+        Assert.Same(picture.levelTextureSprite, View(popup).zoomImage.Sprite);
     }
 
     [Fact]
@@ -146,7 +150,7 @@ public class CollectionPopupTests
         using var h = Boot();
         var popup = Open(h);
         var first = popup.GeneratedItems[0];
-        Assert.False(first.itemSprite.GameObject.ActiveSelf);
+        Assert.False(Look(first).itemSprite.GameObject.ActiveSelf);
         popup.ClosePopup();
         h.Advance(1f);
         Assert.True(first.IsDestroyed);
@@ -154,6 +158,6 @@ public class CollectionPopupTests
 
         Collect(ChunkManager.Instance.BonusFlow[0]);
         popup = Open(h);
-        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
+        Assert.True(Look(popup.GeneratedItems[0]).itemSprite.GameObject.ActiveSelf);
     }
 }

@@ -8,6 +8,8 @@ namespace TumblePaint.Tests.SmallPopups;
 
 public class SettingsPopupTests
 {
+    private static SettingsPopupView View(SettingsPopup popup) => popup.GameObject.GetComponent<SettingsPopupView>();
+
     private static Button Toggler(Component toggle) => toggle.Transform.Find("Toggler").GameObject.GetComponent<Button>();
 
     [Theory]
@@ -20,11 +22,11 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        Toggler(popup.soundToggle).Click();
+        Toggler(View(popup).soundToggle).Click();
 
         Assert.Equal(endOn, SoundManager.IsSoundOn);
         Assert.Equal(clicks, Clicks());
-        Assert.Equal(icon, popup.soundToggle._image.Sprite?.Name);
+        Assert.Equal(icon, View(popup).soundToggle._image.Sprite?.Name);
     }
 
     [Theory]
@@ -37,11 +39,11 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        Toggler(popup.vibroToggle).Click();
+        Toggler(View(popup).vibroToggle).Click();
 
         Assert.Equal(endOn, VibroController.IsVibroOn);
         Assert.Equal(1, Clicks());
-        Assert.Equal(icon, popup.vibroToggle._image.Sprite?.Name);
+        Assert.Equal(icon, View(popup).vibroToggle._image.Sprite?.Name);
     }
 
     [Fact]
@@ -53,8 +55,8 @@ public class SettingsPopupTests
 
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
 
-        Assert.Equal(SpriteFactory.TOGGLER_OFF, popup.soundToggle._image.Sprite?.Name);
-        Assert.Equal(SpriteFactory.TOGGLER_ON, popup.vibroToggle._image.Sprite?.Name);
+        Assert.Equal(SpriteFactory.TOGGLER_OFF, View(popup).soundToggle._image.Sprite?.Name);
+        Assert.Equal(SpriteFactory.TOGGLER_ON, View(popup).vibroToggle._image.Sprite?.Name);
     }
 
     [Theory]
@@ -67,8 +69,8 @@ public class SettingsPopupTests
 
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
 
-        Assert.NotEmpty(popup._gdprRoots);
-        Assert.All(popup._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
+        Assert.NotEmpty(View(popup)._gdprRoots);
+        Assert.All(View(popup)._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -78,7 +80,7 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        popup._gdprRoots[0].GameObject.GetComponent<Button>().Click();
+        View(popup)._gdprRoots[0].GameObject.GetComponent<Button>().Click();
 
         Assert.Equal(1, sdk.Revoked);
         Assert.Equal(1, Clicks());
