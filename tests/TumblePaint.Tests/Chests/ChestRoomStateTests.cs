@@ -47,21 +47,22 @@ public class ChestRoomStateTests
         f.Keys = 3;
         f.Open();
         var chest = f.Chests[4];
+        var look = ChestRoomFixture.Look(chest);
         var coins = chest.CurrentReward.coinsCount;
 
         chest.OnItemClicked();
         Assert.True(chest.IsOpened);
         Assert.Equal(2, f.Keys);
         f.H.Step();
-        Assert.Equal(ChestRewardItem.OPEN_ANIMATION, ChestRoomFixture.Look(chest)._animation.LastTrigger);
+        Assert.Equal(ChestRewardItem.OPEN_ANIMATION, look._animation.LastTrigger);
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.1f);
         Assert.Equal(0, f.Wallet.Coins);
-        Assert.False(ChestRoomFixture.Shown(ChestRoomFixture.Look(chest).gemsRoot));
+        Assert.False(ChestRoomFixture.Shown(look.gemsRoot));
 
         f.H.Advance(0.12f);
         Assert.Equal(coins, f.Wallet.Coins);
-        Assert.True(ChestRoomFixture.Shown(ChestRoomFixture.Look(chest).gemsRoot));
-        Assert.Equal(coins.ToString(), ChestRoomFixture.Look(chest).gemsCount.text);
+        Assert.True(ChestRoomFixture.Shown(look.gemsRoot));
+        Assert.Equal(coins.ToString(), look.gemsCount.text);
     }
 
     [Fact]
@@ -99,8 +100,9 @@ public class ChestRoomStateTests
 
         Assert.Contains(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
         Assert.Contains(sticker.CurrentReward.StickerName, f.Unlocks.UnlockedStickers);
-        Assert.True(ChestRoomFixture.Shown(ChestRoomFixture.Look(skin).spongeImage.GameObject.RectTransform));
-        Assert.Equal("Picture" + skin.CurrentReward.SpongeName, ChestRoomFixture.Look(skin).spongeImage.Sprite.Name);
+        var skinPicture = ChestRoomFixture.Look(skin).spongeImage;
+        Assert.True(ChestRoomFixture.Shown(skinPicture.GameObject.RectTransform));
+        Assert.Equal("Picture" + skin.CurrentReward.SpongeName, skinPicture.Sprite.Name);
         Assert.Equal(sticker.CurrentReward.StickerName, ChestRoomFixture.Look(sticker).stickerImage.Sprite.Name);
         Assert.Equal(0, f.Wallet.Coins);
     }

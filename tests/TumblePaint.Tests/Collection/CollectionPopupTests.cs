@@ -90,6 +90,7 @@ public class CollectionPopupTests
         using var h = Boot();
         Collect(ChunkManager.Instance.BonusFlow[0]);
         var popup = Open(h);
+        var view = View(popup);
         var item = popup.GeneratedItems[0];
 
         item.OnClickImage();
@@ -100,14 +101,14 @@ public class CollectionPopupTests
         h.Advance(0.5f);
 
         Assert.False(popup.InTransition);
-        Assert.True(View(popup).backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.One, View(popup).zoomRoot.LocalScale);
-        Assert.Equal(View(popup).zoomColor, View(popup).backFade.Color);
+        Assert.True(view.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, view.zoomRoot.LocalScale);
+        Assert.Equal(view.zoomColor, view.backFade.Color);
 
-        View(popup).backFade.GameObject.GetComponent<Button>().Click();
+        view.backFade.GameObject.GetComponent<Button>().Click();
         h.Advance(0.5f);
-        Assert.False(View(popup).backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.Zero, View(popup).zoomRoot.LocalScale);
+        Assert.False(view.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, view.zoomRoot.LocalScale);
     }
 
     [Fact]
