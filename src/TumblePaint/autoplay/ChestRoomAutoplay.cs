@@ -21,6 +21,7 @@ public sealed class ChestRoomAutoplay
     private readonly AutoPlayer player;
     private readonly HashSet<ChestRewardItem> counted = new();
     private ChestsPopup room;
+    private ChestsPopupView roomView;
     private float wait;
     private float openFor;
     private bool pointerDown;
@@ -77,22 +78,25 @@ public sealed class ChestRoomAutoplay
             for (var i = 0; i < chests.Count; i++)
             {
                 var item = chests[i];
-                if (item == null || item.IsOpened || !item.IsShown || item.chestButton == null) continue;
-                Tap(item.chestButton.Rect);
+                var button = item == null ? null : item.GameObject.GetComponent<ChestRewardItemView>()?.chestButton;
+                if (button == null || item.IsOpened || !item.IsShown) continue;
+                Tap(button.Rect);
                 ChestsOpened++;
                 return true;
             }
         }
         // Leaving drops rewards still to be revealed, so the bot waits for them as a player would.
         if (RevealPending()) return true;
-        if (Shown(room.okBtnRoot)) Tap(ButtonIn(room.okBtnRoot));
-        else if (room.CurrentState == ChestsPopup.ChestState.CanAddKey && Shown(room.noThxRoot)) Tap(ButtonIn(room.noThxRoot));
+        if (roomView == null) return true;
+        if (Shown(roomView.okBtnRoot)) Tap(ButtonIn(roomView.okBtnRoot));
+        else if (room.CurrentState == ChestsPopup.ChestState.CanAddKey && Shown(roomView.noThxRoot)) Tap(ButtonIn(roomView.noThxRoot));
         return true;
     }
 
     private void BeginVisit(ChestsPopup current)
     {
         room = current;
+        roomView = current.GameObject.GetComponent<ChestsPopupView>();
         counted.Clear();
         wait = TAP_GAP_SECONDS;
         openFor = 0f;

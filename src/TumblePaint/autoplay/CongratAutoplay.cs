@@ -90,22 +90,23 @@ public sealed class CongratAutoplay
     private static Button Target(CongratScreen screen, out bool collects)
     {
         collects = false;
-        if (screen.IsClaimClicked) return null;
+        var view = screen.GameObject.GetComponent<CongratScreenView>();
+        if (screen.IsClaimClicked || view == null) return null;
         switch (screen.currentState)
         {
             case CongratState.Coins:
                 collects = true;
-                return ButtonIn(screen.btnCoins);
+                return ButtonIn(view.btnCoins);
             case CongratState.Watch:
                 if (screen.IsChestRevealPending) return null;
-                if (ZomoKit.isRewardedAvailable(ZomoKitApp.AD_OPEN_CHEST)) return ButtonIn(screen.btnWatch);
+                if (ZomoKit.isRewardedAvailable(ZomoKitApp.AD_OPEN_CHEST)) return ButtonIn(view.btnWatch);
                 collects = true;
-                return ButtonIn(screen.noThxRoot);
+                return ButtonIn(view.noThxRoot);
             case CongratState.Shop:
                 collects = true;
-                return ButtonIn(screen.noThxRoot);
+                return ButtonIn(view.noThxRoot);
             case CongratState.Chests:
-                return ButtonIn(screen.btnChests);
+                return ButtonIn(view.btnChests);
             default:
                 return null;
         }

@@ -1,5 +1,6 @@
 using TumblePaint.Board;
 using TumblePaint.Chests;
+using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Looks;
@@ -83,12 +84,12 @@ public static class MainSceneBuilder
         new GameObject("Game", managers.Transform).AddComponent<Game>();
 
         var ui = GameUi.BuildParts(scene);
-        CongratScreen.AddTo(ui);
-        ChestsPopup.AddTo(ui);
-        CollectionPopup.AddTo(ui);
-        SettingsPopup.AddTo(ui);
-        RateUsPopup.AddTo(ui);
-        NewUnlockPopup.AddTo(ui);
+        CongratScreenView.AddTo(ui);
+        ChestsPopupView.AddTo(ui);
+        CollectionPopupView.AddTo(ui);
+        SettingsPopupView.AddTo(ui);
+        RateUsPopupView.AddTo(ui);
+        NewUnlockPopupView.AddTo(ui);
         managers.SetActive(true);
     }
 }

@@ -23,6 +23,7 @@ internal sealed class ChestRoomFixture : IDisposable
     public readonly UnlocksManager Unlocks;
     public readonly GUIPopupManager Popups;
     public readonly ChestsPopup Room;
+    public readonly ChestsPopupView View;
     public int Closed;
 
     public ChestRoomFixture(bool specials = true, string coins = null, int seed = 5)
@@ -50,7 +51,8 @@ internal sealed class ChestRoomFixture : IDisposable
         managers.AddComponent<TweensManager>();
         Popups = managers.AddComponent<GUIPopupManager>();
         var canvas = UiBuilder.Canvas("PopupCanvas", GameUi.POPUPS_SORTING_ORDER);
-        Room = ChestsPopup.Build(canvas.Transform);
+        View = ChestsPopupView.Build(canvas.Transform);
+        Room = View.popup;
         Popups.popups.Add(Room);
         managers.SetActive(true);
         H.Step();
@@ -73,6 +75,8 @@ internal sealed class ChestRoomFixture : IDisposable
     public IReadOnlyList<ChestRewardItem> Chests => Room.GeneratedItems;
 
     public ChestRewardItem ChestHolding(ChestRewardType type) => Chests.First(c => c.CurrentReward.type == type);
+
+    public static ChestRewardItemView Look(ChestRewardItem chest) => chest.GameObject.GetComponent<ChestRewardItemView>();
 
     /// <summary>Taps the chest and waits until its reward is revealed.</summary>
     public void OpenChest(ChestRewardItem chest)

@@ -20,12 +20,12 @@ public class ChestRoomRewardsTests
             .Append(ChestReward.Sponge("")).Append(ChestReward.Sticker(""))), Describe(rewards));
         Assert.Contains(rewards.Single(r => r.type == ChestRewardType.Sponge).SpongeName, new[] { "X1", "X2" });
         Assert.Contains(rewards.Single(r => r.type == ChestRewardType.Sticker).StickerName, new[] { "S5", "S6" });
-        Assert.True(ChestRoomFixture.Shown(f.Room.specialRewardRoot));
-        Assert.True(ChestRoomFixture.Shown(f.Room.specialSponge));
-        Assert.True(ChestRoomFixture.Shown(f.Room.specialSticker));
-        Assert.True(ChestRoomFixture.Shown(f.Room.emptyRoot));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialRewardRoot));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialSponge));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialSticker));
+        Assert.True(ChestRoomFixture.Shown(f.View.emptyRoot));
         var skin = rewards.Single(r => r.type == ChestRewardType.Sponge).SpongeName;
-        Assert.Equal("Picture" + skin, f.Room.spongeLootImage.Sprite.Name);
+        Assert.Equal("Picture" + skin, f.View.spongeLootImage.Sprite.Name);
         Assert.Equal(0, f.H.Log.Count(LogLevel.Error));
     }
 
@@ -36,7 +36,7 @@ public class ChestRoomRewardsTests
         f.Open();
 
         Assert.Equal(Describe(new[] { 10, 15, 20, 25, 30, 50, 75, 100, 125 }.Select(ChestReward.Coins)), Describe(f.Chests.Select(c => c.CurrentReward)));
-        Assert.False(ChestRoomFixture.Shown(f.Room.specialRewardRoot));
+        Assert.False(ChestRoomFixture.Shown(f.View.specialRewardRoot));
     }
 
     [Theory]

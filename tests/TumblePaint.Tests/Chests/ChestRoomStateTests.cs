@@ -8,12 +8,12 @@ namespace TumblePaint.Tests.Chests;
 
 public class ChestRoomStateTests
 {
-    private static string Controls(ChestsPopup room) => string.Join(",", new[]
+    private static string Controls(ChestsPopupView view) => string.Join(",", new[]
     {
-        ChestRoomFixture.Shown(room.addKeysBtnRoot) ? "add" : null,
-        ChestRoomFixture.Shown(room.okBtnRoot) ? "ok" : null,
-        ChestRoomFixture.Shown(room.keysRoot) ? "keys" : null,
-        ChestRoomFixture.Shown(room.noThxRoot) ? "nothx" : null,
+        ChestRoomFixture.Shown(view.addKeysBtnRoot) ? "add" : null,
+        ChestRoomFixture.Shown(view.okBtnRoot) ? "ok" : null,
+        ChestRoomFixture.Shown(view.keysRoot) ? "keys" : null,
+        ChestRoomFixture.Shown(view.noThxRoot) ? "nothx" : null,
     }.Where(s => s != null));
 
     [Theory]
@@ -26,7 +26,7 @@ public class ChestRoomStateTests
         using var f = new ChestRoomFixture();
         f.Open();
         f.Room.CurrentState = state;
-        Assert.Equal(controls, Controls(f.Room));
+        Assert.Equal(controls, Controls(f.View));
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public class ChestRoomStateTests
         f.Keys = 3;
         f.Open();
         Assert.Equal(State.AllKey, f.Room.CurrentState);
-        Assert.Equal("keys", Controls(f.Room));
-        Assert.Equal("+3", f.Room.keysCount.text);
+        Assert.Equal("keys", Controls(f.View));
+        Assert.Equal("+3", f.View.keysCount.text);
     }
 
     [Fact]
@@ -47,21 +47,22 @@ public class ChestRoomStateTests
         f.Keys = 3;
         f.Open();
         var chest = f.Chests[4];
+        var look = ChestRoomFixture.Look(chest);
         var coins = chest.CurrentReward.coinsCount;
 
         chest.OnItemClicked();
         Assert.True(chest.IsOpened);
         Assert.Equal(2, f.Keys);
         f.H.Step();
-        Assert.Equal(ChestRewardItem.OPEN_ANIMATION, chest._animation.LastTrigger);
+        Assert.Equal(ChestRewardItem.OPEN_ANIMATION, look._animation.LastTrigger);
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.1f);
         Assert.Equal(0, f.Wallet.Coins);
-        Assert.False(ChestRoomFixture.Shown(chest.gemsRoot));
+        Assert.False(ChestRoomFixture.Shown(look.gemsRoot));
 
         f.H.Advance(0.12f);
         Assert.Equal(coins, f.Wallet.Coins);
-        Assert.True(ChestRoomFixture.Shown(chest.gemsRoot));
-        Assert.Equal(coins.ToString(), chest.gemsCount.text);
+        Assert.True(ChestRoomFixture.Shown(look.gemsRoot));
+        Assert.Equal(coins.ToString(), look.gemsCount.text);
     }
 
     [Fact]
@@ -99,9 +100,10 @@ public class ChestRoomStateTests
 
         Assert.Contains(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
         Assert.Contains(sticker.CurrentReward.StickerName, f.Unlocks.UnlockedStickers);
-        Assert.True(ChestRoomFixture.Shown(skin.spongeImage.GameObject.RectTransform));
-        Assert.Equal("Picture" + skin.CurrentReward.SpongeName, skin.spongeImage.Sprite.Name);
-        Assert.Equal(sticker.CurrentReward.StickerName, sticker.stickerImage.Sprite.Name);
+        var skinPicture = ChestRoomFixture.Look(skin).spongeImage;
+        Assert.True(ChestRoomFixture.Shown(skinPicture.GameObject.RectTransform));
+        Assert.Equal("Picture" + skin.CurrentReward.SpongeName, skinPicture.Sprite.Name);
+        Assert.Equal(sticker.CurrentReward.StickerName, ChestRoomFixture.Look(sticker).stickerImage.Sprite.Name);
         Assert.Equal(0, f.Wallet.Coins);
     }
 
@@ -118,12 +120,12 @@ public class ChestRoomStateTests
 
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
         Assert.Equal(State.CanAddKey, f.Room.CurrentState);
-        Assert.Equal("add", Controls(f.Room));
-        Assert.True(f.Room.moreCoinsWait.mainButton.Interactable);
+        Assert.Equal("add", Controls(f.View));
+        Assert.True(f.View.moreCoinsWait.mainButton.Interactable);
         f.H.Advance(ChestsPopup.NO_THX_DELAY - 0.1f);
-        Assert.Equal("add", Controls(f.Room));
+        Assert.Equal("add", Controls(f.View));
         f.H.Advance(0.15f);
-        Assert.Equal("add,nothx", Controls(f.Room));
+        Assert.Equal("add,nothx", Controls(f.View));
         Assert.Equal(3, f.Room.openedChests);
     }
 
@@ -137,10 +139,10 @@ public class ChestRoomStateTests
         f.OpenChest(f.Chests[0]);
 
         Assert.Equal(State.CanAddKey, f.Room.CurrentState);
-        Assert.False(f.Room.moreCoinsWait.mainButton.Interactable);
+        Assert.False(f.View.moreCoinsWait.mainButton.Interactable);
         f.Sdk.Available = true;
         f.H.Advance(0.6f);
-        Assert.True(f.Room.moreCoinsWait.mainButton.Interactable);
+        Assert.True(f.View.moreCoinsWait.mainButton.Interactable);
     }
 
     [Theory]
@@ -162,9 +164,9 @@ public class ChestRoomStateTests
 
         Assert.Equal(keysAfter, f.Keys);
         Assert.Equal(State.AllKey, f.Room.CurrentState);
-        Assert.Equal("keys", Controls(f.Room));
+        Assert.Equal("keys", Controls(f.View));
         f.H.Advance(ChestsPopup.NO_THX_DELAY + 0.5f);
-        Assert.False(ChestRoomFixture.Shown(f.Room.noThxRoot));
+        Assert.False(ChestRoomFixture.Shown(f.View.noThxRoot));
     }
 
     [Fact]
@@ -180,7 +182,7 @@ public class ChestRoomStateTests
         Assert.Equal(0, f.Keys);
         Assert.Equal(State.CanAddKey, f.Room.CurrentState);
         f.H.Advance(ChestsPopup.NO_THX_DELAY + 0.1f);
-        Assert.Equal("add,nothx", Controls(f.Room));
+        Assert.Equal("add,nothx", Controls(f.View));
     }
 
     [Theory]
@@ -197,7 +199,7 @@ public class ChestRoomStateTests
         Assert.Equal(keysLeft, f.Keys);
         Assert.Equal(9, f.Room.openedChests);
         Assert.Equal(State.CantAddKey, f.Room.CurrentState);
-        Assert.Equal("ok", Controls(f.Room));
+        Assert.Equal("ok", Controls(f.View));
     }
 
     [Fact]
@@ -213,7 +215,7 @@ public class ChestRoomStateTests
         }
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.15f);
         Assert.Equal(8, f.Chests.Count(c => c.IsRevealed));
-        Assert.False(ChestRoomFixture.Shown(f.Room.okBtnRoot));
+        Assert.False(ChestRoomFixture.Shown(f.View.okBtnRoot));
 
         f.H.Advance(0.1f);
         Assert.Equal(State.CantAddKey, f.Room.CurrentState);
@@ -230,7 +232,7 @@ public class ChestRoomStateTests
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
         var chests = f.Chests.ToList();
 
-        f.Room.okBtnRoot.GameObject.GetComponentInChildren<Button>().Click();
+        f.View.okBtnRoot.GameObject.GetComponentInChildren<Button>().Click();
         f.H.Step();
         Assert.Equal(1, f.Closed);
         Assert.Empty(f.Chests);

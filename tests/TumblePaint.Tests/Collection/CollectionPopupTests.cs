@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Board;
+using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
@@ -33,6 +34,10 @@ public class CollectionPopupTests
         return popup;
     }
 
+    private static CollectionPopupView View(CollectionPopup popup) => popup.GameObject.GetComponent<CollectionPopupView>();
+
+    private static GalleryItemView Look(GalleryItem item) => item.GameObject.GetComponent<GalleryItemView>();
+
     private static void Collect(BonusChunk picture) => PlayerManager.Instance.UnlockNewBonusLevel(picture.levelTexture2D.Name);
 
     private static BonusChunk AddPicture(int width, int height)
@@ -56,12 +61,12 @@ public class CollectionPopupTests
         var popup = Open(h);
 
         Assert.Equal(flow.Count, popup.GeneratedItems.Count);
-        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
-        Assert.False(popup.GeneratedItems[0].itemLockedRoot.GameObject.ActiveSelf);
+        Assert.True(Look(popup.GeneratedItems[0]).itemSprite.GameObject.ActiveSelf);
+        Assert.False(Look(popup.GeneratedItems[0]).itemLockedRoot.GameObject.ActiveSelf);
         if (flow.Count > 1)
         {
-            Assert.False(popup.GeneratedItems[1].itemSprite.GameObject.ActiveSelf);
-            Assert.True(popup.GeneratedItems[1].itemSpriteLocked.GameObject.ActiveSelf);
+            Assert.False(Look(popup.GeneratedItems[1]).itemSprite.GameObject.ActiveSelf);
+            Assert.True(Look(popup.GeneratedItems[1]).itemSpriteLocked.GameObject.ActiveSelf);
         }
         Assert.Equal(0, h.Log.Count(LogLevel.Error));
     }
@@ -76,7 +81,7 @@ public class CollectionPopupTests
         h.Advance(0.5f);
 
         Assert.False(popup.InTransition);
-        Assert.False(popup.backFade.GameObject.ActiveSelf);
+        Assert.False(View(popup).backFade.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -85,6 +90,7 @@ public class CollectionPopupTests
         using var h = Boot();
         Collect(ChunkManager.Instance.BonusFlow[0]);
         var popup = Open(h);
+        var view = View(popup);
         var item = popup.GeneratedItems[0];
 
         item.OnClickImage();
@@ -95,14 +101,14 @@ public class CollectionPopupTests
         h.Advance(0.5f);
 
         Assert.False(popup.InTransition);
-        Assert.True(popup.backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.One, popup.zoomRoot.LocalScale);
-        Assert.Equal(popup.zoomColor, popup.backFade.Color);
+        Assert.True(view.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, view.zoomRoot.LocalScale);
+        Assert.Equal(view.zoomColor, view.backFade.Color);
 
-        popup.backFade.GameObject.GetComponent<Button>().Click();
+        view.backFade.GameObject.GetComponent<Button>().Click();
         h.Advance(0.5f);
-        Assert.False(popup.backFade.GameObject.ActiveSelf);
-        Assert.Equal(Vector3.Zero, popup.zoomRoot.LocalScale);
+        Assert.False(view.backFade.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, view.zoomRoot.LocalScale);
     }
 
     [Fact]
@@ -131,12 +137,12 @@ public class CollectionPopupTests
         var popup = Open(h);
         var item = popup.GeneratedItems[^1];
 
-        Assert.Equal(new Vector2(240, 320), item.itemSprite.GameObject.RectTransform.Size);
-        Assert.Equal(new Vector2(240, 320), item.itemSpriteLocked.GameObject.RectTransform.Size);
+        Assert.Equal(new Vector2(240, 320), Look(item).itemSprite.GameObject.RectTransform.Size);
+        Assert.Equal(new Vector2(240, 320), Look(item).itemSpriteLocked.GameObject.RectTransform.Size);
         item.OnClickImage();
         h.Advance(0.5f);
-        Assert.Equal(new Vector2(600, 800), popup.zoomImage.GameObject.RectTransform.Size);
-        Assert.Same(picture.levelTextureSprite, popup.zoomImage.Sprite);
+        Assert.Equal(new Vector2(600, 800), View(popup).zoomImage.GameObject.RectTransform.Size);
+        Assert.Same(picture.levelTextureSprite, View(popup).zoomImage.Sprite);
     }
 
     [Fact]
@@ -145,7 +151,7 @@ public class CollectionPopupTests
         using var h = Boot();
         var popup = Open(h);
         var first = popup.GeneratedItems[0];
-        Assert.False(first.itemSprite.GameObject.ActiveSelf);
+        Assert.False(Look(first).itemSprite.GameObject.ActiveSelf);
         popup.ClosePopup();
         h.Advance(1f);
         Assert.True(first.IsDestroyed);
@@ -153,6 +159,6 @@ public class CollectionPopupTests
 
         Collect(ChunkManager.Instance.BonusFlow[0]);
         popup = Open(h);
-        Assert.True(popup.GeneratedItems[0].itemSprite.GameObject.ActiveSelf);
+        Assert.True(Look(popup.GeneratedItems[0]).itemSprite.GameObject.ActiveSelf);
     }
 }

@@ -26,6 +26,7 @@ internal sealed class CongratScene : IDisposable
     public readonly List<string> OpenedPages = new();
     public GameUiParts Ui;
     public CongratScreen Screen;
+    public CongratScreenView View;
     public UnlocksManager Unlocks;
 
     public CongratScene(Action<MemoryPreferenceStore> prefs = null, Action<ZomoKitGameConfig> config = null,
@@ -46,9 +47,10 @@ internal sealed class CongratScene : IDisposable
         {
             MainSceneBuilder.Build(scene);
             Ui = PartsOf(scene);
-            if (!CongratScreen.IsPresent()) CongratScreen.AddTo(Ui);
+            if (!CongratScreen.IsPresent()) CongratScreenView.AddTo(Ui);
             foreach (var screen in Ui.ScreenManager.screens)
                 if (screen is CongratScreen congrat) Screen ??= congrat;
+            View = Screen?.GameObject.GetComponent<CongratScreenView>();
             ui?.Invoke(Ui);
         });
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
@@ -73,7 +75,9 @@ internal sealed class CongratScene : IDisposable
             ScreensCanvas = screens.guiCanvas,
             PopupsCanvas = popups.fade.Transform.Parent.GameObject.GetComponent<Canvas>(),
             MainScreen = scene.FindFirst<MainScreen>(true),
+            MainScreenView = scene.FindFirst<MainScreenView>(true),
             MessagePopup = scene.FindFirst<MessagePopup>(true),
+            MessagePopupView = scene.FindFirst<MessagePopupView>(true),
         };
     }
 

@@ -62,7 +62,7 @@ public class CongratScreenTests
             store.SetInt(ChunkManager.HARD_LEVEL_KEY, hard);
         });
         s.FinishBoard();
-        Assert.Equal(caption, s.Screen.levelCompleteText.text);
+        Assert.Equal(caption, s.View.levelCompleteText.text);
         Assert.Equal(flow == 1 ? hard + 1 : classic + 1, s.Chunks.CurrentFlowPlayerLevel);
     }
 
@@ -81,13 +81,13 @@ public class CongratScreenTests
 
         s.FinishBoard();
         Assert.True(s.Screen.IsBonusChunk);
-        Assert.Equal("BONUS LEVEL\nCOMPLETE!", s.Screen.levelCompleteText.text);
+        Assert.Equal("BONUS LEVEL\nCOMPLETE!", s.View.levelCompleteText.text);
         Assert.Equal(7, ChunkManager.ClassicPlayerLevel);
         Assert.Equal(expected, s.Board.FinalChunkCoins);
         Assert.Equal(expected, s.Screen.thisLevelCoins);
-        Assert.Equal(expected.ToString(), s.Screen.claimBtnText.text);
+        Assert.Equal(expected.ToString(), s.View.claimBtnText.text);
 
-        s.Tap(s.Screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         s.H.Advance(0.4f);
         Assert.Equal(before + expected, s.Wallet.Coins);
     }
@@ -104,17 +104,17 @@ public class CongratScreenTests
         var screen = s.Screen;
         Assert.Equal(CongratState.Coins, screen.currentState);
         Assert.False(screen.IsChestLevel);
-        Assert.True(screen.btnCoins.GameObject.ActiveSelf);
-        Assert.False(screen.btnWatch.GameObject.ActiveSelf);
-        Assert.False(screen.chestRoot.GameObject.ActiveSelf);
-        Assert.False(screen.noThxRoot.GameObject.ActiveSelf);
-        Assert.False(screen._socFbRoot.GameObject.ActiveSelf);
-        Assert.True(screen.keysRoot.GameObject.ActiveSelf);
+        Assert.True(s.View.btnCoins.GameObject.ActiveSelf);
+        Assert.False(s.View.btnWatch.GameObject.ActiveSelf);
+        Assert.False(s.View.chestRoot.GameObject.ActiveSelf);
+        Assert.False(s.View.noThxRoot.GameObject.ActiveSelf);
+        Assert.False(s.View._socFbRoot.GameObject.ActiveSelf);
+        Assert.True(s.View.keysRoot.GameObject.ActiveSelf);
         Assert.Equal(reward, screen.thisLevelCoins);
-        Assert.Equal(reward.ToString(), screen.claimBtnText.text);
+        Assert.Equal(reward.ToString(), s.View.claimBtnText.text);
         Assert.Equal(3, ChunkManager.ClassicPlayerLevel);
 
-        s.Tap(screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         screen.ClaimButtonClicked();
         screen.NoThxClicked();
         Assert.Equal(GemsCollect.COINS_PER_BURST, GemsCollect.Instance._generatedCoins.Count(c => c.GameObject.ActiveSelf));
@@ -177,18 +177,18 @@ public class CongratScreenTests
         ShowChestLevel(s);
         var screen = s.Screen;
         Assert.Equal(CongratState.Watch, screen.currentState);
-        Assert.True(screen.btnWatch.GameObject.ActiveSelf);
-        Assert.False(screen.btnCoins.GameObject.ActiveSelf);
-        Assert.True(screen.chestRoot.GameObject.ActiveSelf);
-        Assert.False(screen.keysRoot.GameObject.ActiveSelf);
-        Assert.True(screen._galleryRoot.GameObject.ActiveSelf);
+        Assert.True(s.View.btnWatch.GameObject.ActiveSelf);
+        Assert.False(s.View.btnCoins.GameObject.ActiveSelf);
+        Assert.True(s.View.chestRoot.GameObject.ActiveSelf);
+        Assert.False(s.View.keysRoot.GameObject.ActiveSelf);
+        Assert.True(s.View._galleryRoot.GameObject.ActiveSelf);
         Assert.Equal(0, screen.thisLevelCoins);
-        Assert.Equal(board.FinalChunkCoins.ToString(), screen.claimBtnText.text);
+        Assert.Equal(board.FinalChunkCoins.ToString(), s.View.claimBtnText.text);
         Assert.True(screen.IsChestRevealPending);
         s.H.Advance(1.05f);
         Assert.False(screen.IsChestRevealPending);
 
-        s.Tap(screen.btnWatch);
+        s.Tap(s.View.btnWatch);
         Assert.Equal(new[] { ZomoKitApp.AD_OPEN_CHEST }, s.Sdk.Shown);
         Assert.True(screen.IsClaimClicked);
         s.Sdk.Finish(true);
@@ -196,14 +196,14 @@ public class CongratScreenTests
         Assert.True(screen.IsChestOpened);
         Assert.Equal(2, UnlocksManager.ChestOpenedCount);
         Assert.Equal(123, screen.thisLevelCoins);
-        Assert.Equal("123", screen.claimBtnText.text);
-        Assert.False(screen.chestRoot.GameObject.ActiveSelf);
-        Assert.False(screen.btnWatch.GameObject.ActiveSelf);
-        Assert.True(screen.btnCoins.GameObject.ActiveSelf);
+        Assert.Equal("123", s.View.claimBtnText.text);
+        Assert.False(s.View.chestRoot.GameObject.ActiveSelf);
+        Assert.False(s.View.btnWatch.GameObject.ActiveSelf);
+        Assert.True(s.View.btnCoins.GameObject.ActiveSelf);
         s.H.Advance(4f);
-        Assert.False(screen.noThxRoot.GameObject.ActiveSelf);
+        Assert.False(s.View.noThxRoot.GameObject.ActiveSelf);
 
-        s.Tap(screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         Assert.True(s.BackOnMain());
         Assert.Equal(before + 123, s.Wallet.Coins);
         Assert.NotSame(board, s.Board);
@@ -222,30 +222,30 @@ public class CongratScreenTests
         var screen = s.Screen;
         if (videoFails)
         {
-            s.Tap(screen.btnWatch);
+            s.Tap(s.View.btnWatch);
             s.Sdk.Finish(false);
         }
         else
         {
             s.H.Advance(4.4f);
-            Assert.False(screen.noThxRoot.GameObject.ActiveSelf);
+            Assert.False(s.View.noThxRoot.GameObject.ActiveSelf);
             s.H.Advance(0.15f);
-            Assert.True(screen.noThxRoot.GameObject.ActiveSelf);
-            s.Tap(screen.noThxRoot);
+            Assert.True(s.View.noThxRoot.GameObject.ActiveSelf);
+            s.Tap(s.View.noThxRoot);
         }
         s.H.Advance(0.05f);
         Assert.Equal(CongratState.Coins, screen.currentState);
         Assert.False(screen.IsChestOpened);
         Assert.False(screen.IsClaimClicked);
         Assert.Equal(reward, screen.thisLevelCoins);
-        Assert.True(screen.btnCoins.GameObject.ActiveSelf);
-        Assert.False(screen.btnWatch.GameObject.ActiveSelf);
-        Assert.False(screen.noThxRoot.GameObject.ActiveSelf);
+        Assert.True(s.View.btnCoins.GameObject.ActiveSelf);
+        Assert.False(s.View.btnWatch.GameObject.ActiveSelf);
+        Assert.False(s.View.noThxRoot.GameObject.ActiveSelf);
         Assert.Equal(1, UnlocksManager.ChestOpenedCount);
         Assert.Same(board, s.Board);
         Assert.Equal(before, s.Wallet.Coins);
 
-        s.Tap(screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         Assert.True(s.BackOnMain());
         Assert.Equal(before + reward, s.Wallet.Coins);
     }
@@ -267,7 +267,7 @@ public class CongratScreenTests
         var board = s.Board;
         var before = s.Wallet.Coins;
         ShowChestLevel(s);
-        s.Tap(s.Screen.btnWatch);
+        s.Tap(s.View.btnWatch);
         s.Sdk.Finish(true);
 
         var args = Assert.IsType<NewUnlockPopupArgs>(unlock.Last);
@@ -294,7 +294,7 @@ public class CongratScreenTests
         }, ui: ui => chests = RecordingPopup.AddTo(ui, PopupId.ChestsPopup));
         var board = s.Board;
         s.FinishBoard();
-        s.Tap(s.Screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         s.H.Advance(1.1f);
         if (!room)
         {
@@ -304,11 +304,11 @@ public class CongratScreenTests
         }
         var screen = s.Screen;
         Assert.Equal(CongratState.Chests, screen.currentState);
-        Assert.True(screen.btnChests.GameObject.ActiveSelf);
-        Assert.False(screen.btnCoins.GameObject.ActiveSelf);
+        Assert.True(s.View.btnChests.GameObject.ActiveSelf);
+        Assert.False(s.View.btnCoins.GameObject.ActiveSelf);
         Assert.Same(board, s.Board);
 
-        s.Tap(screen.btnChests);
+        s.Tap(s.View.btnChests);
         var args = Assert.IsType<ChestsPopupArgs>(chests.Last);
         Assert.Same(board, s.Board);
         args.OnClose();
@@ -326,9 +326,9 @@ public class CongratScreenTests
         }, ui: ui => ui.PopupManager.popups.RemoveAll(p => p.Id == PopupId.ChestsPopup));
         var board = s.Board;
         s.FinishBoard();
-        s.Tap(s.Screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         s.H.Advance(1.1f);
-        s.Tap(s.Screen.btnChests);
+        s.Tap(s.View.btnChests);
         s.H.Advance(0.1f);
         Assert.NotSame(board, s.Board);
         Assert.Equal(1, s.H.Log.Count(LogLevel.Warning, GUIPopupManager.NO_POPUP_LOG + PopupId.ChestsPopup));
@@ -373,20 +373,20 @@ public class CongratScreenTests
         using var s = OfferScene(skinLocked);
         var board = s.Board;
         s.FinishBoard();
-        s.Tap(s.Screen.btnCoins);
+        s.Tap(s.View.btnCoins);
         s.H.Advance(1.1f);
         var screen = s.Screen;
         Assert.Equal(CongratState.Shop, screen.currentState);
-        Assert.Equal(skinLocked, screen.btnShop.GameObject.ActiveSelf);
-        Assert.Equal(!skinLocked, screen.btnStickers.GameObject.ActiveSelf);
-        Assert.True(screen.noThxRoot.GameObject.ActiveSelf);
+        Assert.Equal(skinLocked, s.View.btnShop.GameObject.ActiveSelf);
+        Assert.Equal(!skinLocked, s.View.btnStickers.GameObject.ActiveSelf);
+        Assert.True(s.View.noThxRoot.GameObject.ActiveSelf);
         Assert.Equal(0, screen.shopNoThx);
 
-        s.Tap(skinLocked ? screen.btnShop : screen.btnStickers);
+        s.Tap(skinLocked ? s.View.btnShop : s.View.btnStickers);
         var missing = skinLocked ? PopupId.ShopPopup : PopupId.GenerateSpongePopup;
         Assert.Equal(1, s.H.Log.Count(LogLevel.Warning, GUIPopupManager.NO_POPUP_LOG + missing));
         Assert.Same(board, s.Board);
-        s.Tap(screen.noThxRoot);
+        s.Tap(s.View.noThxRoot);
         s.H.Advance(0.1f);
         Assert.NotSame(board, s.Board);
         Assert.Equal(0, s.H.Log.Count(LogLevel.Error));
@@ -417,17 +417,17 @@ public class CongratScreenTests
         var before = s.Wallet.Coins;
         ShowChestLevel(s);
         var screen = s.Screen;
-        Assert.True(screen._socFbRoot.GameObject.ActiveSelf);
-        Assert.True(screen._socInstaRoot.GameObject.ActiveSelf);
+        Assert.True(s.View._socFbRoot.GameObject.ActiveSelf);
+        Assert.True(s.View._socInstaRoot.GameObject.ActiveSelf);
 
-        s.Tap(screen._socFbRoot);
+        s.Tap(s.View._socFbRoot);
         Assert.Equal(new[] { SocialPages.DEFAULT_FACEBOOK }, s.OpenedPages);
         Assert.Equal(before + CongratScreen.SOCIAL_COINS, s.Wallet.Coins);
         Assert.Equal(1, s.H.Prefs.GetInt(CongratScreen.SOC_FB_KEY));
         Assert.True(CongratScreen.FBClicked);
         Assert.False(CongratScreen.InstaClicked);
-        Assert.False(screen._socFbRoot.GameObject.ActiveSelf);
-        Assert.True(screen._socInstaRoot.GameObject.ActiveSelf);
+        Assert.False(s.View._socFbRoot.GameObject.ActiveSelf);
+        Assert.True(s.View._socInstaRoot.GameObject.ActiveSelf);
 
         screen.ZomoFBClicked();
         Assert.Equal(2, s.OpenedPages.Count);

@@ -182,7 +182,7 @@ public class RewardWidgetsTests
         s.H.Advance(0.15f);
         Assert.False(key.GameObject.ActiveSelf);
         Assert.True(Vector2.Distance(gems.keyTemplateFinish.CanvasPosition, key.CanvasPosition) < 1f);
-        Assert.Same(s.Ui.MainScreen.keysRoot, gems.keyTemplateFinish);
+        Assert.Same(s.Ui.MainScreenView.keysRoot, gems.keyTemplateFinish);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using TumblePaint.Board;
+using TumblePaint.Collection;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;

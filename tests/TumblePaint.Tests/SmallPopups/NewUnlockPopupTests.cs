@@ -27,8 +27,9 @@ public class NewUnlockPopupTests
 
         Assert.Contains(skin.Name, UnlocksManager.Instance.UnlockedSponges);
         Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
-        Assert.Same(skin.spongeSprite, popup.spongeSprite.Sprite);
-        Assert.Equal(NewUnlockPopup.FRAME_POP_SCALE, popup.frame.LocalScale.X, 3);
+        var view = popup.GameObject.GetComponent<NewUnlockPopupView>();
+        Assert.Same(skin.spongeSprite, view.spongeSprite.Sprite);
+        Assert.Equal(NewUnlockPopupView.FRAME_POP_SCALE, view.frame.LocalScale.X, 3);
     }
 
     [Fact]

@@ -9,6 +9,10 @@ namespace TumblePaint.Tests.SmallPopups;
 
 public class RateUsPopupTests
 {
+    private static List<StarsAndButtons> Stars(RateUsPopup popup) => popup.GameObject.GetComponent<RateUsPopupView>()._buttons;
+
+    private static ButtonColor RateColors(RateUsPopup popup) => popup.GameObject.GetComponent<RateUsPopupView>().rateBtnColors;
+
     [Theory]
     [InlineData(-1, true, false)]
     [InlineData(0, false, false)]
@@ -22,7 +26,7 @@ public class RateUsPopupTests
         Application.UrlOpener = opened.Add;
         var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
 
-        if (starIndex >= 0) popup._buttons[starIndex].btn.Click();
+        if (starIndex >= 0) Stars(popup)[starIndex].btn.Click();
         popup.RateClicked();
         h.Advance(1f);
 
@@ -35,14 +39,14 @@ public class RateUsPopupTests
     {
         using var h = Boot(out _);
         var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
-        var face = popup.rateBtnColors._mainColorImages[0];
-        Assert.Equal(popup.rateBtnColors.disableColor, face.Color);
+        var face = RateColors(popup)._mainColorImages[0];
+        Assert.Equal(RateColors(popup).disableColor, face.Color);
 
-        popup._buttons[2].btn.Click();
+        Stars(popup)[2].btn.Click();
 
         Assert.Equal(3, popup.currentStar);
-        Assert.Equal(new[] { "UiStar", "UiStar", "UiStar", "UiStarEmpty", "UiStarEmpty" }, popup._buttons.Select(b => b.star.Sprite?.Name));
-        Assert.Equal(popup.rateBtnColors.mainColor, face.Color);
+        Assert.Equal(new[] { "UiStar", "UiStar", "UiStar", "UiStarEmpty", "UiStarEmpty" }, Stars(popup).Select(b => b.star.Sprite?.Name));
+        Assert.Equal(RateColors(popup).mainColor, face.Color);
     }
 
     [Fact]
@@ -50,12 +54,12 @@ public class RateUsPopupTests
     {
         using var h = Boot(out _);
         var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
-        popup._buttons[1].btn.Click();
+        Stars(popup)[1].btn.Click();
         popup.CloseClicked();
         h.Advance(1f);
 
         Open<RateUsPopup>(h, PopupId.RateUsPopup);
-        popup._buttons[4].btn.Click();
+        Stars(popup)[4].btn.Click();
         var listenersKept = popup.currentStar;
         popup.RateClicked();
 
@@ -72,7 +76,7 @@ public class RateUsPopupTests
         var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
         popup.storeUrl = "file:///etc/passwd";
 
-        popup._buttons[4].btn.Click();
+        Stars(popup)[4].btn.Click();
         popup.RateClicked();
 
         Assert.Empty(opened);

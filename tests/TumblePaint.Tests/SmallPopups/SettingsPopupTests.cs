@@ -1,5 +1,5 @@
-using TumblePaint.Core;
 using TumblePaint.Looks;
+using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.UI.Screens;
 using Xunit;
@@ -9,6 +9,8 @@ namespace TumblePaint.Tests.SmallPopups;
 
 public class SettingsPopupTests
 {
+    private static SettingsPopupView View(SettingsPopup popup) => popup.GameObject.GetComponent<SettingsPopupView>();
+
     private static Button Toggler(Component toggle) => toggle.Transform.Find("Toggler").GameObject.GetComponent<Button>();
 
     [Theory]
@@ -21,11 +23,11 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        Toggler(popup.soundToggle).Click();
+        Toggler(View(popup).soundToggle).Click();
 
         Assert.Equal(endOn, SoundManager.IsSoundOn);
         Assert.Equal(clicks, Clicks());
-        Assert.Equal(icon, popup.soundToggle._image.Sprite?.Name);
+        Assert.Equal(icon, View(popup).soundToggle._image.Sprite?.Name);
     }
 
     [Theory]
@@ -38,11 +40,11 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        Toggler(popup.vibroToggle).Click();
+        Toggler(View(popup).vibroToggle).Click();
 
         Assert.Equal(endOn, VibroController.IsVibroOn);
         Assert.Equal(1, Clicks());
-        Assert.Equal(icon, popup.vibroToggle._image.Sprite?.Name);
+        Assert.Equal(icon, View(popup).vibroToggle._image.Sprite?.Name);
     }
 
     [Fact]
@@ -54,8 +56,8 @@ public class SettingsPopupTests
 
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
 
-        Assert.Equal(GameIcons.TOGGLER_OFF, popup.soundToggle._image.Sprite?.Name);
-        Assert.Equal(GameIcons.TOGGLER_ON, popup.vibroToggle._image.Sprite?.Name);
+        Assert.Equal(GameIcons.TOGGLER_OFF, View(popup).soundToggle._image.Sprite?.Name);
+        Assert.Equal(GameIcons.TOGGLER_ON, View(popup).vibroToggle._image.Sprite?.Name);
     }
 
     [Theory]
@@ -68,8 +70,8 @@ public class SettingsPopupTests
 
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
 
-        Assert.NotEmpty(popup._gdprRoots);
-        Assert.All(popup._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
+        Assert.NotEmpty(View(popup)._gdprRoots);
+        Assert.All(View(popup)._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -79,7 +81,7 @@ public class SettingsPopupTests
         var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
-        popup._gdprRoots[0].GameObject.GetComponent<Button>().Click();
+        View(popup)._gdprRoots[0].GameObject.GetComponent<Button>().Click();
 
         Assert.Equal(1, sdk.Revoked);
         Assert.Equal(1, Clicks());

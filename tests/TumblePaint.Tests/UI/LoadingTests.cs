@@ -24,7 +24,7 @@ public class LoadingTests : IDisposable
         h.Dispose();
     }
 
-    private static Image Bar() => SceneManager.ActiveScene.FindFirst<LoadingScreen>().loading;
+    private static Image Bar() => SceneManager.ActiveScene.FindFirst<LoadingScreenView>().loading;
 
     [Fact]
     public void SdkReadyOnTheFirstFrame_OpensMainAfterOneFrame_WithAFullBar()

@@ -23,11 +23,11 @@ public class MainScreenTests
         f.Start();
         Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
         Assert.True(f.Main.GameObject.ActiveSelf);
-        Assert.Equal(caption, f.Main.currentLevel.text);
-        Assert.Equal(flow == 1, f.Main.modesButton[0].GameObject.ActiveSelf);
-        Assert.True(f.Main.shopButton[0].GameObject.ActiveSelf);
-        Assert.True(f.Main.keysRoot.GameObject.ActiveSelf);
-        Assert.False(f.Main.optionsButton[0].GameObject.ActiveSelf);
+        Assert.Equal(caption, f.View.currentLevel.text);
+        Assert.Equal(flow == 1, f.View.modesButton[0].GameObject.ActiveSelf);
+        Assert.True(f.View.shopButton[0].GameObject.ActiveSelf);
+        Assert.True(f.View.keysRoot.GameObject.ActiveSelf);
+        Assert.False(f.View.optionsButton[0].GameObject.ActiveSelf);
         Assert.Equal(0, f.H.Log.Count(LogLevel.Warning));
         Assert.Equal(0, f.H.Log.Count(LogLevel.Error));
     }
@@ -38,7 +38,7 @@ public class MainScreenTests
         using var f = new UiSceneFixture();
         f.Start();
         ChunkManager.ClassicPlayerLevel = 5;
-        Assert.Equal("CLASSIC\nLEVEL 5", f.Main.currentLevel.text);
+        Assert.Equal("CLASSIC\nLEVEL 5", f.View.currentLevel.text);
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public class MainScreenTests
         f.Chunks.DiscardCurrentChunk();
         Assert.True(f.Chunks.GenerateRandomBonusChunk());
         f.Main.OnLevelChanged();
-        Assert.Equal("BONUS LEVEL!", f.Main.currentLevel.text);
-        Assert.False(f.Main.modesButton[0].GameObject.ActiveSelf);
-        Assert.False(f.Main.shopButton[0].GameObject.ActiveSelf);
-        Assert.False(f.Main.keysRoot.GameObject.ActiveSelf);
+        Assert.Equal("BONUS LEVEL!", f.View.currentLevel.text);
+        Assert.False(f.View.modesButton[0].GameObject.ActiveSelf);
+        Assert.False(f.View.shopButton[0].GameObject.ActiveSelf);
+        Assert.False(f.View.keysRoot.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -63,15 +63,15 @@ public class MainScreenTests
         using var f = new UiSceneFixture();
         f.Sdk.Available = true;
         f.Start();
-        var skip = f.Main.skipRoot.GameObject;
+        var skip = f.View.skipRoot.GameObject;
         f.H.Advance(9.9f);
         Assert.False(skip.ActiveSelf);
         Assert.True(f.H.RunUntil(() => skip.ActiveSelf, 0.2f));
-        Assert.Equal(0f, f.Main.skipRoot.LocalScale.X);
+        Assert.Equal(0f, f.View.skipRoot.LocalScale.X);
         f.H.Advance(0.15f);
-        Assert.InRange(f.Main.skipRoot.LocalScale.X, 0.3f, 1.2f);
+        Assert.InRange(f.View.skipRoot.LocalScale.X, 0.3f, 1.2f);
         f.H.Advance(0.2f);
-        Assert.Equal(1f, f.Main.skipRoot.LocalScale.X, 3);
+        Assert.Equal(1f, f.View.skipRoot.LocalScale.X, 3);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class MainScreenTests
     {
         using var f = new UiSceneFixture();
         f.Start();
-        var skip = f.Main.skipRoot.GameObject;
+        var skip = f.View.skipRoot.GameObject;
         f.H.Advance(15f);
         Assert.False(skip.ActiveSelf);
         f.Sdk.Available = true;
@@ -93,14 +93,14 @@ public class MainScreenTests
         f.Sdk.Available = true;
         f.Start();
         f.H.Advance(10.5f);
-        Assert.True(f.Main.skipRoot.GameObject.ActiveSelf);
+        Assert.True(f.View.skipRoot.GameObject.ActiveSelf);
         f.Main.Hide(true);
         f.Main.Show(true);
-        Assert.False(f.Main.skipRoot.GameObject.ActiveSelf);
+        Assert.False(f.View.skipRoot.GameObject.ActiveSelf);
         f.H.Advance(9.8f);
-        Assert.False(f.Main.skipRoot.GameObject.ActiveSelf);
+        Assert.False(f.View.skipRoot.GameObject.ActiveSelf);
         f.H.Advance(0.3f);
-        Assert.True(f.Main.skipRoot.GameObject.ActiveSelf);
+        Assert.True(f.View.skipRoot.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -137,10 +137,10 @@ public class MainScreenTests
         f.ButtonNamed("SkipButton").Click();
         f.Sdk.Available = false;
         f.Sdk.Finish(false);
-        Assert.False(f.Main.skipRoot.GameObject.ActiveSelf);
+        Assert.False(f.View.skipRoot.GameObject.ActiveSelf);
         Assert.DoesNotContain(f.Sdk.Analytics.Events, e => e.Contains("level_fail"));
         f.Sdk.Available = true;
-        Assert.True(f.H.RunUntil(() => f.Main.skipRoot.GameObject.ActiveSelf, 0.6f));
+        Assert.True(f.H.RunUntil(() => f.View.skipRoot.GameObject.ActiveSelf, 0.6f));
     }
 
     [Theory]
@@ -177,7 +177,7 @@ public class MainScreenTests
         f.Start();
         var closes = 0;
         f.Ui.PopupManager.ShowPopupWithId(PopupId.MessagePopup, new MessagePopupArgs { messageText = "Hello", onClose = () => closes++ });
-        Assert.Equal("Hello", f.Ui.MessagePopup.mainMessage.text);
+        Assert.Equal("Hello", f.Ui.MessagePopupView.mainMessage.text);
         Assert.False(GUIPopupManager.AllowMove);
         f.H.Advance(0.5f);
         var centre = new Vector2(Screen.Width / 2f, Screen.Height * 0.1f);
@@ -198,6 +198,6 @@ public class MainScreenTests
         using var f = new UiSceneFixture();
         f.Start();
         f.Ui.PopupManager.ShowPopupWithId(PopupId.MessagePopup, new ShopPopupArgs());
-        Assert.Equal("", f.Ui.MessagePopup.mainMessage.text);
+        Assert.Equal("", f.Ui.MessagePopupView.mainMessage.text);
     }
 }

@@ -61,6 +61,7 @@ internal sealed class UiSceneFixture : IDisposable
     }
 
     public MainScreen Main => Ui.MainScreen;
+    public MainScreenView View => Ui.MainScreenView;
 
     public Button ButtonNamed(string name)
     {

@@ -37,17 +37,17 @@ public static class GameUi
         managers.SetActive(false);
 
         var screensCanvas = UiBuilder.Canvas("GuiCanvas", SCREENS_SORTING_ORDER);
-        var mainScreen = MainScreen.Build(screensCanvas.Transform);
+        var mainView = MainScreenView.Build(screensCanvas.Transform);
 
         var popupsCanvas = UiBuilder.Canvas("PopupCanvas", POPUPS_SORTING_ORDER);
         var fade = UiBuilder.Stretched(popupsCanvas.Transform, "Fade").GameObject.AddComponent<Image>();
         fade.RaycastTarget = true;
-        var messagePopup = MessagePopup.Build(popupsCanvas.Transform);
+        var messageView = MessagePopupView.Build(popupsCanvas.Transform);
 
         var screens = managers.AddComponent<GUIScreenManager>();
         screens.guiCanvas = screensCanvas;
         screens.guiCanvasRect = screensCanvas.GameObject.RectTransform;
-        screens.screens.Add(mainScreen);
+        screens.screens.Add(mainView.screen);
         screens.mainScreen = Core.ScreenId.Main;
         screens.buttonClickSource = Channel("ButtonClickSource", managers);
         screens.soundSources = Channel("SoundSources", managers);
@@ -56,7 +56,7 @@ public static class GameUi
 
         var popups = managers.AddComponent<GUIPopupManager>();
         popups.fade = fade;
-        popups.popups.Add(messagePopup);
+        popups.popups.Add(messageView.popup);
 
         managers.AddComponent<TweensManager>();
         managers.AddComponent<CurvesManager>();
@@ -69,8 +69,10 @@ public static class GameUi
             PopupManager = popups,
             ScreensCanvas = screensCanvas,
             PopupsCanvas = popupsCanvas,
-            MainScreen = mainScreen,
-            MessagePopup = messagePopup,
+            MainScreen = mainView.screen,
+            MainScreenView = mainView,
+            MessagePopup = messageView.popup,
+            MessagePopupView = messageView,
         };
     }
 

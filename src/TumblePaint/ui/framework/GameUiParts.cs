@@ -13,5 +13,7 @@ public sealed class GameUiParts
     /// <summary>The canvas of the popups, above the screens; new popups go under its transform, after the backdrop.</summary>
     public Canvas PopupsCanvas;
     public MainScreen MainScreen;
+    public MainScreenView MainScreenView;
     public MessagePopup MessagePopup;
+    public MessagePopupView MessagePopupView;
 }

@@ -4,13 +4,21 @@ using TumblePaint.Services;
 
 namespace TumblePaint.UI.Framework;
 
-/// <summary>Fills its bar with the SDK's start-up progress and opens the game scene once the SDK is ready.</summary>
+/// <summary>
+/// Follows the SDK's start-up progress and opens the game scene once the SDK is ready;
+/// <see cref="LoadingScreenView"/> fills its bar with <see cref="Progress"/>.
+/// </summary>
 public class LoadingScreen : Component
 {
     public const string MAIN_SCENE = "Main";
 
-    public Image loading;
     private Coroutine loadingRoutine;
+
+    /// <summary>Raised when <see cref="Progress"/> is set.</summary>
+    public event Action OnProgressChanged;
+
+    /// <summary>The SDK's start-up progress, 0 to 1, as last read.</summary>
+    public float Progress { get; private set; }
 
     protected internal override void Start() => InitLoading();
 
@@ -36,6 +44,7 @@ public class LoadingScreen : Component
 
     private void SetProgress(float value)
     {
-        if (loading != null) loading.FillAmount = value;
+        Progress = value;
+        OnProgressChanged?.Invoke();
     }
 }

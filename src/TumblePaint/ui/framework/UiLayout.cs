@@ -1,5 +1,5 @@
-using System.Numerics;
 using TumblePaint.Looks;
+using System.Numerics;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;
@@ -32,18 +32,6 @@ public static class UiLayout
     }
 
     /// <summary>A band across the top or bottom of its parent, its pivot on that edge.</summary>
-    /// <summary>
-    /// A popup's white panel on a soft shadow: <paramref name="panel"/> is the moving frame, the returned
-    /// body the white rounded card that holds the popup's content.
-    /// </summary>
-    public static RectTransform PopupPanel(RectTransform root, Vector2 size, out RectTransform panel)
-    {
-        panel = UiBuilder.Rect(root, "Panel", Vector2.Zero, size);
-        var shadow = UiBuilder.Image(panel, "Shadow", GamePalette.TextShadow.WithAlpha(0.2f), size + new Vector2(8, 8), null, UiBuilder.PanelRadius + 4);
-        shadow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        return UiBuilder.Panel(panel, "Body", size).GameObject.RectTransform;
-    }
-
     public static RectTransform Band(Transform parent, string name, bool top, float height)
     {
         var rect = GameObject.CreateUi(name, parent).RectTransform;

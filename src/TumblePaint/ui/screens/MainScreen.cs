@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Economy;
-using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Services;
@@ -15,28 +13,42 @@ namespace TumblePaint.UI.Screens;
 /// <summary>
 /// The screen over the board while a level is played: the level caption, restart, shop, gallery and modes
 /// buttons, the keys display, and a skip button that is offered only when a rewarded video can be played.
+/// What shows is kept here and announced by <see cref="OnRefreshed"/> and <see cref="OnSkipChanged"/>;
+/// <see cref="MainScreenView"/> draws it.
 /// </summary>
 public class MainScreen : GUIScreen
 {
     public const float FIRST_SKIP_CHECK_SECONDS = 10f;
     public const float SKIP_POLL_SECONDS = 0.5f;
-    public const float SKIP_POP_SECONDS = 0.3f;
     public const string CHECK_COINS = "CheckCoins";
-    public const float SLIDE_SECONDS = 0.35f;
-    public const float ICON_BUTTON = 140f;
-    public static readonly Vector2 SkipSize = new(480, 150);
 
-    public Text currentLevel;
-    public RectTransform skipRoot;
-    public List<Transform> modesButton = new();
-    public List<Transform> shopButton = new();
-    public List<Transform> optionsButton = new();
-    public RectTransform keysRoot;
     private Coroutine checkSkipRoutine;
+    private GameObject delayedCalls;
 
     private static readonly WaitForSeconds PollWait = new(SKIP_POLL_SECONDS);
     private Action firstSkipCheck;
     private Action<bool> onSkipVideoClosed;
+
+    /// <summary>Raised after every refresh of the caption and of which buttons show.</summary>
+    public event Action OnRefreshed;
+
+    /// <summary>Raised each time the skip button is offered (it pops in again) or withdrawn.</summary>
+    public event Action OnSkipChanged;
+
+    /// <summary>The level caption; null until a refresh finds a board manager, and so do the three flags below.</summary>
+    public string LevelCaption { get; private set; }
+
+    public bool ShowsModes { get; private set; }
+    public bool ShowsShop { get; private set; }
+    public bool ShowsKeys { get; private set; }
+
+    /// <summary>Settings are reached from the level-complete screen, so this screen never shows its settings buttons.</summary>
+    public bool ShowsOptions => false;
+
+    public bool IsSkipOffered { get; private set; }
+
+    // The pending first check lives on an object of its own, so cancelling it touches no widget's tweens.
+    private GameObject DelayedCalls => delayedCalls ??= new GameObject("DelayedCalls", Transform);
 
     protected internal override void OnEnable()
     {
@@ -52,21 +64,18 @@ public class MainScreen : GUIScreen
 
     public override void Show(bool immediately = false, Action action = null)
     {
-        if (skipRoot != null)
-        {
-            Tweens.Cancel(skipRoot.GameObject);
-            skipRoot.GameObject.SetActive(false);
-        }
+        Tweens.Cancel(DelayedCalls);
+        SetSkipOffered(false);
         base.Show(immediately, action);
         OnLevelChanged();
-        if (skipRoot != null) Tweens.DelayedCall(skipRoot.GameObject, FIRST_SKIP_CHECK_SECONDS, firstSkipCheck ??= FirstSkipCheck);
+        Tweens.DelayedCall(DelayedCalls, FIRST_SKIP_CHECK_SECONDS, firstSkipCheck ??= FirstSkipCheck);
     }
 
     public override void Hide(bool immediately = false, Action action = null)
     {
         base.Hide(immediately, action);
         StopCheckCoins();
-        if (skipRoot != null) Tweens.Cancel(skipRoot.GameObject);
+        Tweens.Cancel(DelayedCalls);
     }
 
     private void FirstSkipCheck()
@@ -77,26 +86,20 @@ public class MainScreen : GUIScreen
     /// <summary>Refreshes the caption and which buttons show, for the current board and flow.</summary>
     public void OnLevelChanged()
     {
-        SetShown(optionsButton, false);
         var manager = ChunkManager.Instance;
-        if (manager == null) return;
+        if (manager != null) Refresh(manager);
+        OnRefreshed?.Invoke();
+    }
+
+    private void Refresh(ChunkManager manager)
+    {
         var bonus = manager.CurrentChunk is BonusChunk;
-        if (currentLevel != null)
-        {
-            currentLevel.text = bonus
-                ? "BONUS LEVEL!".Translate("bonusLvlText")
-                : GetFlowTypeTranslate() + "\n" + "LEVEL".Translate("lvlText") + " " + manager.CurrentFlowPlayerLevel.ToString(CultureInfo.InvariantCulture);
-        }
-        if (bonus)
-        {
-            SetShown(modesButton, false);
-            SetShown(shopButton, false);
-            keysRoot?.GameObject.SetActive(false);
-            return;
-        }
-        SetShown(modesButton, manager.CurrentFlowType == FlowType.Hard);
-        SetShown(shopButton, true);
-        keysRoot?.GameObject.SetActive(true);
+        LevelCaption = bonus
+            ? "BONUS LEVEL!".Translate("bonusLvlText")
+            : GetFlowTypeTranslate() + "\n" + "LEVEL".Translate("lvlText") + " " + manager.CurrentFlowPlayerLevel.ToString(CultureInfo.InvariantCulture);
+        ShowsModes = !bonus && manager.CurrentFlowType == FlowType.Hard;
+        ShowsShop = !bonus;
+        ShowsKeys = !bonus;
     }
 
     private void OnModeChanged() => OnLevelChanged();
@@ -113,21 +116,19 @@ public class MainScreen : GUIScreen
         };
     }
 
-    /// <summary>Pops the skip button in when a skip video can be played, hides it otherwise; returns whether it is offered.</summary>
+    /// <summary>Offers the skip button when a skip video can be played, withdraws it otherwise; returns whether it is offered.</summary>
     public bool CheckSkipBtn()
     {
-        if (skipRoot == null) return false;
-        var go = skipRoot.GameObject;
-        Tweens.Cancel(go);
-        if (!ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SKIP))
-        {
-            go.SetActive(false);
-            return false;
-        }
-        skipRoot.LocalScale = Vector3.Zero;
-        go.SetActive(true);
-        Tweens.Scale(go, Vector3.One, SKIP_POP_SECONDS).SetEase(EaseType.EaseOutBack);
-        return true;
+        Tweens.Cancel(DelayedCalls);
+        var offered = ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SKIP);
+        SetSkipOffered(offered);
+        return offered;
+    }
+
+    private void SetSkipOffered(bool offered)
+    {
+        IsSkipOffered = offered;
+        OnSkipChanged?.Invoke();
     }
 
     private void StartCheckCoins()
@@ -155,29 +156,13 @@ public class MainScreen : GUIScreen
         ChunkManager.Instance?.RestartLevel();
     }
 
-    public void OpenShop()
-    {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.ShowPopupWithId(PopupId.ShopPopup);
-    }
+    public void OpenShop() => PopupButton.Open(PopupId.ShopPopup);
 
-    public void OpenGallery()
-    {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.ShowPopupWithId(PopupId.CollectionPopup);
-    }
+    public void OpenGallery() => PopupButton.Open(PopupId.CollectionPopup);
 
-    public void ShowOptionsClicked()
-    {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.ShowPopupWithId(PopupId.SettingsPopup);
-    }
+    public void ShowOptionsClicked() => PopupButton.Open(PopupId.SettingsPopup);
 
-    public void OpenModes()
-    {
-        SoundManager.Instance?.PlayButtonClick();
-        GUIPopupManager.Instance?.ShowPopupWithId(PopupId.ChallengePopup, new ChallengePopupArgs { openedFromCongrat = false });
-    }
+    public void OpenModes() => PopupButton.Open(PopupId.ChallengePopup, new ChallengePopupArgs { openedFromCongrat = false });
 
     public void OnSkipClick()
     {
@@ -193,67 +178,5 @@ public class MainScreen : GUIScreen
             return;
         }
         if (!CheckSkipBtn()) StartCheckCoins();
-    }
-
-    private static void SetShown(List<Transform> elements, bool shown)
-    {
-        foreach (var element in elements)
-            element?.GameObject.SetActive(shown);
-    }
-
-    /// <summary>
-    /// Builds the screen, inactive, under the canvas <paramref name="canvasRoot"/>: the caption and the restart
-    /// button and keys across the top, the shop, gallery, modes and skip buttons across the bottom, each band
-    /// sliding in from its edge.
-    /// </summary>
-    public static MainScreen Build(Transform canvasRoot)
-    {
-        var root = UiBuilder.Stretched(canvasRoot, "MainScreen");
-        root.GameObject.SetActive(false);
-        var screen = root.GameObject.AddComponent<MainScreen>();
-        screen.id = ScreenId.Main;
-
-        var top = UiLayout.Band(root, "Top", true, 420);
-        var restart = UiLayout.At(UiBuilder.IconButton(top, "RestartButton", GameIcons.RESTART, ICON_BUTTON, GamePalette.Blue), UiLayout.TopLeft, new Vector2(120, -120));
-        restart.AddListener(screen.OnRestartClicked);
-        var caption = UiBuilder.Label(top, "LevelCaption", "CLASSIC\nLEVEL 1", 112, Color.White, new Vector2(900, 250));
-        screen.currentLevel = UiLayout.At(UiLayout.Caption(caption), UiLayout.Top, new Vector2(0, -300));
-        screen.keysRoot = BuildKeys(top);
-        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopRight, new Vector2(-120, -290));
-        options.AddListener(screen.ShowOptionsClicked);
-        screen.optionsButton.Add(options.Transform);
-
-        var bottom = UiLayout.Band(root, "Bottom", false, 560);
-        var shop = UiLayout.At(UiBuilder.IconButton(bottom, "ShopButton", GameIcons.SHOP, ICON_BUTTON, GamePalette.Green), UiLayout.BottomLeft, new Vector2(130, 260));
-        shop.AddListener(screen.OpenShop);
-        screen.shopButton.Add(shop.Transform);
-        var gallery = UiLayout.At(UiBuilder.IconButton(bottom, "GalleryButton", GameIcons.GALLERY, ICON_BUTTON, GamePalette.Blue), UiLayout.BottomRight, new Vector2(-130, 260));
-        gallery.AddListener(screen.OpenGallery);
-        var modes = UiLayout.At(UiBuilder.IconButton(bottom, "ModesButton", GameIcons.MODES, ICON_BUTTON, GamePalette.Blue), UiLayout.BottomRight, new Vector2(-130, 440));
-        modes.AddListener(screen.OpenModes);
-        screen.modesButton.Add(modes.Transform);
-        screen.skipRoot = UiLayout.At(UiBuilder.Rect(bottom, "SkipRoot", Vector2.Zero, SkipSize), UiLayout.Bottom, new Vector2(0, 260));
-        var skip = UiLayout.IconPill(screen.skipRoot, "SkipButton", "SKIP", GameIcons.VIDEO, SkipSize, GamePalette.Orange);
-        UiLayout.Localize(skip.face.GetComponentInChildren<Text>(true), "skipBtn");
-        skip.AddListener(screen.OnSkipClick);
-        screen.skipRoot.GameObject.SetActive(false);
-
-        var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
-        screen.transitions.Add(new ScreenItemTransition(top, new Vector3(0, 460, 0), Vector3.Zero, SLIDE_SECONDS, ease));
-        screen.transitions.Add(new ScreenItemTransition(bottom, new Vector3(0, -600, 0), Vector3.Zero, SLIDE_SECONDS, ease));
-        foreach (var item in screen.transitions) item.transform.AnchoredPosition = new Vector2(item.startPosition.X, item.startPosition.Y);
-        return screen;
-    }
-
-    // Three key places on a soft pill; the keys row of the feedback widgets fills them in.
-    private static RectTransform BuildKeys(RectTransform top)
-    {
-        var keys = UiLayout.At(UiBuilder.Image(top, "KeysRoot", Color.White.WithAlpha(0.55f), new Vector2(270, 110), null, 55f), UiLayout.TopRight, new Vector2(-185, -120));
-        for (var i = 0; i < 3; i++)
-        {
-            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), GameIcons.KEY, new Color(0.42f, 0.46f, 0.58f, 0.55f), 78);
-            key.GameObject.RectTransform.AnchoredPosition = new Vector2(-78 + 78 * i, 0);
-        }
-        return keys.GameObject.RectTransform;
     }
 }

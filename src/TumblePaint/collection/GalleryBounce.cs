@@ -3,7 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Board;
+namespace TumblePaint.Collection;
 
 /// <summary>The mark on the gallery button that tells a new picture has joined the collection.</summary>
 public class GalleryBounce : BaseBehaviour

@@ -1,0 +1,229 @@
+using TumblePaint.Looks;
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+
+namespace TumblePaint.UI.Screens;
+
+/// <summary>
+/// The widgets of the <see cref="CongratScreen"/>: the coins and keys across the top, the caption below them,
+/// and the reward buttons across the bottom, each part sliding in from its edge.
+/// </summary>
+public class CongratScreenView : BaseBehaviour
+{
+    public const float SLIDE_SECONDS = 0.35f;
+    public const float ICON_BUTTON = 140f;
+    public const float CAPTION_Y = -400f;
+    public static readonly Vector2 PillSize = new(600, 170);
+
+    public CongratScreen screen;
+    public Text levelCompleteText;
+    public Text claimBtnText;
+    public Transform noThxRoot;
+    public RectTransform btnCoins;
+    public RectTransform btnWatch;
+    public RectTransform btnShop;
+    public RectTransform btnStickers;
+    public RectTransform btnChests;
+    public Transform chestRoot;
+    public RectTransform _socFbRoot;
+    public RectTransform _socInstaRoot;
+    public RectTransform _galleryRoot;
+    public RectTransform keysRoot;
+    /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
+    public RectTransform coinsRoot;
+
+    private void Refresh()
+    {
+        if (levelCompleteText != null && screen.CaptionText != null) levelCompleteText.text = screen.CaptionText;
+        if (claimBtnText != null) claimBtnText.text = IntStringCache.Get(screen.ClaimCoins);
+        var state = screen.currentState;
+        SetShown(btnChests, state == CongratState.Chests);
+        SetShown(btnCoins, state == CongratState.Coins);
+        SetShown(btnWatch, state == CongratState.Watch);
+        SetShown(btnShop, state == CongratState.Shop && !screen.OffersSticker);
+        SetShown(btnStickers, state == CongratState.Shop && screen.OffersSticker);
+        SetShown(noThxRoot, screen.IsNoThxShown);
+        SetShown(chestRoot, screen.IsChestOffered);
+        SetShown(_socFbRoot, screen.ShowsFacebook);
+        SetShown(_socInstaRoot, screen.ShowsInstagram);
+        SetShown(_galleryRoot, screen.ShowsGallery);
+        SetShown(keysRoot, screen.ShowsKeys);
+    }
+
+    private void ClaimCoinsFly()
+    {
+        if (claimBtnText != null) GemsCollect.Instance?.SpawnCoinsFrom(claimBtnText.Rect, CongratScreen.CLAIM_COINS_RANGE);
+    }
+
+    private void SocialCoinsFly(bool facebook)
+    {
+        var root = facebook ? _socFbRoot : _socInstaRoot;
+        if (root != null) GemsCollect.Instance?.SpawnCoinsFrom(root, CongratScreen.SOCIAL_COINS_RANGE);
+    }
+
+    private static void SetShown(Transform element, bool shown) => element?.GameObject.SetActive(shown);
+
+    /// <summary>
+    /// Adds the screen to an interface built by <see cref="GameUi.BuildParts"/>: the screen itself in the screen
+    /// manager's list, the coin and key flights, the keys row of the main screen and the shop button's pulse.
+    /// </summary>
+    public static CongratScreenView AddTo(GameUiParts ui)
+    {
+        var view = Build(ui.ScreensCanvas.Transform);
+        ui.ScreenManager.screens.Add(view.screen);
+        var main = ui.MainScreenView;
+        if (main?.keysRoot != null) KeysSetter.AddTo(main.keysRoot);
+        if (main != null)
+        {
+            foreach (var shop in main.shopButton)
+                if (shop?.GameObject.GetComponent<Button>() is { } button) ShopBounce.AddTo(button);
+        }
+        GemsCollect.Build(view.coinsRoot, main?.keysRoot);
+        return view;
+    }
+
+    /// <summary>Builds the screen, inactive, under the canvas <paramref name="canvasRoot"/>.</summary>
+    public static CongratScreenView Build(Transform canvasRoot)
+    {
+        var root = UiBuilder.Stretched(canvasRoot, "CongratScreen");
+        root.GameObject.SetActive(false);
+        var screen = root.GameObject.AddComponent<CongratScreen>();
+        screen.id = ScreenId.Congrat;
+        var view = root.GameObject.AddComponent<CongratScreenView>();
+        view.screen = screen;
+
+        var top = UiLayout.Band(root, "Top", true, 420);
+        var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopLeft, new Vector2(120, -120));
+        options.AddListener(screen.ShowOptionsClicked);
+        view.coinsRoot = BuildCoinsCounter(top);
+        view.keysRoot = BuildKeys(top);
+
+        var captionRoot = UiLayout.At(UiBuilder.Rect(root, "CaptionRoot", Vector2.Zero, new Vector2(980, 400)), UiLayout.Top, new Vector2(0, CAPTION_Y));
+        var caption = UiBuilder.Label(captionRoot, "LevelCompleteCaption", "CLASSIC\nLEVEL 1\nCOMPLETE!", 112, Color.White, new Vector2(980, 400));
+        view.levelCompleteText = UiLayout.Caption(caption);
+        var chestRibbon = UiLayout.At(UiBuilder.Image(captionRoot, "ChestRoot", GamePalette.Orange, new Vector2(520, 96), null, 48f), UiLayout.Bottom, new Vector2(0, -40));
+        var ribbonText = UiBuilder.Label(chestRibbon.Transform, "Label", "A GIFT FOR YOU!", 50, Color.White, new Vector2(470, 80));
+        UiLayout.Localize(ribbonText, "chestGift");
+        chestRibbon.GameObject.AddComponent<BouceOnEnable>();
+        view.chestRoot = chestRibbon.Transform;
+
+        var bottom = UiLayout.Band(root, "Bottom", false, 900);
+        view.btnCoins = BuildClaim(view, bottom);
+        view.btnWatch = BuildPill(bottom, "WatchButton", "OPEN CHEST", "openChestBtn", GameIcons.VIDEO, GamePalette.Orange, screen.ClaimButtonClicked);
+        view.btnShop = BuildPill(bottom, "ShopOfferButton", "NEW SKIN!", "newSkinBtn", GameIcons.SHOP, GamePalette.Blue, screen.OpenShopNewSkin);
+        view.btnStickers = BuildPill(bottom, "StickerOfferButton", "NEW STICKER!", "newStickerBtn", GameIcons.STAR, GamePalette.Pink, screen.OpenShopNewSticker);
+        view.btnChests = BuildPill(bottom, "ChestRoomButton", "OPEN CHESTS", "chestRoomBtn", GameIcons.CHEST, GamePalette.Orange, screen.OpenChestRoom);
+
+        var noThx = UiLayout.At(UiBuilder.Rect(bottom, "NoThxRoot", Vector2.Zero, new Vector2(420, 110)), UiLayout.Bottom, new Vector2(0, 235));
+        var noThxButton = UiBuilder.TextButton(noThx, "NoThxButton", "NO, THANKS", new Vector2(420, 110), GamePalette.Grey, 48f);
+        UiLayout.Localize(noThxButton.face.GetComponentInChildren<Text>(true), "noThxBtn");
+        noThxButton.AddListener(screen.NoThxClicked);
+        noThxButton.GameObject.AddComponent<BouceOnEnable>();
+        view.noThxRoot = noThx;
+
+        view._socFbRoot = BuildSocial(bottom, "SocFbRoot", new Vector2(130, 560), GamePalette.Blue, false, screen.ZomoFBClicked);
+        view._socInstaRoot = BuildSocial(bottom, "SocInstaRoot", new Vector2(130, 380), GamePalette.Pink, true, screen.ZomoInstaClicked);
+        view._galleryRoot = UiLayout.At(UiBuilder.Rect(bottom, "GalleryRoot", Vector2.Zero, new Vector2(ICON_BUTTON)), UiLayout.BottomRight, new Vector2(-130, 380));
+        UiBuilder.IconButton(view._galleryRoot, "GalleryButton", GameIcons.GALLERY, ICON_BUTTON, GamePalette.Blue).AddListener(screen.OpenGallery);
+        view._galleryRoot.GameObject.AddComponent<BouceOnEnable>();
+
+        var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
+        screen.transitions.Add(new ScreenItemTransition(top, new Vector3(0, 460, 0), Vector3.Zero, SLIDE_SECONDS, ease));
+        screen.transitions.Add(new ScreenItemTransition(captionRoot, new Vector3(0, 500, 0), new Vector3(0, CAPTION_Y, 0), SLIDE_SECONDS, ease)
+            .WithPunch(new Vector3(0, CAPTION_Y - 40, 0), 0.4f));
+        screen.transitions.Add(new ScreenItemTransition(bottom, new Vector3(0, -950, 0), Vector3.Zero, SLIDE_SECONDS, ease));
+        foreach (var item in screen.transitions) item.transform.AnchoredPosition = new Vector2(item.startPosition.X, item.startPosition.Y);
+
+        screen.OnChanged += view.Refresh;
+        screen.OnClaimCoinsFlight += view.ClaimCoinsFly;
+        screen.OnSocialCoinsFlight += view.SocialCoinsFly;
+        return view;
+    }
+
+    // The wallet on a soft pill; its coin picture is where a burst lands.
+    private static RectTransform BuildCoinsCounter(RectTransform top)
+    {
+        var pill = UiLayout.At(UiBuilder.Image(top, "CoinsRoot", Color.White.WithAlpha(0.55f), new Vector2(300, 110), null, 55f), UiLayout.TopRight, new Vector2(-200, -120));
+        var coin = UiBuilder.Icon(pill.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 86);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-95, 0);
+        var label = UiBuilder.Label(pill.Transform, "Coins", "0", 62, GamePalette.Ink, new Vector2(180, 90));
+        label.GameObject.RectTransform.AnchoredPosition = new Vector2(40, 0);
+        label.AutoSize = true;
+        label.Wrap = false;
+        label.GameObject.AddComponent<CoinsSetter>().textField = label;
+        return coin.GameObject.RectTransform;
+    }
+
+    private static RectTransform BuildKeys(RectTransform top)
+    {
+        var keys = UiLayout.At(UiBuilder.Image(top, "KeysRoot", Color.White.WithAlpha(0.55f), new Vector2(270, 110), null, 55f), UiLayout.TopRight, new Vector2(-520, -120));
+        for (var i = 0; i < CongratScreen.CHEST_ROOM_KEYS; i++)
+        {
+            var key = UiBuilder.Icon(keys.Transform, "Key" + (i + 1), GameIcons.KEY, Color.White, 78);
+            key.GameObject.RectTransform.AnchoredPosition = new Vector2(-78 + 78 * i, 0);
+        }
+        var rect = keys.GameObject.RectTransform;
+        KeysSetter.AddTo(rect);
+        return rect;
+    }
+
+    // The board's coins over a wide green pill; the figure is where the burst starts.
+    private static RectTransform BuildClaim(CongratScreenView view, RectTransform bottom)
+    {
+        var group = UiLayout.At(UiBuilder.Rect(bottom, "ClaimButton", Vector2.Zero, new Vector2(PillSize.X, 380)), UiLayout.Bottom, new Vector2(0, 470));
+        var plate = UiBuilder.Image(group, "Reward", GamePalette.TextShadow.WithAlpha(0.22f), new Vector2(380, 150), null, 75f);
+        plate.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 105);
+        var coin = UiBuilder.Icon(plate.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 116);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-100, 0);
+        var amount = UiBuilder.Label(plate.Transform, "Amount", "0", 104, Color.White, new Vector2(210, 130), TextAnchor.MiddleLeft);
+        amount.GameObject.RectTransform.AnchoredPosition = new Vector2(65, 0);
+        amount.Wrap = false;
+        view.claimBtnText = UiLayout.Caption(amount);
+        var claim = UiBuilder.TextButton(group, "ClaimPill", "CLAIM", PillSize, GamePalette.Green, 78f);
+        claim.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -85);
+        UiLayout.Localize(claim.face.GetComponentInChildren<Text>(true), "claimBtn");
+        claim.AddListener(view.screen.ClaimButtonClicked);
+        group.GameObject.AddComponent<BouceOnEnable>();
+        return group;
+    }
+
+    private static RectTransform BuildPill(RectTransform bottom, string name, string caption, string key, string icon, Color color, Action onClick)
+    {
+        var group = UiLayout.At(UiBuilder.Rect(bottom, name, Vector2.Zero, PillSize), UiLayout.Bottom, new Vector2(0, 385));
+        var pill = UiLayout.IconPill(group, "Pill", caption, icon, PillSize, color);
+        UiLayout.Localize(pill.face.GetComponentInChildren<Text>(true), key);
+        pill.AddListener(onClick);
+        group.GameObject.AddComponent<BouceOnEnable>();
+        group.GameObject.SetActive(false);
+        return group;
+    }
+
+    // A round button with the network's mark drawn from plain shapes, and the one-time reward on a tag.
+    private static RectTransform BuildSocial(RectTransform bottom, string name, Vector2 position, Color color, bool camera, Action onClick)
+    {
+        var group = UiLayout.At(UiBuilder.Rect(bottom, name, Vector2.Zero, new Vector2(ICON_BUTTON)), UiLayout.BottomLeft, position);
+        var button = UiBuilder.Button(group, "Button", new Vector2(ICON_BUTTON), color);
+        if (camera)
+        {
+            UiBuilder.Image(button.face, "Body", Color.White, new Vector2(76), null, 22f);
+            UiBuilder.Image(button.face, "Inner", color, new Vector2(62), null, 16f);
+            UiBuilder.Image(button.face, "Lens", Color.White, new Vector2(36), null, 18f);
+            UiBuilder.Image(button.face, "LensInner", color, new Vector2(24), null, 12f);
+            var dot = UiBuilder.Image(button.face, "Dot", Color.White, new Vector2(10), null, 5f);
+            dot.GameObject.RectTransform.AnchoredPosition = new Vector2(20, 20);
+        }
+        else
+        {
+            var mark = UiBuilder.Label(button.face, "Mark", "f", 96, Color.White, new Vector2(100, 110));
+            mark.GameObject.RectTransform.AnchoredPosition = new Vector2(4, -4);
+        }
+        button.AddListener(onClick);
+        var tag = UiBuilder.Image(group, "Reward", GamePalette.Orange, new Vector2(96, 50), null, 25f);
+        tag.GameObject.RectTransform.AnchoredPosition = new Vector2(48, 52);
+        UiBuilder.Label(tag.Transform, "Label", "+" + IntStringCache.Get(CongratScreen.SOCIAL_COINS), 34, Color.White, new Vector2(86, 44));
+        group.GameObject.AddComponent<BouceOnEnable>();
+        return group;
+    }
+}

@@ -1,0 +1,83 @@
+using TumblePaint.Looks;
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+
+namespace TumblePaint.UI.Screens;
+
+/// <summary>The widgets of the <see cref="SettingsPopup"/>: the popup panel with a row per switch and the privacy button.</summary>
+public class SettingsPopupView : BaseBehaviour
+{
+    public static readonly Vector2 PanelSize = new(900, 1000);
+    public static readonly Vector2 TogglerSize = new(220, 110);
+
+    public SettingsPopup popup;
+    public List<RectTransform> _gdprRoots = new();
+    public SoundsController soundToggle;
+    public VibroController vibroToggle;
+
+    private void ShowConsent()
+    {
+        foreach (var root in _gdprRoots)
+            root?.GameObject.SetActive(popup.ShowsConsent);
+    }
+
+    public static SettingsPopupView AddTo(GameUiParts ui)
+    {
+        var view = Build(ui.PopupsCanvas.Transform);
+        ui.PopupManager.popups.Add(view.popup);
+        return view;
+    }
+
+    /// <summary>Builds the popup, inactive, under the popup layer <paramref name="popupRoot"/>.</summary>
+    public static SettingsPopupView Build(Transform popupRoot)
+    {
+        var popup = PopupPanel.Root<SettingsPopup>(popupRoot, PopupId.SettingsPopup);
+        var view = popup.GameObject.AddComponent<SettingsPopupView>();
+        view.popup = popup;
+
+        var body = PopupPanel.Body(popup, PanelSize, out _);
+        PopupPanel.Title(body, "SETTINGS", "settingsTitle");
+        PopupPanel.CloseButton(body, popup.CloseClicked);
+
+        var (soundRow, soundButton, soundIcon) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
+        view.soundToggle = soundRow.GameObject.AddComponent<SoundsController>();
+        view.soundToggle._image = soundIcon;
+        soundButton.AddListener(view.soundToggle.SoundChangeClicked);
+
+        var (vibroRow, vibroButton, vibroIcon) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, -40);
+        view.vibroToggle = vibroRow.GameObject.AddComponent<VibroController>();
+        view.vibroToggle._image = vibroIcon;
+        vibroButton.AddListener(view.vibroToggle.OnVibroChangeClick);
+
+        var privacy = UiLayout.At(UiBuilder.TextButton(body, "PrivacyButton", "PRIVACY", new Vector2(560, 150), GamePalette.Grey, 56), UiLayout.Bottom, new Vector2(0, 150));
+        UiLayout.Localize(privacy.face.GetComponentInChildren<Text>(true), "privacyBtn");
+        privacy.AddListener(popup.ShowGDRP);
+        view._gdprRoots.Add(privacy.GameObject.RectTransform);
+
+        popup.OnShown += view.ShowConsent;
+        return view;
+    }
+
+    // A row: the switch's round icon, its name, and the toggler picture that takes the press.
+    private static (RectTransform row, Button toggler, Image icon) ToggleRow(RectTransform body, string name, string iconName, string caption, string key, Color color, float y)
+    {
+        var row = UiBuilder.Rect(body, name, new Vector2(0, y), new Vector2(760, 160));
+        var badge = UiBuilder.Image(row, "Badge", color, new Vector2(130), null, 65);
+        badge.GameObject.RectTransform.AnchoredPosition = new Vector2(-300, 0);
+        UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
+        var label = UiBuilder.Label(row, "Label", caption, 56, GamePalette.Ink, new Vector2(360, 100), TextAnchor.MiddleLeft);
+        label.GameObject.RectTransform.AnchoredPosition = new Vector2(-30, 0);
+        label.AutoSize = true;
+        UiLayout.Localize(label, key);
+        var icon = UiBuilder.Image(row, "Toggler", Color.White, TogglerSize, SpriteFactory.Get(GameIcons.TOGGLER_ON));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = true;
+        icon.GameObject.RectTransform.AnchoredPosition = new Vector2(250, 0);
+        var toggler = icon.GameObject.AddComponent<Button>();
+        toggler.targetGraphic = icon;
+        toggler.sinkDepth = 0f;
+        return (row, toggler, icon);
+    }
+}
