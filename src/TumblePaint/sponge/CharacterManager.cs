@@ -15,6 +15,7 @@ namespace TumblePaint.Sponge;
 public partial class CharacterManager : SceneSingleton<CharacterManager>
 {
     public const string ROLL_SOUND = "RvSponge";
+    public const string FIRST_ROLL_LOG = "First roll finished";
 
     public Transform spongesRoot;
     public readonly List<GoWithState> checkGo = new();
@@ -24,6 +25,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     public const float CantRotateSpeed = 0.05f;
     public Action OnPaintCallback;
     private float speedMp;
+    private bool rolledOnce;
 
     public float SpeedMp => speedMp;
 
@@ -136,6 +138,12 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         var paint = OnPaintCallback;
         OnPaintCallback = null;
         paint?.Invoke();
+        // Once a run, not once a roll: it marks the first answer to the player, with the tiles already painted.
+        if (!rolledOnce)
+        {
+            rolledOnce = true;
+            Log.Info(FIRST_ROLL_LOG);
+        }
         ChunkManager.Instance?.CurrentChunk?.CheckLevelComplete();
     }
 
