@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TumblePaint.Platform;
 
@@ -22,6 +23,7 @@ public sealed class GameWindow
     private bool minimized;
     private int appliedFrameRate = -1;
     private ThumbnailRenderer thumbnails;
+    private volatile bool closeRequested;
 
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
@@ -99,26 +101,32 @@ public sealed class GameWindow
 
     private int Loop()
     {
+        // A terminal's Ctrl+C or a kill ends the run like the close button, so the preferences are still saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
         var limit = options.FrameLimit;
-        var code = 0;
-        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !closeRequested; frame++)
         {
             var last = limit == frame;
             Step();
-            if (last && options.ScreenshotPath != null)
-            {
-                code = DrawAndSave(options.ScreenshotPath) ? 0 : 1;
-                break;
-            }
+            if (last && options.ScreenshotPath != null) return DrawAndSave(options.ScreenshotPath) ? 0 : 1;
             DrawFrame();
-            if (last) break;
+            if (last) return 0;
             if (isDone != null && isDone(frame))
             {
                 if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;
                 return exitCode?.Invoke() ?? 0;
             }
         }
-        return code;
+        // Closed before the frame limit: the picture asked for is of the last frame shown.
+        if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;
+        return 0;
+    }
+
+    private void RequestClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeRequested = true;
     }
 
     /// <summary>Input, one engine frame and audio, without drawing.</summary>

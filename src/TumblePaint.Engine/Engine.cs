@@ -8,6 +8,9 @@ public static class Engine
     /// <summary>Frames per second the application asks for; the desktop front end honours it.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Raised at the end of <see cref="Reset"/>, so the layers above the engine can rewind their own process-wide state.</summary>
+    public static event Action OnReset;
+
     /// <summary>Runs one frame lasting <paramref name="realDeltaSeconds"/> of real time.</summary>
     public static void Tick(float realDeltaSeconds)
     {
@@ -34,5 +37,6 @@ public static class Engine
         Application.Reset();
         Time.Reset();
         TargetFrameRate = 60;
+        OnReset?.Invoke();
     }
 }

@@ -16,6 +16,7 @@ namespace TumblePaint.Sponge;
 public partial class CharacterManager : SceneSingleton<CharacterManager>
 {
     public const string ROLL_SOUND = "RvSponge";
+    public const string FIRST_ROLL_LOG = "First roll finished";
 
     public Transform spongesRoot;
     public readonly List<GoWithState> checkGo = new();
@@ -28,6 +29,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     private Chunk rollingChunk;
     private Action rollDone;
     private Action rollSound;
+    private bool rolledOnce;
 
     public float SpeedMp => speedMp;
 
@@ -163,6 +165,12 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         var chunk = rollingChunk;
         rollingChunk = null;
         chunk?.PaintRolledTiles();
+        // Once a run, not once a roll: it marks the first answer to the player, with the tiles already painted.
+        if (!rolledOnce)
+        {
+            rolledOnce = true;
+            Log.Info(FIRST_ROLL_LOG);
+        }
         ChunkManager.Instance?.CurrentChunk?.CheckLevelComplete();
     }
 

@@ -12,8 +12,12 @@ using Xunit;
 
 namespace TumblePaint.Tests.Collection;
 
-public class CollectionPopupTests
+public class CollectionPopupTests : IDisposable
 {
+    private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
+
+    public void Dispose() => ZomoKit.Sdk = previousSdk;
+
     private static HeadlessHarness Boot()
     {
         var h = new HeadlessHarness(seed: 5);

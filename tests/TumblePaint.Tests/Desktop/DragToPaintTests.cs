@@ -1,56 +1,76 @@
 using System.Diagnostics;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
+using TumblePaint.Sponge;
+using TumblePaint.UI.Framework;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
 
 /// <summary>Drags the real mouse over the game's window under Xvfb and looks for the painted tile in the screenshot.</summary>
+[Collection(nameof(DragToPaintTests))]
 public class DragToPaintTests
 {
-    private const string Script = """
-        set -u
-        dotnet "$1" --frames 1000 --screenshot "$2" --prefs "$3" --seed 1 &
-        game=$!
-        win=$(timeout 60 xdotool search --sync --onlyvisible --name "Tumble Paint" | head -1)
-        # Loading and drawing the skins' pictures take a few seconds on a software renderer, so the drag is
-        # made twice: a slow start may swallow the first one.
-        for wait in 6 4; do
-          sleep $wait
-          if [ "$4" = drag ]; then
-            xdotool mousemove --window "$win" 270 620 mousedown 1
-            for i in 1 2 3 4 5 6 7 8; do xdotool mousemove --window "$win" $((270 + i * 8)) 620; sleep 0.03; done
-            xdotool mouseup 1
-          fi
-        done
-        wait $game
-        """;
+    private const string XDOTOOL = "xdotool";
+    private const int DRAG_X = 270;
+    private const int DRAG_Y = 620;
+    private const int DRAG_STEPS = 8;
+    private const int DRAG_STEP_PIXELS = 8;
+    private const int DRAG_TRIES = 3;
+    // Only a bound: the test closes the game as soon as it has what it waits for.
+    private const string FRAME_BOUND = "20000";
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan RollLimit = TimeSpan.FromSeconds(5);
 
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, program)));
-
-    private static string DesktopDll()
+    private static void Xdotool(XvfbDisplay display, IEnumerable<string> args, out string output)
     {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "TumblePaint.Desktop", "bin", here.Parent.Name, here.Name, "TumblePaint.Desktop.dll");
+        var info = new ProcessStartInfo(XDOTOOL) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Name;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(DesktopGame.Limit)) p.Kill();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{XDOTOOL} {string.Join(" ", args)}: exit {p.ExitCode} {stderr.Result}");
+        output = stdout.Result;
     }
 
-    private static int PaintedPixels(string dir, string mode)
+    // Button down, eight small moves a few frames apart, button up: a swipe to the right.
+    private static IEnumerable<string> Drag(string window)
     {
-        var prefs = Path.Combine(dir, mode + ".json");
+        var args = new List<string> { "mousemove", "--window", window, DRAG_X.ToString(), DRAG_Y.ToString(), "mousedown", "1" };
+        for (var i = 1; i <= DRAG_STEPS; i++)
+            args.AddRange(new[] { "sleep", "0.04", "mousemove", "--window", window, (DRAG_X + i * DRAG_STEP_PIXELS).ToString(), DRAG_Y.ToString() });
+        args.AddRange(new[] { "mouseup", "1" });
+        return args;
+    }
+
+    private static int PaintedPixels(string dir, bool drag)
+    {
+        var name = drag ? "drag" : "still";
+        var prefs = Path.Combine(dir, name + ".json");
         // Level 30 is a roomy board, so one roll paints without finishing it.
         File.WriteAllText(prefs, "{\"ints\":{\"CURRENT_PLAYER_LEVEL\":30},\"strings\":{}}");
-        var script = Path.Combine(dir, "drag.sh");
-        File.WriteAllText(script, Script);
-        var shot = Path.Combine(dir, mode + ".png");
-        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script, DesktopDll(), shot, prefs, mode }) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {output.Result}{errors.Result}");
+        var shot = Path.Combine(dir, name + ".png");
+        using var display = XvfbDisplay.Start();
+        using var game = DesktopGame.Start(display, "--frames", FRAME_BOUND, "--screenshot", shot, "--prefs", prefs, "--seed", "1", "--sdk-connect", "0");
+        Assert.True(game.WaitForLine(GUIScreenManager.FIRST_SCREEN_SHOWN_LOG, StartLimit), "the main screen never showed:\n" + game.Output);
+        if (drag)
+        {
+            Xdotool(display, new[] { "search", "--sync", "--onlyvisible", "--name", "Tumble Paint" }, out var windows);
+            var window = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            // A frame that outlasts the whole drag sees only its ends, a click; then the drag is made again.
+            var rolled = false;
+            for (var i = 0; i < DRAG_TRIES && !rolled; i++)
+            {
+                Xdotool(display, Drag(window), out _);
+                rolled = game.WaitForLine(CharacterManager.FIRST_ROLL_LOG, RollLimit);
+            }
+            Assert.True(rolled, $"{DRAG_TRIES} drags rolled nothing:\n" + game.Output);
+        }
+        var code = game.Stop();
+        Assert.True(code == 0, $"exit {code}:\n" + game.Output);
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out _, out _, out var rgba, out var error), error);
         var paint = MainSceneBuilder.Presets().First().tileColorTop;
         var count = 0;
@@ -65,13 +85,13 @@ public class DragToPaintTests
     [SkippableFact]
     public void DraggingTheMouse_RollsTheSponge_AndThePaintedTileShows()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && OnPath("xvfb-run") && OnPath("xdotool"), "xvfb-run and xdotool are needed to drag the real mouse");
-        Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
+        Skip.IfNot(XvfbDisplay.Available && DesktopGame.OnPath(XDOTOOL), "Xvfb and xdotool are needed to drag the real mouse");
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
         var dir = Directory.CreateTempSubdirectory("tumblepaint-drag");
         try
         {
-            var still = PaintedPixels(dir.FullName, "still");
-            var dragged = PaintedPixels(dir.FullName, "drag");
+            var still = PaintedPixels(dir.FullName, drag: false);
+            var dragged = PaintedPixels(dir.FullName, drag: true);
             Assert.True(dragged > still + 400, $"painted pixels: {still} without the drag, {dragged} after it");
         }
         finally

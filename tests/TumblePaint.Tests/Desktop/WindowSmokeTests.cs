@@ -1,67 +1,28 @@
-using System.Diagnostics;
 using TumblePaint.Platform;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
 
-/// <summary>
-/// Runs the desktop build as a child process: raylib must stay on the thread that opened its window,
-/// and test runners use worker threads.
-/// </summary>
+/// <summary>The desktop build's own window under Xvfb, and its answer to a bad command line.</summary>
+[Collection(nameof(WindowSmokeTests))]
 public class WindowSmokeTests
 {
-    private const string XVFB = "xvfb-run";
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
-
-    private static string DesktopDll()
-    {
-        // Both projects build into bin/<configuration>/<framework> under their own folders.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var root = here.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "TumblePaint.Desktop", "bin", configuration, framework, "TumblePaint.Desktop.dll");
-    }
-
-    private static bool OnPath(string program)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        return path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, program)));
-    }
-
-    private static (int code, string output) Run(string program, IEnumerable<string> args)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static IEnumerable<string> Desktop(params string[] args) => new[] { DesktopDll() }.Concat(args);
-
     [SkippableFact]
     public void Screenshot_UnderXvfb_WritesPortraitPictureWithSceneAndText()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && OnPath(XVFB), "xvfb-run is not on PATH; install xvfb to run the window test");
-        Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
         var dir = Directory.CreateTempSubdirectory("tumblepaint-shot");
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
             var prefs = Path.Combine(dir.FullName, "prefs.json");
-            var args = new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }
-                .Concat(Desktop("--screenshot", shot, "--frames", "30", "--prefs", prefs));
+            using var display = XvfbDisplay.Start();
+            using var game = DesktopGame.Start(display, "--screenshot", shot, "--frames", "30", "--prefs", prefs);
 
-            var (code, output) = Run(XVFB, args);
+            var code = game.WaitForExit();
 
-            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.True(code == 0, $"exit code {code}: {game.Output}");
             Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out var w, out var h, out var rgba, out var error), error);
             Assert.Equal(540, w);
             Assert.Equal(960, h);
@@ -90,11 +51,10 @@ public class WindowSmokeTests
     [InlineData("--screenshot")]
     public void BadArguments_PrintUsageAndExitTwo(params string[] args)
     {
-        Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        using var game = DesktopGame.Start(null, args);
 
-        var (code, output) = Run("dotnet", Desktop(args));
-
-        Assert.Equal(2, code);
-        Assert.Contains("usage:", output);
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("usage:", game.Output);
     }
 }

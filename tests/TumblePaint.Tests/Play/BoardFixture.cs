@@ -23,6 +23,7 @@ internal sealed class BoardFixture : IDisposable
     public readonly GameObject Templates;
     public readonly Material EdgeMaterial = new("Edge");
     public readonly Material CleanMaterial = new("Clean");
+    private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
 
     public BoardFixture(string levelText, int seed = 1, IPreferenceStore store = null)
     {
@@ -90,5 +91,9 @@ internal sealed class BoardFixture : IDisposable
 
     public bool Painted(int row, int column) => Board.GetTile(row, column).IsPainted;
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        ZomoKit.Sdk = previousSdk;
+    }
 }

@@ -9,8 +9,12 @@ using Xunit;
 
 namespace TumblePaint.Tests.Play;
 
-public class MainSceneTests
+public class MainSceneTests : IDisposable
 {
+    private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
+
+    public void Dispose() => ZomoKit.Sdk = previousSdk;
+
     private static HeadlessHarness Boot()
     {
         var h = new HeadlessHarness(seed: 3);

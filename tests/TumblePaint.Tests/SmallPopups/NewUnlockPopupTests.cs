@@ -19,11 +19,11 @@ public class NewUnlockPopupTests
     [Fact]
     public void Show_UnlocksTheSponge_AndShowsItsPicture_WithoutWearingIt()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var skin = LockedSkin();
         var worn = UnlocksManager.Instance.CurrentSpongeName;
 
-        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
+        var popup = s.Open<NewUnlockPopup>(PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
 
         Assert.Contains(skin.Name, UnlocksManager.Instance.UnlockedSponges);
         Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
@@ -35,12 +35,12 @@ public class NewUnlockPopupTests
     [Fact]
     public void Select_WearsTheNewSponge_AndCloses()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var skin = LockedSkin();
-        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
+        var popup = s.Open<NewUnlockPopup>(PopupId.NewUnlockPopup, new NewUnlockPopupArgs { newSponge = skin });
 
         popup.OnSelectClicked();
-        h.Advance(1f);
+        s.H.Advance(1f);
 
         Assert.Equal(skin.Name, UnlocksManager.Instance.CurrentSpongeName);
         Assert.Same(skin.spongeMesh, CharacterManager.Instance.mainSpongeRender.SharedMesh);
@@ -50,12 +50,12 @@ public class NewUnlockPopupTests
     [Fact]
     public void Close_RunsOnCloseAsSlideOutStarts_LeavingSpongeUnlockedButNotWorn()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var skin = LockedSkin();
         var worn = UnlocksManager.Instance.CurrentSpongeName;
         var closedWhileSliding = false;
         var closes = 0;
-        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup, new NewUnlockPopupArgs
+        var popup = s.Open<NewUnlockPopup>(PopupId.NewUnlockPopup, new NewUnlockPopupArgs
         {
             newSponge = skin,
             OnClose = () => { closes++; closedWhileSliding = GUIPopupManager.Instance.IsInTransition; },
@@ -63,7 +63,7 @@ public class NewUnlockPopupTests
 
         popup.OnClosePopupClicked();
         var ranAtOnce = closes;
-        h.Advance(1f);
+        s.H.Advance(1f);
 
         Assert.Equal(1, ranAtOnce);
         Assert.True(closedWhileSliding);
@@ -75,12 +75,12 @@ public class NewUnlockPopupTests
     [Fact]
     public void Select_WithoutArguments_OnlyCloses()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var worn = UnlocksManager.Instance.CurrentSpongeName;
-        var popup = Open<NewUnlockPopup>(h, PopupId.NewUnlockPopup);
+        var popup = s.Open<NewUnlockPopup>(PopupId.NewUnlockPopup);
 
         popup.OnSelectClicked();
-        h.Advance(1f);
+        s.H.Advance(1f);
 
         Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
         Assert.Null(GUIPopupManager.Instance.CurrentPopup);

@@ -21,14 +21,14 @@ public class RateUsPopupTests
     [InlineData(4, false, true)]
     public void Rate_AfterPressingStar_ClosesAndOpensStoreOnlyAboveThreeStars(int starIndex, bool staysOpen, bool opensStore)
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var opened = new List<string>();
         Application.UrlOpener = opened.Add;
-        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        var popup = s.Open<RateUsPopup>(PopupId.RateUsPopup);
 
         if (starIndex >= 0) Stars(popup)[starIndex].btn.Click();
         popup.RateClicked();
-        h.Advance(1f);
+        s.H.Advance(1f);
 
         Assert.Equal(staysOpen, GUIPopupManager.Instance.CurrentPopup == popup);
         Assert.Equal(opensStore ? new[] { popup.storeUrl } : Array.Empty<string>(), opened);
@@ -37,8 +37,8 @@ public class RateUsPopupTests
     [Fact]
     public void StarPress_FillsStarsUpToIt_AndEnablesRateButton()
     {
-        using var h = Boot(out _);
-        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        using var s = new SmallPopupsScene();
+        var popup = s.Open<RateUsPopup>(PopupId.RateUsPopup);
         var face = RateColors(popup)._mainColorImages[0];
         Assert.Equal(RateColors(popup).disableColor, face.Color);
 
@@ -52,13 +52,13 @@ public class RateUsPopupTests
     [Fact]
     public void Reopening_ForgetsTheChosenStars_SoRateIsIgnoredAgain()
     {
-        using var h = Boot(out _);
-        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        using var s = new SmallPopupsScene();
+        var popup = s.Open<RateUsPopup>(PopupId.RateUsPopup);
         Stars(popup)[1].btn.Click();
         popup.CloseClicked();
-        h.Advance(1f);
+        s.H.Advance(1f);
 
-        Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        s.Open<RateUsPopup>(PopupId.RateUsPopup);
         Stars(popup)[4].btn.Click();
         var listenersKept = popup.currentStar;
         popup.RateClicked();
@@ -70,16 +70,16 @@ public class RateUsPopupTests
     [Fact]
     public void StoreAddress_ThatIsNotHttps_IsNotOpened()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         var opened = new List<string>();
         Application.UrlOpener = opened.Add;
-        var popup = Open<RateUsPopup>(h, PopupId.RateUsPopup);
+        var popup = s.Open<RateUsPopup>(PopupId.RateUsPopup);
         popup.storeUrl = "file:///etc/passwd";
 
         Stars(popup)[4].btn.Click();
         popup.RateClicked();
 
         Assert.Empty(opened);
-        Assert.True(h.Log.Count(LogLevel.Warning) > 0);
+        Assert.True(s.H.Log.Count(LogLevel.Warning) > 0);
     }
 }

@@ -18,9 +18,9 @@ public class SettingsPopupTests
     [InlineData(false, true, 1, GameIcons.TOGGLER_ON)]
     public void SoundToggle_Press_FlipsSwitch_ClickHeardOnlyWhenTurnedOn(bool startOn, bool endOn, int clicks, string icon)
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         SoundManager.IsSoundOn = startOn;
-        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
         Toggler(View(popup).soundToggle).Click();
@@ -35,9 +35,9 @@ public class SettingsPopupTests
     [InlineData(false, true, GameIcons.TOGGLER_ON)]
     public void VibrationToggle_Press_ClicksThenFlipsSwitch(bool startOn, bool endOn, string icon)
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         VibroController.IsVibroOn = startOn;
-        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
         Toggler(View(popup).vibroToggle).Click();
@@ -50,11 +50,11 @@ public class SettingsPopupTests
     [Fact]
     public void Opening_ShowsEachTogglerInItsStoredState()
     {
-        using var h = Boot(out _);
+        using var s = new SmallPopupsScene();
         SoundManager.IsSoundOn = false;
         VibroController.IsVibroOn = true;
 
-        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
 
         Assert.Equal(GameIcons.TOGGLER_OFF, View(popup).soundToggle._image.Sprite?.Name);
         Assert.Equal(GameIcons.TOGGLER_ON, View(popup).vibroToggle._image.Sprite?.Name);
@@ -66,9 +66,9 @@ public class SettingsPopupTests
     [InlineData(null, false)]
     public void ConsentControls_ShownOnlyWhenConsentRulesApply(bool? applicable, bool shown)
     {
-        using var h = Boot(out _, applicable);
+        using var s = new SmallPopupsScene(applicable);
 
-        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
 
         Assert.NotEmpty(View(popup)._gdprRoots);
         Assert.All(View(popup)._gdprRoots, root => Assert.Equal(shown, root.GameObject.ActiveSelf));
@@ -77,13 +77,13 @@ public class SettingsPopupTests
     [Fact]
     public void PrivacyButton_ClicksAndHandsOverToTheSdk_PopupStaysOpen()
     {
-        using var h = Boot(out var sdk);
-        var popup = Open<SettingsPopup>(h, PopupId.SettingsPopup);
+        using var s = new SmallPopupsScene();
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
         Audio.Recorder.Clear();
 
         View(popup)._gdprRoots[0].GameObject.GetComponent<Button>().Click();
 
-        Assert.Equal(1, sdk.Revoked);
+        Assert.Equal(1, s.Sdk.Revoked);
         Assert.Equal(1, Clicks());
         Assert.Same(popup, TumblePaint.UI.Framework.GUIPopupManager.Instance.CurrentPopup);
     }

@@ -8,7 +8,7 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Tests.SmallPopups;
 
 /// <summary>The real Main scene, headless, with an SDK whose consent answer the test chooses.</summary>
-internal static class SmallPopupsScene
+internal sealed class SmallPopupsScene : IDisposable
 {
     internal sealed class ConsentSdk : LocalSdk
     {
@@ -18,26 +18,35 @@ internal static class SmallPopupsScene
         public override void RevokeGdprConsent() => Revoked++;
     }
 
-    public static HeadlessHarness Boot(out ConsentSdk sdk, bool? gdprApplicable = true)
+    private readonly IZomoSdk previousSdk = ZomoKit.Sdk;
+    public readonly HeadlessHarness H;
+    public readonly ConsentSdk Sdk;
+
+    public SmallPopupsScene(bool? gdprApplicable = true)
     {
-        var h = new HeadlessHarness(seed: 7);
+        H = new HeadlessHarness(seed: 7);
         Audio.Backend = null;
-        sdk = new ConsentSdk { Applicable = gdprApplicable };
-        ZomoKit.Sdk = sdk;
-        sdk.Init(new ZomoKitConfig());
+        Sdk = new ConsentSdk { Applicable = gdprApplicable };
+        ZomoKit.Sdk = Sdk;
+        Sdk.Init(new ZomoKitConfig());
         MainSceneBuilder.Register();
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
-        h.Step(2);
-        return h;
+        H.Step(2);
     }
 
-    public static T Open<T>(HeadlessHarness h, PopupId id, PopupArgs args = null) where T : GUIPopup
+    public T Open<T>(PopupId id, PopupArgs args = null) where T : GUIPopup
     {
         GUIPopupManager.Instance.ShowPopupWithId(id, args);
         var popup = (T)GUIPopupManager.Instance.CurrentPopup;
-        h.Advance(1f);
+        H.Advance(1f);
         return popup;
     }
 
     public static int Clicks() => Audio.Recorder.Played.Count(p => p.Source == "ButtonClickSource");
+
+    public void Dispose()
+    {
+        H.Dispose();
+        ZomoKit.Sdk = previousSdk;
+    }
 }

@@ -15,6 +15,7 @@ public partial class GUIScreenManager : SceneSingleton<GUIScreenManager>
     public const string NO_SCREEN_LOG = "No screen with id = ";
     public const string ALREADY_OPENED_LOG = "Screen with id = ";
     public const string ALREADY_OPENED_LOG_END = ", already opened!";
+    public const string FIRST_SCREEN_SHOWN_LOG = "First screen shown: ";
 
     /// <summary>Raised after a normal switch has started showing the new screen (previous, current).</summary>
     public static event Action<ScreenId, ScreenId> OnScreenChanged;
@@ -63,6 +64,8 @@ public partial class GUIScreenManager : SceneSingleton<GUIScreenManager>
     {
         yield return null;
         ShowScreenWithId(mainScreen);
+        // The end of start-up, for whoever reads the log: the window tests wait for it before touching the board.
+        if (CurrentScreenId == mainScreen) Log.Info(FIRST_SCREEN_SHOWN_LOG + mainScreen);
     }
 
     public void ShowScreenWithId(ScreenId id)
