@@ -89,7 +89,7 @@ internal static class ObjectCloner
             foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
             return copy;
         }
-        if (type.IsSerializable && !type.IsPrimitive)
+        if (IsSerializableType(type) && !type.IsPrimitive)
         {
             var copy = Activator.CreateInstance(type, nonPublic: true);
             if (copy == null) return value;
@@ -119,4 +119,7 @@ internal static class ObjectCloner
             return result;
         }
     }
+
+    // [Serializable] as the compiler writes it; enums count as serializable like the runtime says.
+    private static bool IsSerializableType(Type type) => type.IsEnum || type.IsDefined(typeof(SerializableAttribute), false);
 }

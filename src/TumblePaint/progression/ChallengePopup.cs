@@ -10,6 +10,9 @@ public partial class ChallengePopup
     public static event Action OnNewModOpened;
     public static event Action OnModeChanged;
 
+    /// <summary>Tells the screens that the flow was switched and a new board of it is on the table.</summary>
+    public static void NotifyModeChanged() => OnModeChanged?.Invoke();
+
     /// <summary>Whether the modes button shows its new mark; every write notifies, changed or not.</summary>
     public static bool IsNewModOpened
     {

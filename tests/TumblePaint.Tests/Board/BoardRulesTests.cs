@@ -127,7 +127,7 @@ public class BoardRulesTests
         var result = BoardRules.Roll(state, dir);
 
         Assert.False(result.Rolled);
-        Assert.Equal(0, result.Covered.Count);
+        Assert.Empty(result.Covered);
         Assert.Equal(new CurrentTile(bump.x, bump.y), result.BumpCell);
         Assert.Equal(state.Cells, result.State.Cells);
         Assert.Equal(state.Footprint, result.State.Footprint);
