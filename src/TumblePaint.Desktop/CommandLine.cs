@@ -31,7 +31,6 @@ public sealed class CommandLine
         new("--gdpr", "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => null),
         new("--auto-watch", null, "rewarded videos play to their end by themselves", (o, _) => null),
         new("--sdk-connect", "SECONDS", "how long the SDK stand-in takes to start (default 0.6)", (o, v) => null),
-        new("--demo", null, "show the renderer's demonstration scene instead of the game", (o, _) => { o.Demo = true; return null; }),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -46,7 +45,6 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int Autoplay { get; private set; }
     public string ConfigPath { get; private set; }
-    public bool Demo { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);

@@ -1,6 +1,5 @@
 using TumblePaint.Autoplay;
 using TumblePaint.Desktop;
-using TumblePaint.Platform;
 
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
@@ -25,14 +24,4 @@ var boot = new BootOptions
     Arguments = args,
 };
 if (options.Headless) return GameBoot.RunHeadless(boot);
-
-if (options.Demo)
-{
-    if (options.Seed is int seed) GameRandom.Current = new SeededRandom(seed);
-    return new GameWindow(options, () =>
-    {
-        DemoScene.Register();
-        SceneManager.LoadScene(DemoScene.NAME);
-    }).Run();
-}
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
