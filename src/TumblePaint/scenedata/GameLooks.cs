@@ -26,10 +26,10 @@ public sealed class GameLooks
     public static Material Toon(string name, string top, string front, string right, string rim)
     {
         var m = new Material(name);
-        m.SetColor("_TopColor", Color.FromHex(top));
-        m.SetColor("_FrontColor", Color.FromHex(front));
-        m.SetColor("_RightColor", Color.FromHex(right));
-        m.SetColor("_RimColor", Color.FromHex(rim));
+        m.SetColor(MaterialKeys.TOP_COLOR, Color.FromHex(top));
+        m.SetColor(MaterialKeys.FRONT_COLOR, Color.FromHex(front));
+        m.SetColor(MaterialKeys.RIGHT_COLOR, Color.FromHex(right));
+        m.SetColor(MaterialKeys.RIM_COLOR, Color.FromHex(rim));
         return m;
     }
 
