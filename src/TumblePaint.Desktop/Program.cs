@@ -1,7 +1,8 @@
 using TumblePaint.Autoplay;
 using TumblePaint.Desktop;
+using TumblePaint.Services;
 
-var options = CommandLine.Parse(args, out var error);
+var options = CommandLine.Parse(args, SdkSettings.FromEnvironment(), out var error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
@@ -21,7 +22,8 @@ var boot = new BootOptions
     Seed = options.Seed,
     Autoplay = options.Autoplay,
     Frames = options.Frames ?? 0,
-    Arguments = args,
+    Sdk = options.Sdk,
 };
 if (options.Headless) return GameBoot.RunHeadless(boot);
+if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();

@@ -34,7 +34,7 @@ public static class GameBoot
 
         Player = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
-        AppBoot.Boot(options.Arguments);
+        AppBoot.Boot(options.Sdk);
         if (options.Autoplay > 0) LocalSdk.AutoWatchRewarded = true;
         MainSceneBuilder.Register();
         SceneManager.LoadScene(LoadingScene.NAME);

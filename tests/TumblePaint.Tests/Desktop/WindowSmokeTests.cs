@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
@@ -88,6 +89,8 @@ public class WindowSmokeTests
     [InlineData("--frames", "zero")]
     [InlineData("--size", "540")]
     [InlineData("--screenshot")]
+    [InlineData("--headless", "--sheet", "sheet.png")]
+    [InlineData("--sheet", "sheet.png", "--bench", "10")]
     public void BadArguments_PrintUsageAndExitTwo(params string[] args)
     {
         Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
@@ -96,5 +99,48 @@ public class WindowSmokeTests
 
         Assert.Equal(2, code);
         Assert.Contains("usage:", output);
+    }
+
+    [Theory]
+    [InlineData("--rewarded", "sometimes", "--rewarded wants always, never or cooldown:SECONDS, not sometimes")]
+    [InlineData("--rewarded=cooldown:-5", null, "--rewarded wants always, never or cooldown:SECONDS, not cooldown:-5")]
+    [InlineData("--rewarded", null, "--rewarded needs MODE")]
+    [InlineData("--gdpr", "maybe", "--gdpr wants yes, no or unknown, not maybe")]
+    [InlineData("--auto-watch=yes", null, "--auto-watch takes no value")]
+    [InlineData("--sdk-connect", "soon", "--sdk-connect wants a number of seconds, 0 or more, not soon")]
+    [InlineData("--lang", "1", "--lang wants a language code such as en or de, not 1")]
+    public void BadSdkFlag_PrintsOneLineNamingIt_AndExitsTwo(string flag, string value, string message)
+    {
+        Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
+
+        var (code, output) = Run("dotnet", Desktop(value == null ? new[] { flag } : new[] { flag, value }));
+
+        Assert.Equal(2, code);
+        Assert.Equal(message, output.Split('\n')[0]);
+        Assert.Contains("usage:", output);
+    }
+
+    [Theory]
+    [InlineData("--rewarded", "never", "--gdpr", "unknown")]
+    [InlineData("--rewarded=cooldown:12.5", "--auto-watch", "--gdpr=no")]
+    [InlineData("--rewarded", "cooldown", "--sdk-connect", "0.2")]
+    public void GoodSdkFlags_ReachTheHeadlessGame_AndItExitsZero(params string[] flags)
+    {
+        Assert.True(File.Exists(DesktopDll()), "desktop build not found at " + DesktopDll());
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-sdk");
+        try
+        {
+            // The SDK warns of a language it has no table for, which shows the parsed settings reached it.
+            var args = new[] { "--headless", "--frames", "60", "--prefs", Path.Combine(dir.FullName, "prefs.json"), "--lang", "xx" }.Concat(flags).ToArray();
+
+            var (code, output) = Run("dotnet", Desktop(args));
+
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.Contains(LocalZomoSdk.NO_TABLE_LOG + "xx", File.ReadAllText(Path.Combine(dir.FullName, "tumblepaint.log")));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 }
