@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TumblePaint.Services;
 
 namespace TumblePaint.Desktop;
 
@@ -22,16 +23,15 @@ public sealed class CommandLine
         new("--prefs", "PATH", "preferences file to use instead of the default one", (o, v) => { o.PrefsPath = v; return null; }),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print the medians and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
-        new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.Frames ??= 2; return SheetCommand.Request(v); }),
+        new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
-        new("--lang", "CODE", "language of the interface, such as en or de", (o, v) => null),
-        new("--rewarded", "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => null),
-        new("--gdpr", "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => null),
-        new("--auto-watch", null, "rewarded videos play to their end by themselves", (o, _) => null),
-        new("--sdk-connect", "SECONDS", "how long the SDK stand-in takes to start (default 0.6)", (o, v) => null),
-        new("--demo", null, "show the renderer's demonstration scene instead of the game", (o, _) => { o.Demo = true; return null; }),
+        new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
+        new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
+        new(SdkSettings.GDPR_OPTION, "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => Wants(SdkSettings.GDPR_OPTION, v, o.Sdk.SetGdpr(v))),
+        new(SdkSettings.AUTO_WATCH_OPTION, null, "rewarded videos play to their end by themselves", (o, _) => { o.Sdk.AutoWatchRewarded = true; return null; }),
+        new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start (default 0.6)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -46,15 +46,20 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int Autoplay { get; private set; }
     public string ConfigPath { get; private set; }
-    public bool Demo { get; private set; }
+    public string SheetPath { get; private set; }
+    /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
+    public SdkSettings Sdk { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 
-    /// <summary>Reads the arguments; on failure returns null and a message naming the bad argument.</summary>
-    public static CommandLine Parse(IReadOnlyList<string> args, out string error)
+    /// <summary>
+    /// Reads the arguments, setting the SDK flags over <paramref name="sdk"/> (null: the defaults); on failure
+    /// returns null and a one-line message naming the bad argument.
+    /// </summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, SdkSettings sdk, out string error)
     {
-        var result = new CommandLine();
+        var result = new CommandLine { Sdk = sdk ?? new SdkSettings() };
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -91,14 +96,15 @@ public sealed class CommandLine
             error = flag.Apply(result, value);
             if (error != null) return null;
         }
-        if (result.Headless && (result.ScreenshotPath != null || result.BenchFrames != null))
+        var pictures = (result.ScreenshotPath != null ? 1 : 0) + (result.BenchFrames != null ? 1 : 0) + (result.SheetPath != null ? 1 : 0);
+        if (result.Headless && pictures > 0)
         {
-            error = "--headless draws nothing, so it cannot take --screenshot or --bench";
+            error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
             return null;
         }
-        if (result.BenchFrames != null && result.ScreenshotPath != null)
+        if (pictures > 1)
         {
-            error = "--bench and --screenshot cannot be used together";
+            error = "--screenshot, --bench and --sheet cannot be used together";
             return null;
         }
         return result;
@@ -107,13 +113,13 @@ public sealed class CommandLine
     public static string Usage()
     {
         var text = new StringBuilder("usage: TumblePaint.Desktop [options]\n");
-        foreach (var f in Flags)
-        {
-            var left = f.ValueName == null ? f.Name : f.Name + " " + f.ValueName;
-            text.Append("  ").Append(left.PadRight(20)).Append(f.Help).Append('\n');
-        }
+        var column = 0;
+        foreach (var f in Flags) column = Math.Max(column, Left(f).Length + 2);
+        foreach (var f in Flags) text.Append("  ").Append(Left(f).PadRight(column)).Append(f.Help).Append('\n');
         return text.ToString();
     }
+
+    private static string Left(CommandLineFlag f) => f.ValueName == null ? f.Name : f.Name + " " + f.ValueName;
 
     private static CommandLineFlag Find(string name)
     {
@@ -136,6 +142,8 @@ public sealed class CommandLine
         }
         return "--size wants WIDTHxHEIGHT in pixels, such as 540x960, not " + value;
     }
+
+    private static string Wants(string flag, string value, string wanted) => wanted == null ? null : flag + " wants " + wanted + ", not " + value;
 
     private static string ParsePositive(string value, string flag, Action<int> set)
     {

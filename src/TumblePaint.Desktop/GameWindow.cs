@@ -60,6 +60,16 @@ public sealed class GameWindow
         return code;
     }
 
+    /// <summary>Opens the window with its renderers, runs <paramref name="job"/> once instead of frames, and closes it; returns the job's exit code.</summary>
+    public int RunOnce(Func<GameWindow, int> job)
+    {
+        if (!Open()) return 1;
+        Load();
+        var code = job(this);
+        Close();
+        return code;
+    }
+
     private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

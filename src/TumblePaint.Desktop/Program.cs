@@ -1,8 +1,8 @@
 using TumblePaint.Autoplay;
 using TumblePaint.Desktop;
-using TumblePaint.Platform;
+using TumblePaint.Services;
 
-var options = CommandLine.Parse(args, out var error);
+var options = CommandLine.Parse(args, SdkSettings.FromEnvironment(), out var error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
@@ -22,17 +22,8 @@ var boot = new BootOptions
     Seed = options.Seed,
     Autoplay = options.Autoplay,
     Frames = options.Frames ?? 0,
-    Arguments = args,
+    Sdk = options.Sdk,
 };
 if (options.Headless) return GameBoot.RunHeadless(boot);
-
-if (options.Demo)
-{
-    if (options.Seed is int seed) GameRandom.Current = new SeededRandom(seed);
-    return new GameWindow(options, () =>
-    {
-        DemoScene.Register();
-        SceneManager.LoadScene(DemoScene.NAME);
-    }).Run();
-}
+if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();

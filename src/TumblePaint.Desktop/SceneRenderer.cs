@@ -319,23 +319,23 @@ public sealed class SceneRenderer
 
     private static ToonColors FromMaterial(Material m)
     {
-        var hasToon = m.HasColor("_TopColor") || m.HasColor("_FrontColor") || m.HasColor("_RightColor");
+        var hasToon = m.HasColor(MaterialKeys.TOP_COLOR) || m.HasColor(MaterialKeys.FRONT_COLOR) || m.HasColor(MaterialKeys.RIGHT_COLOR);
         var hasTexture = m.MainTexture != null;
         if (!hasToon) return Derive(m.Color, hasTexture);
-        var top = m.GetColor("_TopColor", m.GetColor("_FrontColor", Color.White));
-        var front = m.GetColor("_FrontColor", top.Scaled(0.86f));
-        var right = m.GetColor("_RightColor", front.Scaled(0.86f));
+        var top = m.GetColor(MaterialKeys.TOP_COLOR, m.GetColor(MaterialKeys.FRONT_COLOR, Color.White));
+        var front = m.GetColor(MaterialKeys.FRONT_COLOR, top.Scaled(0.86f));
+        var right = m.GetColor(MaterialKeys.RIGHT_COLOR, front.Scaled(0.86f));
         var colors = new ToonColors
         {
             Top = RaylibConvert.ToVector4(top),
             Front = RaylibConvert.ToVector4(front),
             Right = RaylibConvert.ToVector4(right),
-            Rim = RaylibConvert.ToVector4(m.GetColor("_RimColor", right)),
+            Rim = RaylibConvert.ToVector4(m.GetColor(MaterialKeys.RIM_COLOR, right)),
             Tint = RaylibConvert.ToRaylib(m.Color),
             TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
             RimStrength = RIM_STRENGTH,
         };
-        if (m.Shader == "Unlit") colors.Front = colors.Right = colors.Rim = colors.Top;
+        if (m.Shader == Material.UNLIT_SHADER) colors.Front = colors.Right = colors.Rim = colors.Top;
         return colors;
     }
 

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace TumblePaint.Desktop;
 
 /// <summary>
-/// The game's one 3D shader. A face takes "_TopColor" when it points up, "_FrontColor" when it turns
-/// towards the camera and "_RightColor" on the sides, judged from its object-space normal turned by the
-/// model's current rotation; "_RimColor" tints the silhouette and "_MainTex" is multiplied in softly.
+/// The game's one 3D shader, fed the colours of <see cref="TumblePaint.Platform.MaterialKeys"/>: the top colour
+/// on faces that point up, the front colour on faces turned towards the camera and the right colour on the
+/// sides, judged from the object-space normal turned by the model's current rotation; the rim colour tints
+/// the silhouette and the main texture is multiplied in softly.
 /// </summary>
 public sealed class ToonShader
 {
@@ -38,10 +39,10 @@ in vec2 uv;
 in vec4 tint;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform vec4 _FrontColor;
-uniform vec4 _TopColor;
-uniform vec4 _RightColor;
-uniform vec4 _RimColor;
+uniform vec4 frontColor;
+uniform vec4 topColor;
+uniform vec4 rightColor;
+uniform vec4 rimColor;
 uniform vec3 viewPos;
 uniform vec3 viewForward;
 uniform float textureStrength;
@@ -59,11 +60,11 @@ void main()
     float across = abs(dot(n.xz, side));
     float frontWeight = smoothstep(-0.18, 0.18, facing - across);
     float topWeight = smoothstep(0.45, 0.8, n.y);
-    vec4 color = mix(_RightColor, _FrontColor, frontWeight);
-    color = mix(color, _TopColor, topWeight);
+    vec4 color = mix(rightColor, frontColor, frontWeight);
+    color = mix(color, topColor, topWeight);
     color.rgb *= 1.0 - 0.25 * smoothstep(0.3, 0.9, -n.y);
     float rim = smoothstep(0.62, 0.95, 1.0 - max(dot(n, toEye), 0.0)) * rimStrength;
-    color.rgb = mix(color.rgb, _RimColor.rgb, rim);
+    color.rgb = mix(color.rgb, rimColor.rgb, rim);
     vec4 texel = texture(texture0, uv);
     color.rgb *= mix(vec3(1.0), texel.rgb, texel.a * textureStrength);
     finalColor = color * tint * colDiffuse;
@@ -87,10 +88,10 @@ void main()
         Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) TumblePaint.Platform.Log.Error("Toon shader failed to link; drawing with raylib's default shader");
-        frontLoc = Raylib.GetShaderLocation(Shader, "_FrontColor");
-        topLoc = Raylib.GetShaderLocation(Shader, "_TopColor");
-        rightLoc = Raylib.GetShaderLocation(Shader, "_RightColor");
-        rimLoc = Raylib.GetShaderLocation(Shader, "_RimColor");
+        frontLoc = Raylib.GetShaderLocation(Shader, "frontColor");
+        topLoc = Raylib.GetShaderLocation(Shader, "topColor");
+        rightLoc = Raylib.GetShaderLocation(Shader, "rightColor");
+        rimLoc = Raylib.GetShaderLocation(Shader, "rimColor");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         viewForwardLoc = Raylib.GetShaderLocation(Shader, "viewForward");
         textureStrengthLoc = Raylib.GetShaderLocation(Shader, "textureStrength");

@@ -9,9 +9,9 @@ namespace TumblePaint.Desktop;
 /// <summary>
 /// Draws the active scene's canvases after the 3D pass, in ascending sorting order, in window pixels.
 /// Each canvas tree is walked in order (later siblings on top): canvas groups multiply their alpha into
-/// everything below, layout controllers rebuild before their children are placed, rectangle masks clip
-/// with the scissor, and images and text become textured triangles through the full rectangle transform,
-/// so rotation and scale apply. Nothing is allocated for an unchanged interface.
+/// everything below, rectangle masks clip with the scissor, and images and text become textured triangles
+/// through the full rectangle transform, so rotation and scale apply. Layout is already done: the engine
+/// rebuilds it at the end of the frame. Nothing is allocated for an unchanged interface.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -102,8 +102,6 @@ public sealed class UiRenderer
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup group && group.Enabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= MinAlpha) return;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ILayoutController layout && comps[i].Enabled) layout.Rebuild();
         for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].Enabled) continue;

@@ -1,6 +1,9 @@
 namespace TumblePaint.Platform;
 
-/// <summary>The frame loop: advances the clocks and runs one frame of the active scene.</summary>
+/// <summary>
+/// The frame loop: advances the clocks, runs one frame of the active scene, applies a requested scene
+/// change and lays out the interface, so the front end only draws.
+/// </summary>
 public static class Engine
 {
     internal static bool InFrame { get; private set; }
@@ -27,6 +30,7 @@ public static class Engine
             finally { InFrame = false; }
         }
         SceneManager.ApplyPending();
+        CanvasLayout.Rebuild(SceneManager.ActiveScene);
     }
 
     /// <summary>Unloads everything and rewinds the clocks, so the next run starts like a fresh launch.</summary>

@@ -2,13 +2,14 @@ namespace TumblePaint.Platform;
 
 /// <summary>
 /// How a surface is drawn: a shader name, a main colour and named colour and texture properties such
-/// as "_TopColor" or "_MainTex". Renderers hold materials by reference, so a change to a material
+/// as the <see cref="MaterialKeys"/>. Renderers hold materials by reference, so a change to a material
 /// shows on every renderer that uses it; copy it with <see cref="Material(Material)"/> to change one alone.
 /// </summary>
 public sealed class Material
 {
     public const string DEFAULT_SHADER = "Toon";
-    public const string MAIN_TEXTURE = "_MainTex";
+    /// <summary>Every face in the top colour, without the toon shading.</summary>
+    public const string UNLIT_SHADER = "Unlit";
     public const int GEOMETRY_QUEUE = 2000;
     public const int TRANSPARENT_QUEUE = 3000;
 
@@ -56,8 +57,8 @@ public sealed class Material
 
     public Texture2D MainTexture
     {
-        get => GetTexture(MAIN_TEXTURE);
-        set => SetTexture(MAIN_TEXTURE, value);
+        get => GetTexture(MaterialKeys.MAIN_TEXTURE);
+        set => SetTexture(MaterialKeys.MAIN_TEXTURE, value);
     }
 
     public void SetColor(string name, Color value)

@@ -1,3 +1,5 @@
+using TumblePaint.Services;
+
 namespace TumblePaint.Autoplay;
 
 /// <summary>How the game is started: where its files are and what runs it.</summary>
@@ -10,6 +12,6 @@ public sealed class BootOptions
     public int Autoplay;
     /// <summary>Frames to run before the program ends; 0 runs until it is closed.</summary>
     public int Frames;
-    /// <summary>The command line, for the SDK stand-in's own settings.</summary>
-    public IReadOnlyList<string> Arguments = Array.Empty<string>();
+    /// <summary>The SDK stand-in's settings as the command line left them; null reads them from the environment.</summary>
+    public SdkSettings Sdk;
 }

@@ -34,7 +34,7 @@ public static class GameBoot
 
         Player = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
-        AppBoot.Boot(options.Arguments);
+        AppBoot.Boot(options.Sdk);
         // Set either way: a second start in the same process must not inherit the bot's setting.
         LocalSdk.AutoWatchRewarded = options.Autoplay > 0;
         MainSceneBuilder.Register();

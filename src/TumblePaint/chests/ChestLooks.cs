@@ -31,8 +31,8 @@ public static class ChestLooks
     /// <summary>A fresh backdrop material: unlit, see-through, its tint brightest behind the chest and darker towards the edges.</summary>
     public static Material NewBackdropMaterial()
     {
-        var m = new Material("ChestBackdrop") { Shader = "Unlit", IsTransparent = true };
-        m.SetColor("_TopColor", Color.White);
+        var m = new Material("ChestBackdrop") { Shader = Material.UNLIT_SHADER, IsTransparent = true };
+        m.SetColor(MaterialKeys.TOP_COLOR, Color.White);
         m.MainTexture = spotlight ??= Spotlight();
         return m;
     }
@@ -40,10 +40,10 @@ public static class ChestLooks
     private static Material Toon(string name, string top, string front, string right, string rim)
     {
         var m = new Material(name);
-        m.SetColor("_TopColor", Color.FromHex(top));
-        m.SetColor("_FrontColor", Color.FromHex(front));
-        m.SetColor("_RightColor", Color.FromHex(right));
-        m.SetColor("_RimColor", Color.FromHex(rim));
+        m.SetColor(MaterialKeys.TOP_COLOR, Color.FromHex(top));
+        m.SetColor(MaterialKeys.FRONT_COLOR, Color.FromHex(front));
+        m.SetColor(MaterialKeys.RIGHT_COLOR, Color.FromHex(right));
+        m.SetColor(MaterialKeys.RIM_COLOR, Color.FromHex(rim));
         return m;
     }
 

@@ -106,10 +106,10 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
             if (m.matColor == nextColor) return m.mat;
         var mat = dublicateFromMat != null ? new Material(dublicateFromMat) : new Material("Color");
         var shade = new Color(nextColor.r * 0.79f, nextColor.g * 0.74f, nextColor.b * 0.86f, 1f);
-        mat.SetColor("_FrontColor", shade);
-        mat.SetColor("_TopColor", nextColor);
-        mat.SetColor("_RightColor", shade);
-        mat.SetColor("_RimColor", shade);
+        mat.SetColor(MaterialKeys.FRONT_COLOR, shade);
+        mat.SetColor(MaterialKeys.TOP_COLOR, nextColor);
+        mat.SetColor(MaterialKeys.RIGHT_COLOR, shade);
+        mat.SetColor(MaterialKeys.RIM_COLOR, shade);
         availableMats.Add(new MaterialWithColor { matColor = nextColor, mat = mat });
         return mat;
     }

@@ -1,4 +1,5 @@
 using TumblePaint.Platform;
+using TumblePaint.Sponge.Looks;
 
 namespace TumblePaint.SceneData;
 
@@ -18,7 +19,7 @@ public sealed class GameLooks
 
     public GameLooks()
     {
-        sponge.MainTexture = PoreTexture("SpongePores", 7);
+        sponge.MainTexture = SpongePores.Create();
         spongeCustom.MainTexture = sponge.MainTexture;
         rainbow.MainTexture = RainbowTexture();
     }
@@ -26,42 +27,11 @@ public sealed class GameLooks
     public static Material Toon(string name, string top, string front, string right, string rim)
     {
         var m = new Material(name);
-        m.SetColor("_TopColor", Color.FromHex(top));
-        m.SetColor("_FrontColor", Color.FromHex(front));
-        m.SetColor("_RightColor", Color.FromHex(right));
-        m.SetColor("_RimColor", Color.FromHex(rim));
+        m.SetColor(MaterialKeys.TOP_COLOR, Color.FromHex(top));
+        m.SetColor(MaterialKeys.FRONT_COLOR, Color.FromHex(front));
+        m.SetColor(MaterialKeys.RIGHT_COLOR, Color.FromHex(right));
+        m.SetColor(MaterialKeys.RIM_COLOR, Color.FromHex(rim));
         return m;
-    }
-
-    /// <summary>White with soft darker pores, so a tinted block reads as a sponge.</summary>
-    public static Texture2D PoreTexture(string name, int seed)
-    {
-        const int size = 128;
-        var tex = new Texture2D(size, size, name);
-        var light = new float[size * size];
-        Array.Fill(light, 1f);
-        var rng = new SeededRandom(seed);
-        for (var i = 0; i < 90; i++)
-        {
-            float cx = rng.Range(0, size), cy = rng.Range(0, size), r = rng.Range(2f, 5.5f), depth = rng.Range(0.1f, 0.22f);
-            for (var y = (int)(cy - r - 1); y <= cy + r + 1; y++)
-            for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
-            {
-                var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
-                if (d >= 1) continue;
-                var px = (x % size + size) % size;
-                var py = (y % size + size) % size;
-                light[py * size + px] = MathF.Min(light[py * size + px], 1f - depth * (1 - d * d));
-            }
-        }
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var l = light[y * size + x];
-            tex.SetPixel(x, y, new Color(l, l, l));
-        }
-        tex.Apply();
-        return tex;
     }
 
     private static Texture2D RainbowTexture()

@@ -4,8 +4,9 @@ using TumblePaint.Platform;
 namespace TumblePaint.Services;
 
 /// <summary>
-/// How the local SDK behaves, read from command-line options ("--lang de" or "--lang=de") and, where an
-/// option is absent, from environment settings. Every path of the game can be played by choosing them.
+/// How the local SDK behaves. Environment settings give the starting values (<see cref="FromEnvironment"/>);
+/// the desktop command line sets its flags over them through the same setters. Every path of the game can
+/// be played by choosing them.
 /// </summary>
 public sealed class SdkSettings
 {
@@ -19,6 +20,13 @@ public sealed class SdkSettings
     public const string AUTO_WATCH_SETTING = "TUMBLEPAINT_AUTO_WATCH";
     public const string CONNECT_OPTION = "--sdk-connect";
     public const string CONNECT_SETTING = "TUMBLEPAINT_SDK_CONNECT";
+
+    public const string LANG_VALUES = "a language code such as en or de";
+    public const string REWARDED_VALUES = "always, never or cooldown:SECONDS";
+    public const string GDPR_VALUES = "yes, no or unknown";
+    public const string SECONDS_VALUE = "a number of seconds, 0 or more";
+
+    private const string COOLDOWN = "cooldown";
 
     /// <summary>Two-letter language of the texts; null follows the system language.</summary>
     public string Language;
@@ -35,78 +43,79 @@ public sealed class SdkSettings
     /// <summary>The time the stand-in takes to reach its (imaginary) servers at start; 0 starts as fast as the work allows.</summary>
     public float ConnectSeconds = 0.6f;
 
-    /// <summary>Settings from the options in <paramref name="args"/>, then from <paramref name="environment"/> (null: the process environment).</summary>
-    public static SdkSettings Read(IReadOnlyList<string> args, Func<string, string> environment = null)
+    /// <summary>
+    /// Settings from <paramref name="environment"/> (null: the process environment); a value that does not
+    /// read is logged as a warning and the default kept.
+    /// </summary>
+    public static SdkSettings FromEnvironment(Func<string, string> environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var settings = new SdkSettings();
-        var lang = Option(args, LANG_OPTION) ?? environment(LANG_SETTING);
-        if (!string.IsNullOrWhiteSpace(lang)) settings.Language = lang.Trim().ToLowerInvariant();
-        var rewarded = Option(args, REWARDED_OPTION) ?? environment(REWARDED_SETTING);
-        if (!string.IsNullOrWhiteSpace(rewarded)) settings.ReadRewarded(rewarded.Trim().ToLowerInvariant());
-        var gdpr = Option(args, GDPR_OPTION) ?? environment(GDPR_SETTING);
-        if (!string.IsNullOrWhiteSpace(gdpr)) settings.ReadGdpr(gdpr.Trim().ToLowerInvariant());
-        settings.AutoWatchRewarded = HasFlag(args, AUTO_WATCH_OPTION) || IsOn(environment(AUTO_WATCH_SETTING));
-        var connect = Option(args, CONNECT_OPTION) ?? environment(CONNECT_SETTING);
-        if (!string.IsNullOrWhiteSpace(connect))
-        {
-            if (TryReadSeconds(connect, out var seconds)) settings.ConnectSeconds = seconds;
-            else Log.Warning("SDK setting " + CONNECT_OPTION + " should be seconds but is \"" + connect + "\"; keeping " + settings.ConnectSeconds.ToString(CultureInfo.InvariantCulture));
-        }
+        FromSetting(environment, LANG_SETTING, settings.SetLanguage);
+        FromSetting(environment, REWARDED_SETTING, settings.SetRewarded);
+        FromSetting(environment, GDPR_SETTING, settings.SetGdpr);
+        FromSetting(environment, CONNECT_SETTING, settings.SetConnectSeconds);
+        settings.AutoWatchRewarded = environment(AUTO_WATCH_SETTING) is "1" or "true" or "yes";
         return settings;
     }
 
-    private void ReadRewarded(string value)
+    /// <summary>Takes a language code; null when it reads, otherwise what the value should be, and nothing changes.</summary>
+    public string SetLanguage(string value)
     {
-        if (value == "always") { Rewarded = RewardedMode.Always; return; }
-        if (value == "never") { Rewarded = RewardedMode.Never; return; }
-        if (value.StartsWith("cooldown", StringComparison.Ordinal))
-        {
-            Rewarded = RewardedMode.Cooldown;
-            var rest = value.Substring("cooldown".Length).TrimStart(':', '=');
-            if (rest.Length == 0) return;
-            if (TryReadSeconds(rest, out var seconds)) RewardedCooldownSeconds = seconds;
-            else Log.Warning("SDK setting " + REWARDED_OPTION + " has a cooldown that is not seconds: \"" + rest + "\"; keeping " + RewardedCooldownSeconds.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        Log.Warning("SDK setting " + REWARDED_OPTION + " should be always, never or cooldown:<seconds> but is \"" + value + "\"; keeping always");
-    }
-
-    private void ReadGdpr(string value)
-    {
-        switch (value)
-        {
-            case "yes" or "true" or "1": GdprApplicable = true; break;
-            case "no" or "false" or "0": GdprApplicable = false; break;
-            case "unknown" or "none": GdprApplicable = null; break;
-            default:
-                Log.Warning("SDK setting " + GDPR_OPTION + " should be yes, no or unknown but is \"" + value + "\"; keeping yes");
-                break;
-        }
-    }
-
-    private static bool TryReadSeconds(string text, out float seconds) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
-
-    private static bool IsOn(string value) => value is "1" or "true" or "yes";
-
-    private static string Option(IReadOnlyList<string> args, string name)
-    {
-        if (args == null) return null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            if (arg == name) return i + 1 < args.Count ? args[i + 1] : null;
-            if (arg != null && arg.StartsWith(name + "=", StringComparison.Ordinal)) return arg.Substring(name.Length + 1);
-        }
+        var code = value?.Trim().ToLowerInvariant() ?? "";
+        if (code.Length < 2 || !char.IsAsciiLetter(code[0]) || !char.IsAsciiLetter(code[1])) return LANG_VALUES;
+        foreach (var c in code)
+            if (!char.IsAsciiLetter(c) && c != '-' && c != '_') return LANG_VALUES;
+        Language = code;
         return null;
     }
 
-    private static bool HasFlag(IReadOnlyList<string> args, string name)
+    /// <summary>Takes always, never or cooldown with optional seconds ("cooldown:12.5"); null when it reads, otherwise what the value should be.</summary>
+    public string SetRewarded(string value)
     {
-        if (args == null) return false;
-        foreach (var arg in args)
-            if (arg == name) return true;
-        return false;
+        var mode = value?.Trim().ToLowerInvariant() ?? "";
+        if (mode == "always" || mode == "never")
+        {
+            Rewarded = mode == "always" ? RewardedMode.Always : RewardedMode.Never;
+            return null;
+        }
+        if (!mode.StartsWith(COOLDOWN, StringComparison.Ordinal)) return REWARDED_VALUES;
+        var rest = mode.Substring(COOLDOWN.Length);
+        var seconds = RewardedCooldownSeconds;
+        if (rest.Length > 0 && ((rest[0] != ':' && rest[0] != '=') || !TryReadSeconds(rest.Substring(1), out seconds))) return REWARDED_VALUES;
+        Rewarded = RewardedMode.Cooldown;
+        RewardedCooldownSeconds = seconds;
+        return null;
     }
+
+    /// <summary>Takes yes, no or unknown (or true/false/1/0/none); null when it reads, otherwise what the value should be.</summary>
+    public string SetGdpr(string value)
+    {
+        switch (value?.Trim().ToLowerInvariant())
+        {
+            case "yes" or "true" or "1": GdprApplicable = true; return null;
+            case "no" or "false" or "0": GdprApplicable = false; return null;
+            case "unknown" or "none": GdprApplicable = null; return null;
+            default: return GDPR_VALUES;
+        }
+    }
+
+    /// <summary>Takes the stand-in's start-up time in seconds; null when it reads, otherwise what the value should be.</summary>
+    public string SetConnectSeconds(string value)
+    {
+        if (!TryReadSeconds(value, out var seconds)) return SECONDS_VALUE;
+        ConnectSeconds = seconds;
+        return null;
+    }
+
+    private static void FromSetting(Func<string, string> environment, string name, Func<string, string> set)
+    {
+        var value = environment(name);
+        if (string.IsNullOrWhiteSpace(value)) return;
+        var wanted = set(value);
+        if (wanted != null) Log.Warning("SDK setting " + name + " wants " + wanted + ", not \"" + value + "\"; keeping the default");
+    }
+
+    private static bool TryReadSeconds(string text, out float seconds) =>
+        float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
 }

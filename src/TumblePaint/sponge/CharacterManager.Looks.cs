@@ -49,7 +49,7 @@ public partial class CharacterManager
         {
             if (entry?.mat == null) continue;
             var side = PresetManager.FindSide(sides, entry.type);
-            if (side != null) entry.mat.SetTexture(Material.MAIN_TEXTURE, unlocks.GetStickerTextureByName(side.textureName));
+            if (side != null) entry.mat.SetTexture(MaterialKeys.MAIN_TEXTURE, unlocks.GetStickerTextureByName(side.textureName));
         }
         _customSkinnedMesh.SharedMaterials = mats;
     }

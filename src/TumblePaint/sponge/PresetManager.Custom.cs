@@ -27,7 +27,7 @@ public partial class PresetManager
         foreach (var entry in CurrentCustomMats[index])
         {
             if (entry.type != type) continue;
-            entry.shopMat?.SetTexture(Material.MAIN_TEXTURE, tex);
+            entry.shopMat?.SetTexture(MaterialKeys.MAIN_TEXTURE, tex);
             return;
         }
     }
@@ -50,7 +50,7 @@ public partial class PresetManager
                 };
                 var side = FindSide(sides, template.type);
                 if (side != null && copy.shopMat != null)
-                    copy.shopMat.SetTexture(Material.MAIN_TEXTURE, unlocks.GetStickerTextureByName(side.textureName));
+                    copy.shopMat.SetTexture(MaterialKeys.MAIN_TEXTURE, unlocks.GetStickerTextureByName(side.textureName));
                 list.Add(copy);
             }
             result.Add(list);

@@ -36,13 +36,13 @@ public partial class PresetManager : SceneSingleton<PresetManager>
         currentPresetConfig = cfg;
         SetSpongeColors(characterMat, cfg);
         SetSpongeColors(characterCustomMat, cfg);
-        particlesMat?.SetColor("_TopColor", cfg.particlesStart);
+        particlesMat?.SetColor(MaterialKeys.TOP_COLOR, cfg.particlesStart);
         if (paintTileMat != null)
         {
-            paintTileMat.SetColor("_TopColor", cfg.tileColorTop);
-            paintTileMat.SetColor("_FrontColor", cfg.tileColorOther);
-            paintTileMat.SetColor("_RightColor", cfg.tileColorOther);
-            paintTileMat.SetColor("_RimColor", cfg.tileColorOther);
+            paintTileMat.SetColor(MaterialKeys.TOP_COLOR, cfg.tileColorTop);
+            paintTileMat.SetColor(MaterialKeys.FRONT_COLOR, cfg.tileColorOther);
+            paintTileMat.SetColor(MaterialKeys.RIGHT_COLOR, cfg.tileColorOther);
+            paintTileMat.SetColor(MaterialKeys.RIM_COLOR, cfg.tileColorOther);
         }
         OnPresetChanged?.Invoke(cfg);
     }
@@ -50,10 +50,10 @@ public partial class PresetManager : SceneSingleton<PresetManager>
     private static void SetSpongeColors(Material mat, PresetConfig cfg)
     {
         if (mat == null) return;
-        mat.SetColor("_FrontColor", cfg.frontColor);
-        mat.SetColor("_TopColor", cfg.topColor);
-        mat.SetColor("_RightColor", cfg.rightAndRimColor);
-        mat.SetColor("_RimColor", cfg.rightAndRimColor);
+        mat.SetColor(MaterialKeys.FRONT_COLOR, cfg.frontColor);
+        mat.SetColor(MaterialKeys.TOP_COLOR, cfg.topColor);
+        mat.SetColor(MaterialKeys.RIGHT_COLOR, cfg.rightAndRimColor);
+        mat.SetColor(MaterialKeys.RIM_COLOR, cfg.rightAndRimColor);
     }
 
     /// <summary>Switches to a random preset other than the current one.</summary>

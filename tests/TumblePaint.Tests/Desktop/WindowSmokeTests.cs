@@ -1,4 +1,5 @@
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
@@ -49,6 +50,8 @@ public class WindowSmokeTests
     [InlineData("--frames", "zero")]
     [InlineData("--size", "540")]
     [InlineData("--screenshot")]
+    [InlineData("--headless", "--sheet", "sheet.png")]
+    [InlineData("--sheet", "sheet.png", "--bench", "10")]
     public void BadArguments_PrintUsageAndExitTwo(params string[] args)
     {
         Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
@@ -56,5 +59,48 @@ public class WindowSmokeTests
 
         Assert.Equal(2, game.WaitForExit());
         Assert.Contains("usage:", game.Output);
+    }
+
+    [Theory]
+    [InlineData("--rewarded", "sometimes", "--rewarded wants always, never or cooldown:SECONDS, not sometimes")]
+    [InlineData("--rewarded=cooldown:-5", null, "--rewarded wants always, never or cooldown:SECONDS, not cooldown:-5")]
+    [InlineData("--rewarded", null, "--rewarded needs MODE")]
+    [InlineData("--gdpr", "maybe", "--gdpr wants yes, no or unknown, not maybe")]
+    [InlineData("--auto-watch=yes", null, "--auto-watch takes no value")]
+    [InlineData("--sdk-connect", "soon", "--sdk-connect wants a number of seconds, 0 or more, not soon")]
+    [InlineData("--lang", "1", "--lang wants a language code such as en or de, not 1")]
+    public void BadSdkFlag_PrintsOneLineNamingIt_AndExitsTwo(string flag, string value, string message)
+    {
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        using var game = DesktopGame.Start(null, value == null ? new[] { flag } : new[] { flag, value });
+
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains(message, game.Output.Split('\n'));
+        Assert.Contains("usage:", game.Output);
+    }
+
+    [Theory]
+    [InlineData("--rewarded", "never", "--gdpr", "unknown")]
+    [InlineData("--rewarded=cooldown:12.5", "--auto-watch", "--gdpr=no")]
+    [InlineData("--rewarded", "cooldown", "--sdk-connect", "0.2")]
+    public void GoodSdkFlags_ReachTheHeadlessGame_AndItExitsZero(params string[] flags)
+    {
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-sdk");
+        try
+        {
+            // The SDK warns of a language it has no table for, which shows the parsed settings reached it.
+            var args = new[] { "--headless", "--frames", "60", "--prefs", Path.Combine(dir.FullName, "prefs.json"), "--lang", "xx" }.Concat(flags).ToArray();
+
+            using var game = DesktopGame.Start(null, args);
+            var code = game.WaitForExit();
+
+            Assert.True(code == 0, $"exit code {code}: {game.Output}");
+            Assert.Contains(LocalZomoSdk.NO_TABLE_LOG + "xx", File.ReadAllText(Path.Combine(dir.FullName, "tumblepaint.log")));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 }

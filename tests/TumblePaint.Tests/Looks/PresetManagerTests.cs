@@ -7,7 +7,7 @@ namespace TumblePaint.Tests.Looks;
 
 public sealed class PresetManagerTests
 {
-    private static readonly string[] Properties = { "_FrontColor", "_TopColor", "_RightColor", "_RimColor" };
+    private static readonly string[] Properties = { MaterialKeys.FRONT_COLOR, MaterialKeys.TOP_COLOR, MaterialKeys.RIGHT_COLOR, MaterialKeys.RIM_COLOR };
 
     [Fact]
     public void SetPreset_ColoursEveryMaterialOnce_BeforeAnnouncingThePreset()
@@ -63,7 +63,7 @@ public sealed class PresetManagerTests
         finally { PresetManager.OnPresetChanged -= Heard; }
 
         Assert.Equal(1, heard);
-        Assert.Equal(s.Presets._configs[0].topColor, s.Presets.characterMat.GetColor("_TopColor"));
+        Assert.Equal(s.Presets._configs[0].topColor, s.Presets.characterMat.GetColor(MaterialKeys.TOP_COLOR));
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class PresetManagerTests
     }
 
     private static string Texture(List<CustomSpongeMats> mats, SideType type) =>
-        mats.First(m => m.type == type).shopMat.GetTexture(Material.MAIN_TEXTURE)?.Name;
+        mats.First(m => m.type == type).shopMat.GetTexture(MaterialKeys.MAIN_TEXTURE)?.Name;
 
     private static int[] Versions(PresetManager p) => new[] { p.characterMat.Version, p.characterCustomMat.Version, p.particlesMat.Version, p.paintTileMat.Version };
 

@@ -124,12 +124,12 @@ public class RenderingModelTests
         other.SharedMaterials = new[] { new Material("Body"), shared };
         var clone = GameObject.Instantiate(template).GetComponent<MeshRenderer>();
 
-        shared.SetColor("_TopColor", Color.FromHex("#FF8800"));
+        shared.SetColor(MaterialKeys.TOP_COLOR, Color.FromHex("#FF8800"));
 
         var expected = Color.FromHex("#FF8800");
-        Assert.Equal(expected, template.GetComponent<MeshRenderer>().SharedMaterial.GetColor("_TopColor"));
-        Assert.Equal(expected, clone.SharedMaterial.GetColor("_TopColor"));
-        Assert.Equal(expected, other.GetSharedMaterial(1).GetColor("_TopColor"));
+        Assert.Equal(expected, template.GetComponent<MeshRenderer>().SharedMaterial.GetColor(MaterialKeys.TOP_COLOR));
+        Assert.Equal(expected, clone.SharedMaterial.GetColor(MaterialKeys.TOP_COLOR));
+        Assert.Equal(expected, other.GetSharedMaterial(1).GetColor(MaterialKeys.TOP_COLOR));
     }
 
     [Fact]
@@ -137,19 +137,19 @@ public class RenderingModelTests
     {
         using var h = new HeadlessHarness();
         var shared = new Material("Paint");
-        shared.SetColor("_TopColor", Color.White);
+        shared.SetColor(MaterialKeys.TOP_COLOR, Color.White);
         var a = new GameObject("a").AddComponent<MeshRenderer>();
         var b = new GameObject("b").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
         b.SharedMaterial = shared;
 
         var copy = new Material(shared);
-        copy.SetColor("_TopColor", Color.Black);
-        a.Material.SetColor("_TopColor", Color.Gray);
+        copy.SetColor(MaterialKeys.TOP_COLOR, Color.Black);
+        a.Material.SetColor(MaterialKeys.TOP_COLOR, Color.Gray);
 
-        Assert.Equal(Color.White, shared.GetColor("_TopColor"));
+        Assert.Equal(Color.White, shared.GetColor(MaterialKeys.TOP_COLOR));
         Assert.Same(shared, b.SharedMaterial);
-        Assert.Equal(Color.Gray, a.SharedMaterial.GetColor("_TopColor"));
+        Assert.Equal(Color.Gray, a.SharedMaterial.GetColor(MaterialKeys.TOP_COLOR));
         Assert.Same(a.Material, a.Material);
     }
 

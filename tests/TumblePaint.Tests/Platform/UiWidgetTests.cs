@@ -345,6 +345,24 @@ public class UiWidgetTests
     }
 
     [Fact]
+    public void LayoutGroup_ChildAddedByATweenAfterTheUpdates_IsPlacedWhenTheFrameEnds()
+    {
+        using var ui = new Ui();
+        var parent = UiBuilder.Rect(ui.Root, "Column", Vector2.Zero, new Vector2(400, 400));
+        var column = parent.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = 10;
+        UiBuilder.Rect(parent, "First", Vector2.Zero, new Vector2(400, 100));
+        ui.Tick();
+        RectTransform added = null;
+        Tweens.DelayedCall(parent.GameObject, 0f, () => added = UiBuilder.Rect(parent, "Added", Vector2.Zero, new Vector2(400, 100)));
+
+        ui.Tick();
+
+        Assert.NotNull(added);
+        Assert.Equal(-110f - 50f, added.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void VerticalLayoutWithSizeFitter_GrowsContentToHoldItsChildren()
     {
         using var ui = new Ui();

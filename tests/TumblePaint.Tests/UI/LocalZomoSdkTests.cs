@@ -198,28 +198,83 @@ public class LocalZomoSdkTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--lang", "DE" }, "de", RewardedMode.Always, 30f, true)]
-    [InlineData(new[] { "--rewarded=never", "--gdpr", "no" }, null, RewardedMode.Never, 30f, false)]
-    [InlineData(new[] { "--rewarded", "cooldown:12.5", "--gdpr=unknown" }, null, RewardedMode.Cooldown, 12.5f, null)]
-    [InlineData(new[] { "--rewarded", "sometimes" }, null, RewardedMode.Always, 30f, true)]
-    public void Settings_ReadTheOptions(string[] args, string language, RewardedMode mode, float cooldown, bool? gdpr)
+    [InlineData("always", RewardedMode.Always, 30f)]
+    [InlineData("NEVER", RewardedMode.Never, 30f)]
+    [InlineData("cooldown", RewardedMode.Cooldown, 30f)]
+    [InlineData("cooldown:12.5", RewardedMode.Cooldown, 12.5f)]
+    [InlineData(" cooldown=0 ", RewardedMode.Cooldown, 0f)]
+    public void SetRewarded_GoodValue_SetsModeAndCooldown(string value, RewardedMode mode, float cooldown)
     {
-        var s = SdkSettings.Read(args, _ => null);
-        Assert.Equal(language, s.Language);
+        var s = new SdkSettings();
+
+        Assert.Null(s.SetRewarded(value));
+
         Assert.Equal(mode, s.Rewarded);
         Assert.Equal(cooldown, s.RewardedCooldownSeconds);
-        Assert.Equal(gdpr, s.GdprApplicable);
-        Assert.Equal(args.Contains("sometimes") ? 1 : 0, h.Log.Count(LogLevel.Warning, SdkSettings.REWARDED_OPTION));
+    }
+
+    [Theory]
+    [InlineData("yes", true)]
+    [InlineData("TRUE", true)]
+    [InlineData("no", false)]
+    [InlineData("0", false)]
+    [InlineData("unknown", null)]
+    [InlineData("none", null)]
+    public void SetGdpr_GoodValue_SetsTheAnswer(string value, bool? applicable)
+    {
+        var s = new SdkSettings { GdprApplicable = !(applicable ?? false) };
+
+        Assert.Null(s.SetGdpr(value));
+
+        Assert.Equal(applicable, s.GdprApplicable);
+    }
+
+    [Theory]
+    [InlineData(SdkSettings.REWARDED_OPTION, "sometimes", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown:", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown:-3", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown5", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.GDPR_OPTION, "maybe", SdkSettings.GDPR_VALUES)]
+    [InlineData(SdkSettings.LANG_OPTION, "e", SdkSettings.LANG_VALUES)]
+    [InlineData(SdkSettings.LANG_OPTION, "d3", SdkSettings.LANG_VALUES)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "soon", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "-1", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "Infinity", SdkSettings.SECONDS_VALUE)]
+    public void Setter_BadValue_SaysWhatItWants_AndChangesNothing(string option, string value, string wanted)
+    {
+        var s = new SdkSettings();
+        var set = option switch
+        {
+            SdkSettings.REWARDED_OPTION => (Func<string, string>)s.SetRewarded,
+            SdkSettings.GDPR_OPTION => s.SetGdpr,
+            SdkSettings.LANG_OPTION => s.SetLanguage,
+            _ => s.SetConnectSeconds,
+        };
+
+        Assert.Equal(wanted, set(value));
+
+        var fresh = new SdkSettings();
+        Assert.Equal((fresh.Language, fresh.Rewarded, fresh.RewardedCooldownSeconds, fresh.GdprApplicable, fresh.ConnectSeconds),
+            (s.Language, s.Rewarded, s.RewardedCooldownSeconds, s.GdprApplicable, s.ConnectSeconds));
     }
 
     [Fact]
-    public void Settings_FallBackOnTheEnvironment_AndOptionsWin()
+    public void FromEnvironment_ReadsTheSettings_AndKeepsTheDefaultOfABadOneWithAWarning()
     {
-        var env = new Dictionary<string, string> { [SdkSettings.LANG_SETTING] = "de", [SdkSettings.AUTO_WATCH_SETTING] = "1" };
-        var fromEnv = SdkSettings.Read(Array.Empty<string>(), k => env.GetValueOrDefault(k));
-        Assert.Equal("de", fromEnv.Language);
-        Assert.True(fromEnv.AutoWatchRewarded);
-        var fromArgs = SdkSettings.Read(new[] { "--lang", "en" }, k => env.GetValueOrDefault(k));
-        Assert.Equal("en", fromArgs.Language);
+        var env = new Dictionary<string, string>
+        {
+            [SdkSettings.LANG_SETTING] = "DE",
+            [SdkSettings.AUTO_WATCH_SETTING] = "1",
+            [SdkSettings.GDPR_SETTING] = "no",
+            [SdkSettings.REWARDED_SETTING] = "sometimes",
+        };
+
+        var s = SdkSettings.FromEnvironment(k => env.GetValueOrDefault(k));
+
+        Assert.Equal("de", s.Language);
+        Assert.True(s.AutoWatchRewarded);
+        Assert.False(s.GdprApplicable);
+        Assert.Equal(RewardedMode.Always, s.Rewarded);
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning, SdkSettings.REWARDED_SETTING));
     }
 }

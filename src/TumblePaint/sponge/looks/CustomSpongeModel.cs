@@ -96,10 +96,10 @@ public static class CustomSpongeModel
     private static Material SideMaterial(string name)
     {
         var m = new Material(name);
-        m.SetColor("_TopColor", Color.White);
-        m.SetColor("_FrontColor", Color.FromHex("#F6F6F8"));
-        m.SetColor("_RightColor", Color.FromHex("#EAEAEF"));
-        m.SetColor("_RimColor", Color.FromHex("#E2E2EA"));
+        m.SetColor(MaterialKeys.TOP_COLOR, Color.White);
+        m.SetColor(MaterialKeys.FRONT_COLOR, Color.FromHex("#F6F6F8"));
+        m.SetColor(MaterialKeys.RIGHT_COLOR, Color.FromHex("#EAEAEF"));
+        m.SetColor(MaterialKeys.RIM_COLOR, Color.FromHex("#E2E2EA"));
         m.MainTexture = BlankSticker;
         return m;
     }

@@ -24,10 +24,10 @@ public static class SkinPictures
         var m = new Material("SkinPicture");
         if (preset != null)
         {
-            m.SetColor("_FrontColor", preset.frontColor);
-            m.SetColor("_TopColor", preset.topColor);
-            m.SetColor("_RightColor", preset.rightAndRimColor);
-            m.SetColor("_RimColor", preset.rightAndRimColor);
+            m.SetColor(MaterialKeys.FRONT_COLOR, preset.frontColor);
+            m.SetColor(MaterialKeys.TOP_COLOR, preset.topColor);
+            m.SetColor(MaterialKeys.RIGHT_COLOR, preset.rightAndRimColor);
+            m.SetColor(MaterialKeys.RIM_COLOR, preset.rightAndRimColor);
         }
         if (texture != null) m.MainTexture = texture;
         return m;
@@ -62,7 +62,7 @@ public static class SkinPictures
 
     private static void DrawFlat(Material material, Texture2D into)
     {
-        var key = (into.Width, into.Height, Colour(material, "_TopColor"), Colour(material, "_FrontColor"), Colour(material, "_RightColor"));
+        var key = (into.Width, into.Height, Colour(material, MaterialKeys.TOP_COLOR), Colour(material, MaterialKeys.FRONT_COLOR), Colour(material, MaterialKeys.RIGHT_COLOR));
         if (flatKey != key || flatPixels == null)
         {
             flatPixels = Flat(material, into.Width, into.Height);
@@ -77,9 +77,9 @@ public static class SkinPictures
     // Every flat picture of one material is the same drawing; it is drawn once.
     private static byte[] Flat(Material material, int width, int height)
     {
-        var top = material?.GetColor("_TopColor", Color.White) ?? Color.White;
-        var front = material?.GetColor("_FrontColor", top.Scaled(0.86f)) ?? top.Scaled(0.86f);
-        var right = material?.GetColor("_RightColor", front.Scaled(0.86f)) ?? front.Scaled(0.86f);
+        var top = material?.GetColor(MaterialKeys.TOP_COLOR, Color.White) ?? Color.White;
+        var front = material?.GetColor(MaterialKeys.FRONT_COLOR, top.Scaled(0.86f)) ?? top.Scaled(0.86f);
+        var right = material?.GetColor(MaterialKeys.RIGHT_COLOR, front.Scaled(0.86f)) ?? front.Scaled(0.86f);
         var canvas = new IconCanvas(width, height);
         var side = new[] { new Vector2(0.16f, -0.78f), new Vector2(0.44f, -0.6f), new Vector2(0.44f, 0.62f), new Vector2(0.16f, 0.44f) };
         var lid = new[] { new Vector2(-0.44f, 0.44f), new Vector2(0.16f, 0.44f), new Vector2(0.44f, 0.62f), new Vector2(-0.16f, 0.62f) };

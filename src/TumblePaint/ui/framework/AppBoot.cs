@@ -8,12 +8,12 @@ namespace TumblePaint.UI.Framework;
 public static class AppBoot
 {
     /// <summary>
-    /// Reads the SDK settings from the command line and the environment, starts the SDK and registers the
-    /// loading scene. The front end registers "Main" and then loads <see cref="LoadingScene.NAME"/>.
+    /// Hands the SDK its settings (null: those of the environment), starts it and registers the loading
+    /// scene. The front end registers "Main" and then loads <see cref="LoadingScene.NAME"/>.
     /// </summary>
-    public static void Boot(IReadOnlyList<string> args = null)
+    public static void Boot(SdkSettings settings = null)
     {
-        var settings = SdkSettings.Read(args);
+        settings ??= SdkSettings.FromEnvironment();
         if (ZomoKit.Sdk is LocalZomoSdk sdk) sdk.Settings = settings;
         ZomoKitApp.init();
         SceneManager.Register(LoadingScene.NAME, LoadingScene.Build);
