@@ -43,8 +43,8 @@ public sealed class ParticleBatch
         mesh.AllocIndices();
         var indices = mesh.IndicesAs<ushort>();
         for (var p = 0; p < CAPACITY; p++)
-        for (var t = 0; t < tris.Length; t++)
-            indices[p * indicesPerParticle + t] = (ushort)(p * perParticle + tris[t]);
+            for (var t = 0; t < tris.Length; t++)
+                indices[p * indicesPerParticle + t] = (ushort)(p * perParticle + tris[t]);
         Raylib.UploadMesh(ref mesh, true);
     }
 

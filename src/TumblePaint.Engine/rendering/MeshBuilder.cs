@@ -78,17 +78,17 @@ public sealed class MeshBuilder
     {
         var first = VertexCount;
         for (var j = 0; j < rows; j++)
-        for (var i = 0; i < columns; i++)
-        {
-            var (p, n) = point(i, j);
-            AddVertex(p, n, new Vector2(i / (float)Math.Max(1, columns - 1), j / (float)Math.Max(1, rows - 1)));
-        }
+            for (var i = 0; i < columns; i++)
+            {
+                var (p, n) = point(i, j);
+                AddVertex(p, n, new Vector2(i / (float)Math.Max(1, columns - 1), j / (float)Math.Max(1, rows - 1)));
+            }
         for (var j = 0; j < rows - 1; j++)
-        for (var i = 0; i < columns - 1; i++)
-        {
-            var a = first + j * columns + i;
-            AddQuad(a, a + 1, a + 1 + columns, a + columns);
-        }
+            for (var i = 0; i < columns - 1; i++)
+            {
+                var a = first + j * columns + i;
+                AddQuad(a, a + 1, a + 1 + columns, a + columns);
+            }
     }
 
     /// <summary>Replaces the texture coordinates of one vertex.</summary>

@@ -51,22 +51,22 @@ public static class MeshFactory
             var vs = EdgeCoordinates(hv, r, steps);
             var first = b.VertexCount;
             for (var j = 0; j < vs.Length; j++)
-            for (var i = 0; i < us.Length; i++)
-            {
-                var p = n * hn + right * us[i] + up * vs[j];
-                var q = Vector3.Clamp(p, -inner, inner);
-                var d = p - q;
-                var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
-                var position = r > 0 ? q + normal * r : p;
-                b.AddVertex(center + position, normal, new Vector2(us[i] / (2 * hu) + 0.5f, vs[j] / (2 * hv) + 0.5f));
-            }
+                for (var i = 0; i < us.Length; i++)
+                {
+                    var p = n * hn + right * us[i] + up * vs[j];
+                    var q = Vector3.Clamp(p, -inner, inner);
+                    var d = p - q;
+                    var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                    var position = r > 0 ? q + normal * r : p;
+                    b.AddVertex(center + position, normal, new Vector2(us[i] / (2 * hu) + 0.5f, vs[j] / (2 * hv) + 0.5f));
+                }
             var columns = us.Length;
             for (var j = 0; j < vs.Length - 1; j++)
-            for (var i = 0; i < columns - 1; i++)
-            {
-                var a = first + j * columns + i;
-                b.AddQuad(a, a + 1, a + 1 + columns, a + columns);
-            }
+                for (var i = 0; i < columns - 1; i++)
+                {
+                    var a = first + j * columns + i;
+                    b.AddQuad(a, a + 1, a + 1 + columns, a + columns);
+                }
         }
     }
 

@@ -39,18 +39,18 @@ public sealed class IconCanvas
     public void Paint(Func<Vector2, float> shape, Color color)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var i = y * Width + x;
-            var cover = Coverage(shape(PointOf(x, y))) * color.a;
-            if (cover <= 0) continue;
-            var keep = a[i] * (1f - cover);
-            var alpha = cover + keep;
-            r[i] = (color.r * cover + r[i] * keep) / alpha;
-            g[i] = (color.g * cover + g[i] * keep) / alpha;
-            b[i] = (color.b * cover + b[i] * keep) / alpha;
-            a[i] = alpha;
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var i = y * Width + x;
+                var cover = Coverage(shape(PointOf(x, y))) * color.a;
+                if (cover <= 0) continue;
+                var keep = a[i] * (1f - cover);
+                var alpha = cover + keep;
+                r[i] = (color.r * cover + r[i] * keep) / alpha;
+                g[i] = (color.g * cover + g[i] * keep) / alpha;
+                b[i] = (color.b * cover + b[i] * keep) / alpha;
+                a[i] = alpha;
+            }
     }
 
     /// <summary>Paints in grey: 1 is full white, lower values read as a darker shade once tinted.</summary>
@@ -59,12 +59,12 @@ public sealed class IconCanvas
     public void Erase(Func<Vector2, float> shape)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var i = y * Width + x;
-            if (a[i] <= 0) continue;
-            a[i] *= 1f - Coverage(shape(PointOf(x, y)));
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var i = y * Width + x;
+                if (a[i] <= 0) continue;
+                a[i] *= 1f - Coverage(shape(PointOf(x, y)));
+            }
     }
 
     private float Coverage(float distance) => Math.Clamp(0.5f - distance * Scale, 0f, 1f);

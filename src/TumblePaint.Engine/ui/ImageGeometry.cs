@@ -116,9 +116,9 @@ public static class ImageGeometry
         // v runs down the texture: the bottom of the sprite has the larger v.
         Span<float> vs = stackalloc float[] { uvMin.Y, uvMin.Y - border.Y / th, uvMax.Y + border.W / th, uvMax.Y };
         for (var j = 0; j < 3; j++)
-        for (var i = 0; i < 3; i++)
-            mesh.AddClippedQuad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), clipMin, clipMax);
+            for (var i = 0; i < 3; i++)
+                mesh.AddClippedQuad(new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
+                    new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), clipMin, clipMax);
     }
 
     // A fan from the centre over the part of the rectangle swept so far.

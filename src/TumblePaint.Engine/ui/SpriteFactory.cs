@@ -101,14 +101,14 @@ public static class SpriteFactory
         {
             var r = sprite.Rect;
             for (var dy = -PackPadding; dy < r.Height + PackPadding; dy++)
-            for (var dx = -PackPadding; dx < r.Width + PackPadding; dx++)
-            {
-                var sx = r.X + Math.Clamp(dx, 0, r.Width - 1);
-                var sy = r.Y + Math.Clamp(dy, 0, r.Height - 1);
-                var from = (sy * sprite.Texture.Width + sx) * 4;
-                var to = ((py + dy) * PackWidth + px + dx) * 4;
-                Buffer.BlockCopy(sprite.Texture.Pixels, from, texture.Pixels, to, 4);
-            }
+                for (var dx = -PackPadding; dx < r.Width + PackPadding; dx++)
+                {
+                    var sx = r.X + Math.Clamp(dx, 0, r.Width - 1);
+                    var sy = r.Y + Math.Clamp(dy, 0, r.Height - 1);
+                    var from = (sy * sprite.Texture.Width + sx) * 4;
+                    var to = ((py + dy) * PackWidth + px + dx) * 4;
+                    Buffer.BlockCopy(sprite.Texture.Pixels, from, texture.Pixels, to, 4);
+                }
             packed.Add(new Sprite(sprite.Name, texture, new PixelRect(px, py, r.Width, r.Height), sprite.Border, sprite.PixelsPerUnit));
         }
         texture.Apply();

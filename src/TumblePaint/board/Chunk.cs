@@ -88,18 +88,18 @@ public class Chunk : BaseBehaviour
         state = BoardState.Build(Config, Config.startTile, Context.StartFootprint);
         var keyCandidates = new List<WorldTile>();
         for (var r = 0; r < Config.rows; r++)
-        for (var c = 0; c < Config.columns; c++)
-        {
-            BaseTile tile;
-            if (Config.chunkMatrix[r, c] != 0)
+            for (var c = 0; c < Config.columns; c++)
             {
-                ChunkCoinsCount++;
-                tile = CreateFloorTile();
-                if (tile is WorldTile world) keyCandidates.Add(world);
+                BaseTile tile;
+                if (Config.chunkMatrix[r, c] != 0)
+                {
+                    ChunkCoinsCount++;
+                    tile = CreateFloorTile();
+                    if (tile is WorldTile world) keyCandidates.Add(world);
+                }
+                else tile = GameObject.Instantiate<BaseTile>(Context.EmptyTileLink, CachedTransform);
+                PlaceTile(tile, r, c);
             }
-            else tile = GameObject.Instantiate<BaseTile>(Context.EmptyTileLink, CachedTransform);
-            PlaceTile(tile, r, c);
-        }
 
         if (!PlaceStartCells(out var startPositions, keyCandidates)) return;
         OfferKey(keyCandidates);
@@ -155,18 +155,18 @@ public class Chunk : BaseBehaviour
     {
         int rows = Config.rows, columns = Config.columns;
         for (var r = 0; r < rows; r++)
-        for (var c = 0; c < columns; c++)
-        {
-            if (r == 0 && c == 0) Wall(-0.5f, 1, true);
-            if (c == 0) Wall(-0.5f, -r, true);
-            if (r == rows - 1 && c == 0) Wall(-0.5f, -rows, true);
-            if (r == rows - 1) Wall(c + 0.5f, -rows, true);
-            if (r == rows - 1 && c == columns - 1) Wall(columns + 0.5f, -rows, true);
-            if (c == columns - 1) Wall(columns + 0.5f, -r, true);
-            if (r == 0 && c == columns - 1) Wall(columns + 0.5f, 1, true);
-            // The upper ring block over a floor cell keeps the template's face towards the board.
-            if (r == 0) Wall(c + 0.5f, 1, Config.chunkMatrix[0, c] == 0);
-        }
+            for (var c = 0; c < columns; c++)
+            {
+                if (r == 0 && c == 0) Wall(-0.5f, 1, true);
+                if (c == 0) Wall(-0.5f, -r, true);
+                if (r == rows - 1 && c == 0) Wall(-0.5f, -rows, true);
+                if (r == rows - 1) Wall(c + 0.5f, -rows, true);
+                if (r == rows - 1 && c == columns - 1) Wall(columns + 0.5f, -rows, true);
+                if (c == columns - 1) Wall(columns + 0.5f, -r, true);
+                if (r == 0 && c == columns - 1) Wall(columns + 0.5f, 1, true);
+                // The upper ring block over a floor cell keeps the template's face towards the board.
+                if (r == 0) Wall(c + 0.5f, 1, Config.chunkMatrix[0, c] == 0);
+            }
     }
 
     private void Wall(float x, float z, bool clean)
@@ -185,11 +185,11 @@ public class Chunk : BaseBehaviour
     private void FixLevelWalls()
     {
         for (var r = 0; r < Config.rows; r++)
-        for (var c = 0; c < Config.columns; c++)
-        {
-            if (_tiles[r, c] is not EmptyTile block) continue;
-            if (r == Config.rows - 1 || Config.chunkMatrix[r + 1, c] == 0) block.SetCleanMat();
-        }
+            for (var c = 0; c < Config.columns; c++)
+            {
+                if (_tiles[r, c] is not EmptyTile block) continue;
+                if (r == Config.rows - 1 || Config.chunkMatrix[r + 1, c] == 0) block.SetCleanMat();
+            }
     }
 
     public bool CanMoveRight() => CanMove(RollDirection.Right);
@@ -293,11 +293,11 @@ public class Chunk : BaseBehaviour
     {
         if (_tiles == null) return;
         for (var r = 0; r < _tiles.GetLength(0); r++)
-        for (var c = 0; c < _tiles.GetLength(1); c++)
-        {
-            var tile = _tiles[r, c];
-            if (tile != null && state.IsPainted(r, c)) action(tile, r, c);
-        }
+            for (var c = 0; c < _tiles.GetLength(1); c++)
+            {
+                var tile = _tiles[r, c];
+                if (tile != null && state.IsPainted(r, c)) action(tile, r, c);
+            }
     }
 
     /// <summary>Paints every floor tile left unpainted; keys on them are not collected.</summary>
@@ -305,10 +305,10 @@ public class Chunk : BaseBehaviour
     {
         if (_tiles == null) return;
         for (var r = 0; r < _tiles.GetLength(0); r++)
-        for (var c = 0; c < _tiles.GetLength(1); c++)
-        {
-            if (state.IsFloor(r, c) && !state.IsPainted(r, c)) Paint(_tiles[r, c]);
-        }
+            for (var c = 0; c < _tiles.GetLength(1); c++)
+            {
+                if (state.IsFloor(r, c) && !state.IsPainted(r, c)) Paint(_tiles[r, c]);
+            }
     }
 
     /// <summary>Stops every tween running on the board and on each of its tiles.</summary>

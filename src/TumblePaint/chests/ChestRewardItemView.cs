@@ -1,7 +1,7 @@
-using TumblePaint.Looks;
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;

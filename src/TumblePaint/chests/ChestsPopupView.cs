@@ -1,8 +1,8 @@
-using TumblePaint.Looks;
 using System.Globalization;
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;

@@ -40,8 +40,8 @@ public sealed class GameLooks
         const int size = 96;
         var tex = new Texture2D(size, size, "Rainbow");
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-            tex.SetPixel(x, y, Color.FromHex(stripes[(x + y) * stripes.Length / (2 * size) % stripes.Length]));
+            for (var x = 0; x < size; x++)
+                tex.SetPixel(x, y, Color.FromHex(stripes[(x + y) * stripes.Length / (2 * size) % stripes.Length]));
         tex.Apply();
         return tex;
     }

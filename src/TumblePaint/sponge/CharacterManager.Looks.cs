@@ -20,8 +20,8 @@ public partial class CharacterManager
     {
         foreach (var s in _sponges) s.spongeObject?.GameObject.SetActive(false);
         foreach (var s in _sponges)
-        foreach (var j in s.joints)
-            if (j != null) j.LocalScale = System.Numerics.Vector3.One;
+            foreach (var j in s.joints)
+                if (j != null) j.LocalScale = System.Numerics.Vector3.One;
         currentSponge = null;
         foreach (var s in _sponges)
             if (s.type == type) { currentSponge = s; break; }

@@ -78,8 +78,8 @@ internal sealed class UnlocksFixture : IDisposable
     public void UnlockPages(params int[] pages)
     {
         foreach (var p in pages)
-        foreach (var name in PageSkins[p])
-            Unlocks.UnlockNewSponge(name);
+            foreach (var name in PageSkins[p])
+                Unlocks.UnlockNewSponge(name);
         Heard.Clear();
     }
 

@@ -92,8 +92,12 @@ public sealed class LooksContentTests
         var mesh = CustomSpongeModel.BoardMesh;
         var expected = new Dictionary<SideType, Vector3>
         {
-            [SideType.Front] = Vector3.UnitZ, [SideType.Back] = -Vector3.UnitZ, [SideType.Bottom] = -Vector3.UnitY,
-            [SideType.Right] = Vector3.UnitX, [SideType.Left] = -Vector3.UnitX, [SideType.Top] = Vector3.UnitY,
+            [SideType.Front] = Vector3.UnitZ,
+            [SideType.Back] = -Vector3.UnitZ,
+            [SideType.Bottom] = -Vector3.UnitY,
+            [SideType.Right] = Vector3.UnitX,
+            [SideType.Left] = -Vector3.UnitX,
+            [SideType.Top] = Vector3.UnitY,
         };
 
         Assert.Equal(7, mesh.SubMeshCount);

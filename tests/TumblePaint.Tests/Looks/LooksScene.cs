@@ -63,8 +63,13 @@ internal sealed class LooksScene : IDisposable
         Color C(int k) => new(i * 0.1f, k * 0.1f, 0.5f);
         return new PresetConfig
         {
-            frontColor = C(1), topColor = C(2), rightAndRimColor = C(3), particlesStart = C(4),
-            particlesEnd = C(5), tileColorTop = C(6), tileColorOther = C(7),
+            frontColor = C(1),
+            topColor = C(2),
+            rightAndRimColor = C(3),
+            particlesStart = C(4),
+            particlesEnd = C(5),
+            tileColorTop = C(6),
+            tileColorOther = C(7),
         };
     }
 

@@ -497,8 +497,8 @@ public class UiWidgetTests
             var r = sprite.Rect;
             var opaque = false;
             for (var y = r.Y; y < r.Y + r.Height && !opaque; y++)
-            for (var x = r.X; x < r.X + r.Width && !opaque; x++)
-                opaque = sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3] == 255;
+                for (var x = r.X; x < r.X + r.Width && !opaque; x++)
+                    opaque = sprite.Texture.Pixels[(y * sprite.Texture.Width + x) * 4 + 3] == 255;
             Assert.True(opaque, name + " has no opaque pixel");
         }
         Assert.Null(atlas.GetSprite("UiNoSuchIcon"));

@@ -1,5 +1,5 @@
-using TumblePaint.Looks;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Screens;
 using Xunit;

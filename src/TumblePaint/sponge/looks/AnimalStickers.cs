@@ -154,12 +154,12 @@ internal static class AnimalStickers
     {
         var d = float.MaxValue;
         for (var side = -1; side <= 1; side += 2)
-        for (var k = 0; k < 2; k++)
-        {
-            var from = new Vector2(side * 0.34f, -0.24f - 0.07f * k);
-            var to = new Vector2(side * 0.72f, -0.18f - 0.14f * k);
-            d = MathF.Min(d, Sdf.Capsule(p, from, to, 0.014f));
-        }
+            for (var k = 0; k < 2; k++)
+            {
+                var from = new Vector2(side * 0.34f, -0.24f - 0.07f * k);
+                var to = new Vector2(side * 0.72f, -0.18f - 0.14f * k);
+                d = MathF.Min(d, Sdf.Capsule(p, from, to, 0.014f));
+            }
         return d;
     }
 

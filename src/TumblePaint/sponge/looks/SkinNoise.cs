@@ -28,19 +28,19 @@ internal static class SkinNoise
         var best = float.MaxValue;
         var id = 0f;
         for (var dz = -1; dz <= 1; dz++)
-        for (var dy = -1; dy <= 1; dy++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            int x = cx + dx, y = cy + dy, z = cz + dz;
-            var point = new Vector3(
-                x + 0.5f + (Hash(x, y, z, seed) - 0.5f) * jitter,
-                y + 0.5f + (Hash(x, y, z, seed + 1) - 0.5f) * jitter,
-                z + 0.5f + (Hash(x, y, z, seed + 2) - 0.5f) * jitter);
-            var d = Vector3.DistanceSquared(point, q);
-            if (d >= best) continue;
-            best = d;
-            id = Hash(x, y, z, seed + 3);
-        }
+            for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    int x = cx + dx, y = cy + dy, z = cz + dz;
+                    var point = new Vector3(
+                        x + 0.5f + (Hash(x, y, z, seed) - 0.5f) * jitter,
+                        y + 0.5f + (Hash(x, y, z, seed + 1) - 0.5f) * jitter,
+                        z + 0.5f + (Hash(x, y, z, seed + 2) - 0.5f) * jitter);
+                    var d = Vector3.DistanceSquared(point, q);
+                    if (d >= best) continue;
+                    best = d;
+                    id = Hash(x, y, z, seed + 3);
+                }
         return (MathF.Sqrt(best) * cell, id);
     }
 

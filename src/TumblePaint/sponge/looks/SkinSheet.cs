@@ -139,11 +139,11 @@ public sealed class SkinSheet
         if (texture == null) return;
         var source = texture.Pixels;
         for (var row = 0; row < texture.Height; row++)
-        for (var col = 0; col < texture.Width; col++)
-        {
-            var s = (row * texture.Width + col) * 4;
-            Blend(x + col, y + row, source[s] / 255f, source[s + 1] / 255f, source[s + 2] / 255f, source[s + 3] / 255f);
-        }
+            for (var col = 0; col < texture.Width; col++)
+            {
+                var s = (row * texture.Width + col) * 4;
+                Blend(x + col, y + row, source[s] / 255f, source[s + 1] / 255f, source[s + 2] / 255f, source[s + 3] / 255f);
+            }
     }
 
     /// <summary>A caption with its top edge at y; centred on x when <paramref name="centred"/>.</summary>
@@ -155,11 +155,11 @@ public sealed class SkinSheet
         var coverage = mask.Pixels;
         var left = centred ? x - mask.Width / 2 : x;
         for (var row = 0; row < mask.Height; row++)
-        for (var col = 0; col < mask.Width; col++)
-        {
-            var a = coverage[(row * mask.Width + col) * 4 + 3] / 255f;
-            if (a > 0) Blend(left + col, y + row, ink.r, ink.g, ink.b, a);
-        }
+            for (var col = 0; col < mask.Width; col++)
+            {
+                var a = coverage[(row * mask.Width + col) * 4 + 3] / 255f;
+                if (a > 0) Blend(left + col, y + row, ink.r, ink.g, ink.b, a);
+            }
     }
 
     private void Blend(int x, int y, float r, float g, float b, float a)

@@ -56,28 +56,28 @@ internal sealed class SkinSurface
             var shades = new float[cols * rows];
             var outward = new Vector3[cols * rows];
             for (var j = 0; j < rows; j++)
-            for (var i = 0; i < cols; i++)
-            {
-                var k = j * cols + i;
-                positions[k] = Sample(n * hn + right * us[i] + up * vs[j], n, inner, radius, out var point, out shades[k]);
-                outward[k] = point.Normal;
-            }
-            if (!Flat)
-            {
-                for (var j = 0; j < rows; j++)
                 for (var i = 0; i < cols; i++)
                 {
                     var k = j * cols + i;
-                    var p = n * hn + right * us[i] + up * vs[j];
-                    // Neighbours give the slope inside the grid; past its edge the surface is sampled a step further.
-                    var du = (i + 1 < cols ? positions[k + 1] : Sample(p + right * STEP, n, inner, radius, out _, out _))
-                        - (i > 0 ? positions[k - 1] : Sample(p - right * STEP, n, inner, radius, out _, out _));
-                    var dv = (j + 1 < rows ? positions[k + cols] : Sample(p + up * STEP, n, inner, radius, out _, out _))
-                        - (j > 0 ? positions[k - cols] : Sample(p - up * STEP, n, inner, radius, out _, out _));
-                    var normal = Vector3.Cross(du, dv);
-                    normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : outward[k];
-                    normals[k] = Vector3.Dot(normal, outward[k]) < 0 ? -normal : normal;
+                    positions[k] = Sample(n * hn + right * us[i] + up * vs[j], n, inner, radius, out var point, out shades[k]);
+                    outward[k] = point.Normal;
                 }
+            if (!Flat)
+            {
+                for (var j = 0; j < rows; j++)
+                    for (var i = 0; i < cols; i++)
+                    {
+                        var k = j * cols + i;
+                        var p = n * hn + right * us[i] + up * vs[j];
+                        // Neighbours give the slope inside the grid; past its edge the surface is sampled a step further.
+                        var du = (i + 1 < cols ? positions[k + 1] : Sample(p + right * STEP, n, inner, radius, out _, out _))
+                            - (i > 0 ? positions[k - 1] : Sample(p - right * STEP, n, inner, radius, out _, out _));
+                        var dv = (j + 1 < rows ? positions[k + cols] : Sample(p + up * STEP, n, inner, radius, out _, out _))
+                            - (j > 0 ? positions[k - cols] : Sample(p - up * STEP, n, inner, radius, out _, out _));
+                        var normal = Vector3.Cross(du, dv);
+                        normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : outward[k];
+                        normals[k] = Vector3.Dot(normal, outward[k]) < 0 ? -normal : normal;
+                    }
             }
             if (Flat) AddFlat(b, positions, outward, shades, us, vs, hu, hv);
             else AddSmooth(b, positions, normals, shades, us, vs, hu, hv);
@@ -117,31 +117,31 @@ internal sealed class SkinSurface
         int cols = us.Length, rows = vs.Length;
         var first = b.VertexCount;
         for (var j = 0; j < rows; j++)
-        for (var i = 0; i < cols; i++)
-        {
-            var k = j * cols + i;
-            b.CurrentColor = Grey(shades[k]);
-            b.AddVertex(positions[k], normals[k], Uv(us[i], vs[j], hu, hv));
-        }
+            for (var i = 0; i < cols; i++)
+            {
+                var k = j * cols + i;
+                b.CurrentColor = Grey(shades[k]);
+                b.AddVertex(positions[k], normals[k], Uv(us[i], vs[j], hu, hv));
+            }
         for (var j = 0; j < rows - 1; j++)
-        for (var i = 0; i < cols - 1; i++)
-        {
-            var a = first + j * cols + i;
-            b.AddQuad(a, a + 1, a + 1 + cols, a + cols);
-        }
+            for (var i = 0; i < cols - 1; i++)
+            {
+                var a = first + j * cols + i;
+                b.AddQuad(a, a + 1, a + 1 + cols, a + cols);
+            }
     }
 
     private static void AddFlat(MeshBuilder b, Vector3[] positions, Vector3[] outward, float[] shades, float[] us, float[] vs, float hu, float hv)
     {
         var cols = us.Length;
         for (var j = 0; j < vs.Length - 1; j++)
-        for (var i = 0; i < cols - 1; i++)
-        {
-            var a = j * cols + i;
-            int c1 = a + 1, c2 = a + 1 + cols, c3 = a + cols;
-            Triangle(b, positions, outward, shades, us, vs, hu, hv, cols, a, c1, c2);
-            Triangle(b, positions, outward, shades, us, vs, hu, hv, cols, a, c2, c3);
-        }
+            for (var i = 0; i < cols - 1; i++)
+            {
+                var a = j * cols + i;
+                int c1 = a + 1, c2 = a + 1 + cols, c3 = a + cols;
+                Triangle(b, positions, outward, shades, us, vs, hu, hv, cols, a, c1, c2);
+                Triangle(b, positions, outward, shades, us, vs, hu, hv, cols, a, c2, c3);
+            }
     }
 
     private static void Triangle(MeshBuilder b, Vector3[] positions, Vector3[] outward, float[] shades, float[] us, float[] vs,

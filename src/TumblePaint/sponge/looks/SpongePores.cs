@@ -19,21 +19,21 @@ public static class SpongePores
         {
             float cx = rng.Range(0, size), cy = rng.Range(0, size), r = rng.Range(2f, 5.5f), depth = rng.Range(0.1f, 0.22f);
             for (var y = (int)(cy - r - 1); y <= cy + r + 1; y++)
-            for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
-            {
-                var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
-                if (d >= 1) continue;
-                var px = (x % size + size) % size;
-                var py = (y % size + size) % size;
-                light[py * size + px] = MathF.Min(light[py * size + px], 1f - depth * (1 - d * d));
-            }
+                for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
+                {
+                    var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
+                    if (d >= 1) continue;
+                    var px = (x % size + size) % size;
+                    var py = (y % size + size) % size;
+                    light[py * size + px] = MathF.Min(light[py * size + px], 1f - depth * (1 - d * d));
+                }
         }
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var l = light[y * size + x];
-            tex.SetPixel(x, y, new Color(l, l, l));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var l = light[y * size + x];
+                tex.SetPixel(x, y, new Color(l, l, l));
+            }
         tex.Apply();
         return tex;
     }

@@ -1,6 +1,6 @@
-using TumblePaint.Looks;
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;

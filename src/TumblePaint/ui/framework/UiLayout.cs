@@ -1,5 +1,5 @@
-using TumblePaint.Looks;
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;

@@ -1,6 +1,6 @@
-using TumblePaint.Looks;
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
