@@ -229,42 +229,91 @@ public static class LevelText
             error = "chunkColors is not an array";
             return false;
         }
-        if (colors.GetArrayLength() != config.rows)
+        var rowCount = colors.GetArrayLength();
+        if (rowCount > config.rows)
         {
-            error = $"chunkColors has {colors.GetArrayLength()} rows but rows is {config.rows}";
+            error = $"chunkColors has {rowCount} rows but rows is {config.rows}";
             return false;
         }
+        // Only floor cells are ever painted, so only they must carry a colour; raised cells may hold anything or nothing.
         var result = new Vector3[config.rows, config.columns];
-        var r = 0;
-        foreach (var row in colors.EnumerateArray())
+        for (var r = 0; r < config.rows; r++)
         {
+            if (r >= rowCount)
+            {
+                if (RowHasFloor(config, r))
+                {
+                    error = $"chunkColors has {rowCount} rows but rows is {config.rows}";
+                    return false;
+                }
+                continue;
+            }
+            var row = colors[r];
             if (row.ValueKind != JsonValueKind.Array)
             {
-                error = $"chunkColors row {r} is not an array";
+                if (RowHasFloor(config, r))
+                {
+                    error = $"chunkColors row {r} is not an array";
+                    return false;
+                }
+                continue;
+            }
+            var valueCount = row.GetArrayLength();
+            if (valueCount > config.columns)
+            {
+                error = $"chunkColors row {r} has {valueCount} values but columns is {config.columns}";
                 return false;
             }
-            if (row.GetArrayLength() != config.columns)
+            for (var c = 0; c < config.columns; c++)
             {
-                error = $"chunkColors row {r} has {row.GetArrayLength()} values but columns is {config.columns}";
-                return false;
-            }
-            var c = 0;
-            foreach (var cell in row.EnumerateArray())
-            {
-                if (cell.ValueKind != JsonValueKind.Object
-                    || !TryReadFloat(cell, "x", out var vx)
-                    || !TryReadFloat(cell, "y", out var vy)
-                    || !TryReadFloat(cell, "z", out var vz))
+                var floor = config.IsFloor(r, c);
+                if (c >= valueCount)
+                {
+                    if (floor)
+                    {
+                        error = $"chunkColors row {r} has {valueCount} values but columns is {config.columns}";
+                        return false;
+                    }
+                    continue;
+                }
+                if (TryReadColor(row[c], out var color))
+                {
+                    result[r, c] = color;
+                }
+                else if (floor)
                 {
                     error = $"chunkColors[{r}][{c}] is not an object with numbers x, y and z";
                     return false;
                 }
-                result[r, c] = new Vector3(vx, vy, vz);
-                c++;
             }
-            r++;
         }
         config.chunkColors = result;
+        return true;
+    }
+
+    private static bool RowHasFloor(ChunkConfig config, int r)
+    {
+        for (var c = 0; c < config.columns; c++)
+        {
+            if (config.IsFloor(r, c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool TryReadColor(JsonElement cell, out Vector3 color)
+    {
+        color = default;
+        if (cell.ValueKind != JsonValueKind.Object
+            || !TryReadFloat(cell, "x", out var x)
+            || !TryReadFloat(cell, "y", out var y)
+            || !TryReadFloat(cell, "z", out var z))
+        {
+            return false;
+        }
+        color = new Vector3(x, y, z);
         return true;
     }
 

@@ -24,6 +24,8 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     public const float SwipeCD = 0.25f;
     public const float RotateSpeed = 0.2f;
     public const float CantRotateSpeed = 0.05f;
+    // Standing on its far end leaves the downward marker exactly at height 0, give or take rounding.
+    private const float FLOOR_TOLERANCE = 0.01f;
     private float speedMp;
     // The board whose roll is under way; it paints once when the roll ends.
     private Chunk rollingChunk;
@@ -174,12 +176,12 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         ChunkManager.Instance?.CurrentChunk?.CheckLevelComplete();
     }
 
-    /// <summary>Fires the trigger of the first face marker that now points below the floor.</summary>
+    /// <summary>Fires the trigger of the first face marker that now points down to the floor or below it.</summary>
     private void PlayStateAnimation()
     {
         foreach (var marker in checkGo)
         {
-            if (marker.go == null || marker.go.Transform.Position.Y >= 0) continue;
+            if (marker.go == null || marker.go.Transform.Position.Y >= FLOOR_TOLERANCE) continue;
             currentSponge?.spongeAnimator?.SetTrigger(marker.state.ToString());
             return;
         }

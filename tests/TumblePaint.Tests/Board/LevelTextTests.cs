@@ -112,4 +112,50 @@ public class LevelTextTests
         Assert.Null(cfg);
         Assert.Contains(expected, error);
     }
+
+    // Row 0 has a raised cell at its end, row 2 is raised all along; F stands for a floor colour.
+    private const string HOLED = "{\"rows\":3,\"columns\":2,\"chunkMatrix\":[[1,0],[1,1],[0,0]],\"startTile\":{\"x\":1,\"y\":0},\"chunkColors\":";
+    private const string F = "{\"x\":0.5,\"y\":0.25,\"z\":1}";
+
+    [Theory]
+    [InlineData("[[F,null],[F,F],[null,null]]")]
+    [InlineData("[[F,0],[F,F],[0,7]]")]
+    [InlineData("[[F,\"red\"],[F,F],[\"\",true]]")]
+    [InlineData("[[F,[1,0]],[F,F],[[],[0.5,0.5]]]")]
+    [InlineData("[[F,{\"x\":1,\"y\":1}],[F,F],[{},{\"x\":\"1\",\"y\":1,\"z\":1}]]")]
+    [InlineData("[[F],[F,F],[]]")]
+    [InlineData("[[F],[F,F]]")]
+    [InlineData("[[F,null],[F,F],null]")]
+    public void TryParseBonus_AnyValueOrNoneAtRaisedCells_IsAccepted(string colors)
+    {
+        var json = HOLED + colors.Replace("F", F) + "}";
+
+        Assert.True(LevelText.TryParseBonus(json, out var cfg, out var error), error);
+
+        var floor = new Vector3(0.5f, 0.25f, 1f);
+        Assert.Equal(new[] { floor, floor, floor }, new[] { cfg.chunkColors[0, 0], cfg.chunkColors[1, 0], cfg.chunkColors[1, 1] });
+        Assert.Equal(Vector3.Zero, cfg.chunkColors[0, 1]);
+    }
+
+    [Fact]
+    public void TryParseBonus_ValueThatRaisedCellsMayHoldAtAFloorCell_IsStillRefused()
+    {
+        var json = HOLED + "[[null,null],[F,F],[null,null]]".Replace("F", F) + "}";
+
+        Assert.False(LevelText.TryParseBonus(json, out var cfg, out var error));
+
+        Assert.Null(cfg);
+        Assert.Equal("chunkColors[0][0] is not an object with numbers x, y and z", error);
+    }
+
+    [Fact]
+    public void TryParseBonus_ColourAtARaisedCell_IsKeptAndWrittenBack()
+    {
+        var json = HOLED + "[[F,{\"x\":0.1,\"y\":0.2,\"z\":0.3}],[F,F],[F,F]]".Replace("F", "{\"x\":0.5,\"y\":0.25,\"z\":1.0}") + "}";
+
+        Assert.True(LevelText.TryParseBonus(json, out var cfg, out var error), error);
+
+        Assert.Equal(new Vector3(0.1f, 0.2f, 0.3f), cfg.chunkColors[0, 1]);
+        Assert.Equal(json, LevelText.Write(cfg));
+    }
 }

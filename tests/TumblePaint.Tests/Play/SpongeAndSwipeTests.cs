@@ -119,4 +119,41 @@ public class SpongeAndSwipeTests
         // Standing, the marker "Right" pointed along +x; after a roll to the right it points down.
         Assert.Equal("Right", animator.LastTrigger);
     }
+
+    [Theory]
+    [InlineData("", RollDirection.Right, "Right")]
+    [InlineData("", RollDirection.Left, "Left")]
+    [InlineData("", RollDirection.Up, "Top")]
+    [InlineData("", RollDirection.Down, "Bottom")]
+    [InlineData("R", RollDirection.Right, "Back")]
+    [InlineData("U", RollDirection.Up, "Back")]
+    [InlineData("R", RollDirection.Left, "Front")]
+    [InlineData("D", RollDirection.Up, "Front")]
+    [InlineData("R", RollDirection.Up, "Top")]
+    [InlineData("U", RollDirection.Right, "Right")]
+    [InlineData("RR", RollDirection.Left, "Right")]
+    public void EveryLanding_EvenStandingUpOnTheFarEnd_FiresExactlyOneSquash(string before, RollDirection last, string face)
+    {
+        // Open all round, so the sponge can stand up on either end from the middle in any direction.
+        using var f = new BoardFixture("{\"rows\":7,\"columns\":7,\"chunkMatrix\":[[1,1,1,1,1,1,1],[1,1,1,1,1,1,1],[1,1,1,1,1,1,1],[1,1,1,1,1,1,1],[1,1,1,1,1,1,1],[1,1,1,1,1,1,1],[1,1,1,1,1,1,1]],\"startTile\":{\"x\":3,\"y\":3}}");
+        var model = new GameObject("Model", f.Sponge.spongesRoot);
+        var animator = model.AddComponent<Animator>();
+        var log = new SquashLog(model.Transform);
+        animator.controller = log;
+        f.Sponge._sponges.Add(new TumblePaint.Sponge.SpongeAndAnimator { type = TumblePaint.Core.SpongeType.Default, spongeObject = model.Transform, spongeAnimator = animator });
+        f.Manager.RestartLevel();
+        f.Harness.Step();
+        foreach (var step in before)
+        {
+            f.Roll(step switch { 'R' => RollDirection.Right, 'L' => RollDirection.Left, 'U' => RollDirection.Up, _ => RollDirection.Down });
+        }
+        f.Harness.Advance(0.3f);
+        log.Clear();
+
+        f.Roll(last);
+        f.Harness.Step();
+
+        Assert.Equal(new[] { face }, log.Triggers);
+        Assert.True(log.Squashed);
+    }
 }
