@@ -388,7 +388,6 @@ public class CongratScreen : GUIScreen
         OnChanged?.Invoke();
         PlayerManager.Instance?.AddCoins(SOCIAL_COINS);
         Prefs.SetInt(key, 1);
-        Prefs.Save();
         OnSocialCoinsFlight?.Invoke(facebook);
     }
 
