@@ -33,7 +33,7 @@ public static class Application
         OnFocus?.Invoke(focused);
     }
 
-    /// <summary>Raises <see cref="Quitting"/>, then writes the preference changes not yet written; every way out of the game ends here.</summary>
+    /// <summary>Raises <see cref="Quitting"/>, then writes the preference changes not yet written: the close button, a quit signal and a finished run all end here.</summary>
     public static void RaiseQuitting()
     {
         Quitting?.Invoke();
