@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using TumblePaint.Platform;
 
@@ -23,7 +22,6 @@ public sealed class GameWindow
     private bool minimized;
     private int appliedFrameRate = -1;
     private ThumbnailRenderer thumbnails;
-    private volatile bool closeRequested;
 
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
@@ -47,15 +45,15 @@ public sealed class GameWindow
         if (!Open()) return 1;
         Load();
         loadFirstScene?.Invoke();
-        int code;
         if (options.BenchFrames is int benchFrames)
         {
-            code = new FrameBench(this).Run(benchFrames);
+            var benched = new FrameBench(this).Run(benchFrames);
+            Close();
+            return benched;
         }
-        else
-        {
-            code = Loop();
-        }
+        // A terminal's Ctrl+C or a kill ends the run like the close button; listening lasts until the window has closed.
+        using var signals = new QuitSignals();
+        var code = Loop(signals);
         Close();
         return code;
     }
@@ -109,13 +107,10 @@ public sealed class GameWindow
         Audio.Init();
     }
 
-    private int Loop()
+    private int Loop(QuitSignals signals)
     {
-        // A terminal's Ctrl+C or a kill ends the run like the close button, so the preferences are still saved.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
         var limit = options.FrameLimit;
-        for (var frame = 1; !Raylib.WindowShouldClose() && !closeRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !signals.Requested; frame++)
         {
             var last = limit == frame;
             Step();
@@ -131,12 +126,6 @@ public sealed class GameWindow
         // Closed before the frame limit: the picture asked for is of the last frame shown.
         if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;
         return 0;
-    }
-
-    private void RequestClose(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        closeRequested = true;
     }
 
     /// <summary>Input, one engine frame and audio, without drawing.</summary>
@@ -227,7 +216,6 @@ public sealed class GameWindow
     private void Close()
     {
         Application.RaiseQuitting();
-        Prefs.Save();
         Audio.Shutdown();
         Ui.Unload();
         thumbnails.Uninstall();

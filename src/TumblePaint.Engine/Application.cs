@@ -7,7 +7,7 @@ public static class Application
     public static event Action<bool> OnPause;
     /// <summary>Raised with false when the window loses focus, true when it regains it.</summary>
     public static event Action<bool> OnFocus;
-    /// <summary>Raised once before the application ends.</summary>
+    /// <summary>Raised once before the application ends; what its handlers store is written right after them.</summary>
     public static event Action Quitting;
 
     /// <summary>Opens an external address with the system's opener; the front end installs it.</summary>
@@ -33,7 +33,12 @@ public static class Application
         OnFocus?.Invoke(focused);
     }
 
-    public static void RaiseQuitting() => Quitting?.Invoke();
+    /// <summary>Raises <see cref="Quitting"/>, then writes the preference changes not yet written: the close button, a quit signal and a finished run all end here.</summary>
+    public static void RaiseQuitting()
+    {
+        Quitting?.Invoke();
+        Prefs.SaveChanges();
+    }
 
     internal static void Reset()
     {

@@ -2,7 +2,8 @@ namespace TumblePaint.Platform;
 
 /// <summary>
 /// The frame loop: advances the clocks, runs one frame of the active scene, applies a requested scene
-/// change and lays out the interface, so the front end only draws.
+/// change, lays out the interface and writes the frame's preference changes in one go, so the front end
+/// only draws.
 /// </summary>
 public static class Engine
 {
@@ -31,6 +32,8 @@ public static class Engine
         }
         SceneManager.ApplyPending();
         CanvasLayout.Rebuild(SceneManager.ActiveScene);
+        // Last, so whatever the frame changed, scene loads included, reaches the disk before the next frame.
+        Prefs.SaveChanges();
     }
 
     /// <summary>Unloads everything and rewinds the clocks, so the next run starts like a fresh launch.</summary>

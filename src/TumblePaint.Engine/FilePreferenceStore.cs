@@ -10,7 +10,8 @@ namespace TumblePaint.Platform;
 /// <c>{"ints": {"key": 1}, "strings": {"key": "text"}}</c>, keys written in ordinal order, other
 /// members ignored. Values live in memory; <see cref="Save"/> writes a temporary file next to the
 /// real one, flushes it to disk and renames it over the real one, so the file is always either the
-/// old or the new version. A file that cannot be read or parsed is moved aside as
+/// old or the new version. A write that fails leaves the changes unsaved, so the next frame tries again;
+/// only the first failure of a run of them is logged. A file that cannot be read or parsed is moved aside as
 /// "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" with a warning, and the store starts from defaults.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
@@ -43,6 +44,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>The preferences file.</summary>
     public string Path { get; }
 
+    private bool failing;
+
     public override void Save()
     {
         base.Save();
@@ -63,10 +66,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             }
 
             File.Move(temp, Path, overwrite: true);
+            failing = false;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Warning("Cannot save preferences to " + Path + ": " + e.Message);
+            if (!failing) Log.Warning("Cannot save preferences to " + Path + ": " + e.Message);
+            failing = true;
+            HasUnsavedChanges = true;
             TryDelete(temp);
         }
     }

@@ -3,7 +3,8 @@ namespace TumblePaint.Platform;
 /// <summary>
 /// A persistent key-value store of ints and strings. Each key holds one value of one type: setting
 /// an int on a key that held a string replaces it, and reading a key as the other type gives the
-/// default. Changes are kept in memory until <see cref="Save"/>.
+/// default. Changes are kept in memory until <see cref="Save"/>; the frame loop saves at the end of every
+/// frame that left <see cref="HasUnsavedChanges"/> set, and once more when the application quits.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -21,6 +22,9 @@ public interface IPreferenceStore
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>True when a value changed since the last <see cref="Save"/>, or the last one failed; setting the value a key already holds changes nothing.</summary>
+    bool HasUnsavedChanges { get; }
 
     /// <summary>Writes every value to permanent storage. Never throws.</summary>
     void Save();

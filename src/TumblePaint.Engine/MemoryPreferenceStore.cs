@@ -6,16 +6,20 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
-    /// <summary>How many times <see cref="Save"/> was called, so tests can check that a change was flushed.</summary>
+    /// <summary>How many times <see cref="Save"/> ran, so tests can count the writes a frame made.</summary>
     public int SaveCount { get; private set; }
+
+    public bool HasUnsavedChanges { get; protected set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         ints.TryGetValue(key, out var value) ? value : defaultValue;
 
     public void SetInt(string key, int value)
     {
+        if (ints.TryGetValue(key, out var held) && held == value) return;
         strings.Remove(key);
         ints[key] = value;
+        HasUnsavedChanges = true;
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -23,23 +27,31 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value)
     {
+        value ??= string.Empty;
+        if (strings.TryGetValue(key, out var held) && string.Equals(held, value, StringComparison.Ordinal)) return;
         ints.Remove(key);
-        strings[key] = value ?? string.Empty;
+        strings[key] = value;
+        HasUnsavedChanges = true;
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        ints.Remove(key);
-        strings.Remove(key);
+        if (ints.Remove(key) | strings.Remove(key)) HasUnsavedChanges = true;
     }
 
     public void DeleteAll()
     {
+        if (ints.Count == 0 && strings.Count == 0) return;
         ints.Clear();
         strings.Clear();
+        HasUnsavedChanges = true;
     }
 
-    public virtual void Save() => SaveCount++;
+    public virtual void Save()
+    {
+        SaveCount++;
+        HasUnsavedChanges = false;
+    }
 }

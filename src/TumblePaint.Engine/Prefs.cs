@@ -29,6 +29,15 @@ public static class Prefs
 
     public static void DeleteAll() => store.DeleteAll();
 
-    /// <summary>Flushes the store to permanent storage.</summary>
+    /// <summary>
+    /// Writes the store now, changed or not. Game code leaves this to the frame loop, which writes all the
+    /// changes of a frame together at its end.
+    /// </summary>
     public static void Save() => store.Save();
+
+    /// <summary>One write of everything not yet written; nothing when nothing changed.</summary>
+    internal static void SaveChanges()
+    {
+        if (store.HasUnsavedChanges) store.Save();
+    }
 }

@@ -24,7 +24,6 @@ public static class GameBoot
         Log.OpenFile(Path.Combine(folder, LOG_FILE));
         Log.ResetCounts();
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
-        Application.Quitting += Prefs.Save;
 
         if (ZomoKit.Sdk is LocalSdk local)
         {
@@ -64,11 +63,13 @@ public static class GameBoot
     public static int RunHeadless(BootOptions options)
     {
         Log.ConsoleEnabled = options.Autoplay == 0;
+        // Ctrl+C or a kill ends the run between frames, through the same quitting as a finished one.
+        using var signals = new QuitSignals();
         Start(options);
         var frames = 0;
         // Without a frame limit or a bot, a headless run would never end.
         var limit = options.Frames > 0 ? options.Frames : options.Autoplay > 0 ? int.MaxValue : 600;
-        while (!IsDone(options, frames) && frames < limit)
+        while (!IsDone(options, frames) && frames < limit && !signals.Requested)
         {
             Engine.Tick(HeadlessHarness.FrameSeconds);
             frames++;

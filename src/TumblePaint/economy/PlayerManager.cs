@@ -26,7 +26,6 @@ public class PlayerManager : SceneSingleton<PlayerManager>
             var previous = Coins;
             if (value == previous) return;
             Prefs.SetInt(COINS_KEY, value);
-            Prefs.Save();
             OnCoinsChanged?.Invoke(previous, value);
         }
     }
@@ -41,7 +40,6 @@ public class PlayerManager : SceneSingleton<PlayerManager>
         {
             if (value == TotalKeys) return;
             Prefs.SetInt(KEYS_KEY, value);
-            Prefs.Save();
             OnKeysCountChanged?.Invoke(value);
         }
     }

@@ -241,7 +241,6 @@ public class LocalZomoSdk : LocalSdk
             if (!withdraw) return;
             Prefs.SetInt(GDPR_CONSENT_KEY, 0);
             Prefs.SetString(GDPR_REVOKED_AT_KEY, GameClock.UtcNow.ToString("O"));
-            Prefs.Save();
             Log.Info(CONSENT_WITHDRAWN_LOG);
         });
     }

@@ -26,9 +26,9 @@ internal sealed class ChestRoomFixture : IDisposable
     public readonly ChestsPopupView View;
     public int Closed;
 
-    public ChestRoomFixture(bool specials = true, string coins = null, int seed = 5)
+    public ChestRoomFixture(bool specials = true, string coins = null, int seed = 5, IPreferenceStore store = null)
     {
-        H = new HeadlessHarness(seed);
+        H = new HeadlessHarness(seed, store: store);
         GUIPopupManager.AllowMove = true;
         Sdk.GameConfig = new ZomoKitGameConfig();
         if (coins != null) Sdk.GameConfig.chestCoinsReward = coins;

@@ -53,6 +53,7 @@ public sealed class WalletTests : IDisposable
 
         wallet.AddCoins(10);
         sdk.GameConfig.playerStartCoins = 500;
+        h.Step();
 
         Assert.Equal(110, wallet.Coins);
         Assert.Equal(110, h.Prefs.GetInt(PlayerManager.COINS_KEY));
@@ -85,6 +86,7 @@ public sealed class WalletTests : IDisposable
         wallet.AddCoins(0);
         wallet.Coins = 0;
         wallet.TotalKeys = 0;
+        h.Step();
 
         Assert.Empty(heard);
         Assert.Equal(0, h.Prefs.SaveCount);
@@ -92,11 +94,13 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
-    public void Keys_OnlyEffectiveChangesNotify_EachFlushed()
+    public void Keys_OnlyEffectiveChangesNotify_EachFlushedInItsFrame()
     {
-        wallet.TotalKeys = 3;
-        wallet.TotalKeys = 3;
-        wallet.TotalKeys = 0;
+        foreach (var keys in new[] { 3, 3, 0 })
+        {
+            wallet.TotalKeys = keys;
+            h.Step();
+        }
 
         Assert.Equal(new[] { "keys 3", "keys 0" }, heard);
         Assert.Equal(2, h.Prefs.SaveCount);

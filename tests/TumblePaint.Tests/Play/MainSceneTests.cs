@@ -15,9 +15,10 @@ public class MainSceneTests : IDisposable
 
     public void Dispose() => ZomoKit.Sdk = previousSdk;
 
-    private static HeadlessHarness Boot()
+    /// <summary>The game's main scene on a fresh launch; the caller puts the SDK back afterwards.</summary>
+    internal static HeadlessHarness Boot(IPreferenceStore store = null)
     {
-        var h = new HeadlessHarness(seed: 3);
+        var h = new HeadlessHarness(seed: 3, store: store);
         var sdk = new LocalSdk();
         ZomoKit.Sdk = sdk;
         sdk.Init(new TumblePaint.Economy.ZomoKitConfig());

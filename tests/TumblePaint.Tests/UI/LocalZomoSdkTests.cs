@@ -160,10 +160,12 @@ public class LocalZomoSdkTests : IDisposable
         Assert.True(LocalZomoSdk.HasConsent);
 
         sdk.RevokeGdprConsent();
+        var saves = h.Prefs.SaveCount;
         sdk.OpenDialog.WithdrawButton.Click();
+        h.Step();
         Assert.False(LocalZomoSdk.HasConsent);
         Assert.True(h.Prefs.HasKey(LocalZomoSdk.GDPR_REVOKED_AT_KEY));
-        Assert.True(h.Prefs.SaveCount > 0);
+        Assert.Equal(saves + 1, h.Prefs.SaveCount);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public class CongratScreen : GUIScreen
     public const string SOUND_OPEN_BOX = "RvOpenBox";
     public const string SHOW_CANVAS = "ShowCanvas";
     public const string NOT_HTTPS_LOG = "Social page address is not https: ";
+    public const string SHOWN_LOG = "Level-complete screen shown";
     public const float NO_THX_SECONDS = 4.5f;
     public const float CHEST_REVEAL_SECONDS = 1f;
     public const float PAY_SECONDS = 0.3f;
@@ -172,6 +173,7 @@ public class CongratScreen : GUIScreen
         if (IsChestLevel) showCanvasRoutine = StartCoroutine(ShowCanvas(), SHOW_CANVAS);
         levelsCompleted += 1;
         OnChanged?.Invoke();
+        Log.Info(SHOWN_LOG);
     }
 
     public override void Hide(bool immediately = false, Action action = null)
@@ -388,7 +390,6 @@ public class CongratScreen : GUIScreen
         OnChanged?.Invoke();
         PlayerManager.Instance?.AddCoins(SOCIAL_COINS);
         Prefs.SetInt(key, 1);
-        Prefs.Save();
         OnSocialCoinsFlight?.Invoke(facebook);
     }
 

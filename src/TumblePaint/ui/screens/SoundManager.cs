@@ -25,7 +25,6 @@ public class SoundManager : SceneSingleton<SoundManager>
         {
             if (IsSoundOn == value) return;
             Prefs.SetInt(SOUND_KEY, value ? 1 : 0);
-            Prefs.Save();
             OnSoundOn?.Invoke(value);
         }
     }
