@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Services;
 
 namespace TumblePaint.Desktop;
@@ -26,6 +28,7 @@ public sealed class CommandLine
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
+        new("--popup", "NAME", "open a popup once the main screen is up: " + StartupPopup.NameList, (o, v) => o.ParsePopup(v)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
         new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
         new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
@@ -47,6 +50,7 @@ public sealed class CommandLine
     public int Autoplay { get; private set; }
     public string ConfigPath { get; private set; }
     public string SheetPath { get; private set; }
+    public PopupId Popup { get; private set; }
     /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
     public SdkSettings Sdk { get; private set; }
 
@@ -141,6 +145,12 @@ public sealed class CommandLine
             return null;
         }
         return "--size wants WIDTHxHEIGHT in pixels, such as 540x960, not " + value;
+    }
+
+    private string ParsePopup(string value)
+    {
+        Popup = StartupPopup.Find(value);
+        return Popup == PopupId.None ? "--popup wants one of " + StartupPopup.NameList + ", not " + value : null;
     }
 
     private static string Wants(string flag, string value, string wanted) => wanted == null ? null : flag + " wants " + wanted + ", not " + value;

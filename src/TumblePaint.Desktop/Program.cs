@@ -23,6 +23,7 @@ var boot = new BootOptions
     Autoplay = options.Autoplay,
     Frames = options.Frames ?? 0,
     Sdk = options.Sdk,
+    Popup = options.Popup,
 };
 if (options.Headless) return GameBoot.RunHeadless(boot);
 if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));

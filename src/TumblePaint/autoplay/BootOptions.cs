@@ -1,3 +1,4 @@
+using TumblePaint.Core;
 using TumblePaint.Services;
 
 namespace TumblePaint.Autoplay;
@@ -14,4 +15,6 @@ public sealed class BootOptions
     public int Frames;
     /// <summary>The SDK stand-in's settings as the command line left them; null reads them from the environment.</summary>
     public SdkSettings Sdk;
+    /// <summary>A popup opened once the main screen is up (<see cref="StartupPopup"/>); None for none.</summary>
+    public PopupId Popup;
 }

@@ -1,3 +1,4 @@
+using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
@@ -33,6 +34,7 @@ public static class GameBoot
 
         Player = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
+        if (options.Popup != PopupId.None) SceneManager.SceneLoaded += OpenPopup(options.Popup);
         AppBoot.Boot(options.Sdk);
         // Set either way: a second start in the same process must not inherit the bot's setting.
         LocalSdk.AutoWatchRewarded = options.Autoplay > 0;
@@ -51,6 +53,17 @@ public static class GameBoot
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
         go.SetActive(true);
     };
+
+    private static Action<Scene> OpenPopup(PopupId id)
+    {
+        var opened = false;
+        return scene =>
+        {
+            if (scene.Name != MainSceneBuilder.SCENE_NAME || opened) return;
+            opened = true;
+            StartupPopup.Add(id);
+        };
+    }
 
     /// <summary>Seconds the game keeps running after the bot's last board, so its finish is seen.</summary>
     public const float LINGER_SECONDS = 2f;

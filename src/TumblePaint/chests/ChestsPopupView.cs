@@ -85,8 +85,7 @@ public class ChestsPopupView : BaseBehaviour
         var view = popup.GameObject.AddComponent<ChestsPopupView>();
         view.popup = popup;
 
-        var body = PopupPanel.Body(popup, PanelSize, out var panel, SLIDE_FROM);
-        PopupPanel.FitToWindow(popup, panel, PanelSize);
+        var body = PopupPanel.Body(popup, PanelSize, out _, SLIDE_FROM);
         PopupPanel.Title(body, "CHEST ROOM", "chestRoomTitle", 84, 760, -100);
 
         BuildSpecialRewards(view, body);

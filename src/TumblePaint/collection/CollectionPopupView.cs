@@ -77,8 +77,7 @@ public class CollectionPopupView : BaseBehaviour
         var view = popup.GameObject.AddComponent<CollectionPopupView>();
         view.popup = popup;
 
-        var body = PopupPanel.Body(popup, PanelSize, out var panel, SLIDE_FROM);
-        PopupPanel.FitToWindow(popup, panel, PanelSize);
+        var body = PopupPanel.Body(popup, PanelSize, out _, SLIDE_FROM);
         PopupPanel.Title(body, "COLLECTION", "collectionTitle", 84, 700, -100);
         PopupPanel.CloseButton(body, popup.ClosePopup);
 

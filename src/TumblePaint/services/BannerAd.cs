@@ -16,6 +16,12 @@ public static class BannerAd
 
     public static bool IsShown => banner != null && !banner.IsDestroyed;
 
+    /// <summary>Canvas units the strip takes from the bottom of the window; 0 while it is not shown.</summary>
+    public static float Inset => IsShown ? HEIGHT : 0f;
+
+    /// <summary>Raised when the strip comes or goes, so what lays itself out above it can move.</summary>
+    public static event Action OnChanged;
+
     /// <summary>Shows the strip; it stays until hidden or until its scene ends.</summary>
     public static void Show()
     {
@@ -36,11 +42,14 @@ public static class BannerAd
         text.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
         text.AutoSize = true;
         banner = canvas.GameObject;
+        OnChanged?.Invoke();
     }
 
     public static void Hide()
     {
-        if (IsShown) GameObject.Destroy(banner);
+        var wasShown = IsShown;
+        if (wasShown) GameObject.Destroy(banner);
         banner = null;
+        if (wasShown) OnChanged?.Invoke();
     }
 }

@@ -12,12 +12,31 @@ public static class ZomoPromoPanel
     public const string PUBLISHER_URL = "https://example.org/zomo-games";
 
     private static GameObject panel;
+    private static bool covered;
 
     /// <summary>Where the card sits: an anchor point of the window and an offset from it in canvas units.</summary>
     public static Vector2 Anchor { get; set; } = new(1f, 0.42f);
     public static Vector2 Position { get; set; } = new(-130f, 0f);
 
     public static bool IsShown => panel != null && !panel.IsDestroyed;
+
+    /// <summary>Shown and not covered: the card is drawn and takes presses.</summary>
+    public static bool IsVisible => IsShown && !covered;
+
+    /// <summary>
+    /// While true the card stays out of sight and takes no press, whether it is shown before or after;
+    /// clearing it brings a shown card back as it was.
+    /// </summary>
+    public static bool Covered
+    {
+        get => covered;
+        set
+        {
+            if (covered == value) return;
+            covered = value;
+            if (IsShown) panel.SetActive(!value);
+        }
+    }
 
     public static void Show()
     {
@@ -31,6 +50,7 @@ public static class ZomoPromoPanel
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -48);
         card.AddListener(() => Application.OpenUrl(PUBLISHER_URL));
         panel = canvas.GameObject;
+        if (covered) panel.SetActive(false);
     }
 
     public static void Hide()

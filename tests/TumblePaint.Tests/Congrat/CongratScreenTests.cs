@@ -1,8 +1,10 @@
 using TumblePaint.Board;
+using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 using Xunit;
@@ -248,6 +250,49 @@ public class CongratScreenTests
         s.Tap(s.View.btnCoins);
         Assert.True(s.BackOnMain());
         Assert.Equal(before + reward, s.Wallet.Coins);
+    }
+
+    [Fact]
+    public void ChestVideoFailedInFirstSecond_NoChestAppears()
+    {
+        using var s = ChestLevel();
+        ShowChestLevel(s);
+        var screen = s.Screen;
+        var chest = CameraController.Instance.Chest;
+        s.Tap(s.View.btnWatch);
+        Assert.True(screen.IsChestRevealPending);
+        s.Sdk.Finish(false);
+
+        Assert.False(screen.IsChestRevealPending);
+        s.H.Advance(2f);
+        Assert.Null(chest.CurrentChest);
+        Assert.False(chest.GameObject.ActiveSelf);
+        Assert.Equal(chest.startColor, chest.planeMat.GetColor(ChestController.TINT_COLOR));
+        Assert.Equal(CongratState.Coins, screen.currentState);
+        Assert.True(s.View.btnCoins.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChestDeclined_RibbonHides(bool videoFails)
+    {
+        using var s = ChestLevel();
+        ShowChestLevel(s);
+        s.H.Advance(CongratScreen.NO_THX_SECONDS + 0.1f);
+        Assert.True(s.View.chestRoot.GameObject.ActiveSelf);
+        if (videoFails)
+        {
+            s.Tap(s.View.btnWatch);
+            s.Sdk.Finish(false);
+        }
+        else s.Tap(s.View.noThxRoot);
+        s.H.Advance(ChestController.SHRINK_SECONDS + 0.1f);
+
+        Assert.Equal(CongratState.Coins, s.Screen.currentState);
+        Assert.False(s.Screen.IsChestOffered);
+        Assert.False(s.View.chestRoot.GameObject.ActiveSelf);
+        Assert.False(CameraController.Instance.Chest.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,8 @@
+using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Services;
+using TumblePaint.UI.Framework;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
@@ -97,6 +100,39 @@ public class WindowSmokeTests
 
             Assert.True(code == 0, $"exit code {code}: {game.Output}");
             Assert.Contains(LocalZomoSdk.NO_TABLE_LOG + "xx", File.ReadAllText(Path.Combine(dir.FullName, "tumblepaint.log")));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void PopupFlag_UnknownName_ListsTheKnownOnes_AndExitsTwo()
+    {
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        using var game = DesktopGame.Start(null, "--popup", "shop");
+
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("--popup wants one of " + StartupPopup.NameList + ", not shop", game.Output.Split('\n'));
+        Assert.Contains("usage:", game.Output);
+    }
+
+    [Fact]
+    public void PopupFlag_OpensThatPopupOnceTheMainScreenIsUp()
+    {
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-popup");
+        try
+        {
+            using var game = DesktopGame.Start(null, "--headless", "--frames", "150", "--prefs", Path.Combine(dir.FullName, "prefs.json"), "--popup", "chests");
+            var code = game.WaitForExit();
+
+            Assert.True(code == 0, $"exit code {code}: {game.Output}");
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "tumblepaint.log"));
+            var shown = log.IndexOf(GUIScreenManager.FIRST_SCREEN_SHOWN_LOG, StringComparison.Ordinal);
+            var opened = log.IndexOf(StartupPopup.OPENED_LOG + PopupId.ChestsPopup, StringComparison.Ordinal);
+            Assert.True(shown >= 0 && opened > shown, log);
         }
         finally
         {

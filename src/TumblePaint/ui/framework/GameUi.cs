@@ -57,6 +57,7 @@ public static class GameUi
         var popups = managers.AddComponent<GUIPopupManager>();
         popups.fade = fade;
         popups.popups.Add(messageView.popup);
+        managers.AddComponent<PromoCover>();
 
         managers.AddComponent<TweensManager>();
         managers.AddComponent<CurvesManager>();

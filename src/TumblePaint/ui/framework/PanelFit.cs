@@ -1,10 +1,14 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 
 namespace TumblePaint.UI.Framework;
 
-/// <summary>Scales a popup's panel down, each time the popup opens, so the whole of it fits a short window.</summary>
+/// <summary>
+/// Lays a popup out over the part of the window that the banner leaves free, and scales its panel down so the
+/// whole of it fits there; each time the popup opens, and again when the banner comes or goes while it is open.
+/// </summary>
 public class PanelFit : BaseBehaviour
 {
     public const float MARGIN = 60f;
@@ -13,11 +17,26 @@ public class PanelFit : BaseBehaviour
     public RectTransform panel;
     public Vector2 size;
 
+    private Action fit;
+
     protected internal override void OnEnable()
     {
+        BannerAd.OnChanged += fit ??= Fit;
+        Fit();
+    }
+
+    protected internal override void OnDisable() => BannerAd.OnChanged -= fit;
+
+    private void Fit()
+    {
         var root = GameObject.RectTransform;
-        if (panel == null || root == null || size.Y <= 0f) return;
-        var fit = MathF.Max(MIN_SCALE, MathF.Min(1f, (root.Size.Y - MARGIN) / size.Y));
-        panel.LocalScale = new Vector3(fit, fit, 1f);
+        if (root == null) return;
+        // The popup's rectangle stops at the banner's top edge, so its panel centres in what is left above it.
+        var inset = BannerAd.Inset;
+        root.AnchoredPosition = new Vector2(0f, inset * 0.5f);
+        root.SizeDelta = new Vector2(0f, -inset);
+        if (panel == null || size.Y <= 0f) return;
+        var scale = MathF.Max(MIN_SCALE, MathF.Min(1f, (root.Size.Y - MARGIN) / size.Y));
+        panel.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

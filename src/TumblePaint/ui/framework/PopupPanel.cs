@@ -32,7 +32,8 @@ public static class PopupPanel
     /// <summary>
     /// The panel of <paramref name="size"/> on its shadow, with the slide that brings it up from
     /// <paramref name="slideFrom"/>: <paramref name="panel"/> is the moving frame, the returned body the white
-    /// rounded card that holds the popup's content.
+    /// rounded card that holds the popup's content. Each time the popup opens the panel is fitted
+    /// (<see cref="PanelFit"/>) into the window above the banner.
     /// </summary>
     public static RectTransform Body(GUIPopup popup, Vector2 size, out RectTransform panel, float slideFrom = SLIDE_FROM)
     {
@@ -44,6 +45,9 @@ public static class PopupPanel
             .WithPunch(Punch, PUNCH_SECONDS);
         popup.transitions.Add(slide);
         panel.AnchoredPosition = new Vector2(slide.startPosition.X, slide.startPosition.Y);
+        var fit = popup.GameObject.AddComponent<PanelFit>();
+        fit.panel = panel;
+        fit.size = size;
         return body;
     }
 
@@ -60,14 +64,5 @@ public static class PopupPanel
         var close = UiLayout.At(UiBuilder.IconButton(body, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Pink), UiLayout.TopRight, new Vector2(-80, -85));
         close.AddListener(onClick);
         return close;
-    }
-
-    /// <summary>Lets the panel of a tall popup shrink to fit a short window each time the popup opens.</summary>
-    public static PanelFit FitToWindow(GUIPopup popup, RectTransform panel, Vector2 size)
-    {
-        var fit = popup.GameObject.AddComponent<PanelFit>();
-        fit.panel = panel;
-        fit.size = size;
-        return fit;
     }
 }

@@ -85,7 +85,7 @@ public class CongratScreen : GUIScreen
 
     public bool IsNoThxShown { get; private set; }
 
-    /// <summary>The chest offer of a chest level, until its chest is opened.</summary>
+    /// <summary>The chest offer of a chest level, with its ribbon, until its chest is opened or turned down.</summary>
     public bool IsChestOffered { get; private set; }
 
     public bool ShowsFacebook { get; private set; }
@@ -255,6 +255,8 @@ public class CongratScreen : GUIScreen
         if (IsClaimClicked) return;
         SoundManager.Instance?.PlayButtonClick();
         IsClaimClicked = true;
+        // A chest turned down, or whose video failed, is never brought up, even while its reveal is still waiting.
+        if (currentState == CongratState.Watch && !IsChestOpened) StopShowCanvas();
         var coins = thisLevelCoins;
         if (coins > 0)
         {
@@ -287,7 +289,9 @@ public class CongratScreen : GUIScreen
         }
         if (state == CongratState.Watch && IsChestLevel && !IsChestOpened)
         {
+            StopShowCanvas();
             Chest?.HideChest(hideChestDone ??= () => Chest?.GameObject.SetActive(false));
+            IsChestOffered = false;
             SetClaimCoins(BoardCoins());
             Offer(CongratState.Coins, false);
             return;
