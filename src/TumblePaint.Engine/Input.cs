@@ -32,6 +32,7 @@ public static class Input
     /// over the whole scene takes its keys here, so nothing beneath it reads them.
     /// </summary>
     public static event Action OnKeysDelivered;
+
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
 
