@@ -5,7 +5,8 @@ namespace TumblePaint.Platform;
 /// <summary>
 /// Pointer and key input. The front end queues raw events at any time; they are delivered at the start
 /// of the next frame, before the per-frame steps: the press and release of interface elements, then
-/// the gesture recogniser. Keys pressed since the previous frame read true from <see cref="GetKeyDown"/>.
+/// the gesture recogniser. Keys pressed since the previous frame read true from <see cref="GetKeyDown"/>
+/// until someone takes them with <see cref="TakeKeyDown"/>.
 /// </summary>
 public static class Input
 {
@@ -25,6 +26,13 @@ public static class Input
     private static IPointerTarget pressed;
 
     public static GestureRecognizer Gestures { get; } = new();
+
+    /// <summary>
+    /// Raised every frame once the frame's keys are delivered, before the per-frame steps: a layer drawn
+    /// over the whole scene takes its keys here, so nothing beneath it reads them.
+    /// </summary>
+    public static event Action OnKeysDelivered;
+
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
 
@@ -34,6 +42,14 @@ public static class Input
     public static void PushKey(Key key) => Queue.Enqueue(new RawEvent(Kind.Key, default, key));
 
     public static bool GetKeyDown(Key key) => KeysDown[(int)key];
+
+    /// <summary>True when the key was pressed since the previous frame and nobody took it yet; it then reads as not pressed for the rest of the frame.</summary>
+    public static bool TakeKeyDown(Key key)
+    {
+        if (!KeysDown[(int)key]) return false;
+        KeysDown[(int)key] = false;
+        return true;
+    }
 
     internal static void Dispatch()
     {
@@ -67,6 +83,7 @@ public static class Input
                     break;
             }
         }
+        OnKeysDelivered?.Invoke();
     }
 
     /// <summary>Whether a window pixel lies over an interface element that takes pointer input.</summary>
@@ -123,6 +140,7 @@ public static class Input
         Array.Clear(KeysDown);
         pressed = null;
         PointerHeld = false;
+        OnKeysDelivered = null;
         Gestures.Reset();
     }
 }

@@ -46,9 +46,9 @@ public class BonusChunk : Chunk
 
     public override bool CheckLevelComplete()
     {
-        var complete = base.CheckLevelComplete();
-        if (!complete) return false;
-        OnPictureCompleted?.Invoke(this);
+        var first = !IsCompleted;
+        if (!base.CheckLevelComplete()) return false;
+        if (first) OnPictureCompleted?.Invoke(this);
         return true;
     }
 

@@ -47,6 +47,9 @@ public class Chunk : BaseBehaviour
 
     public virtual bool TrackLevelComplete => true;
 
+    /// <summary>Set by the first successful completion test; a finished board takes no more rolls.</summary>
+    public bool IsCompleted { get; private set; }
+
     /// <summary>The level's coins: half the floor cells, from 10 to 20, times the configured multiplier.</summary>
     public virtual int FinalChunkCoins
     {
@@ -200,7 +203,7 @@ public class Chunk : BaseBehaviour
     /// <summary>Rolls the block when the rule allows it and announces the roll; otherwise announces the bump.</summary>
     public bool CanMove(RollDirection dir)
     {
-        if (Config == null) return false;
+        if (Config == null || IsCompleted) return false;
         var result = BoardRules.Roll(state, dir);
         if (!result.Rolled)
         {
@@ -268,9 +271,12 @@ public class Chunk : BaseBehaviour
 
     public virtual void PaintTile(BaseTile t) => t?.PaintThisTile();
 
+    /// <summary>Announces completion and waves once; asked again, a finished board only answers true.</summary>
     public virtual bool CheckLevelComplete()
     {
+        if (IsCompleted) return true;
         if (!BoardRules.IsComplete(state)) return false;
+        IsCompleted = true;
         OnCompleted?.Invoke(this);
         PlayWinAnimation();
         return true;

@@ -137,7 +137,8 @@ public partial class ChunkManager
     public void CompleteLevelOnSkip()
     {
         var chunk = CurrentChunk;
-        if (chunk == null) return;
+        // A board already finished was played, not skipped: nothing to report or complete again.
+        if (chunk == null || chunk.IsCompleted) return;
         if (CurrentFlowType == FlowType.Classic)
         {
             var level = ClassicPlayerLevel;

@@ -50,6 +50,9 @@ public sealed class ConsentDialog : Component
         WithdrawButton.AddListener(() => Answer(true));
     }
 
+    /// <summary>Escape: the dialog goes and consent stays as it is, as with the keep button.</summary>
+    public void Dismiss() => Answer(false);
+
     private void Answer(bool withdraw)
     {
         if (answered) return;

@@ -12,6 +12,8 @@ public interface IZomoSdk
     bool IsRewardedAvailable(string place);
     void ShowRewarded(string place, Action<bool> onClose);
     void ShowBanner();
+    /// <summary>True while a full-window card or question of the SDK covers the game, which then takes no input.</summary>
+    bool IsFullScreenShown { get; }
     void TrackLevelStarted(int level);
     void TrackLevelCompleted(int level, int score);
     void TrackLevelFailed(int level, int score);

@@ -48,6 +48,8 @@ public class LocalSdk : IZomoSdk
 
     public virtual void ShowBanner() { }
 
+    public virtual bool IsFullScreenShown => false;
+
     public virtual void TrackLevelStarted(int level) => Analytics.Track("level_start", level);
     public virtual void TrackLevelCompleted(int level, int score) => Analytics.Track("level_complete", level, score);
     public virtual void TrackLevelFailed(int level, int score) => Analytics.Track("level_fail", level, score);

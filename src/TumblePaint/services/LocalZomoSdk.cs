@@ -33,6 +33,7 @@ public class LocalZomoSdk : LocalSdk
     private double lastVideoClosedAt = double.NegativeInfinity;
     private int completedThisRun;
     private bool rateAskedThisRun;
+    private Action takeEscape;
 
     public SdkSettings Settings { get; set; } = new();
 
@@ -49,6 +50,9 @@ public class LocalZomoSdk : LocalSdk
 
     /// <summary>The consent question on show, or null.</summary>
     public ConsentDialog OpenDialog => openDialog != null && openDialog.IsOpen ? openDialog : null;
+
+    /// <summary>The card or the consent question covers the game.</summary>
+    public override bool IsFullScreenShown => OpenCard != null || OpenDialog != null;
 
     /// <summary>False once the player withdrew consent.</summary>
     public static bool HasConsent => Prefs.GetInt(GDPR_CONSENT_KEY, 1) != 0;
@@ -208,6 +212,7 @@ public class LocalZomoSdk : LocalSdk
             return;
         }
         openCard = card;
+        WatchEscape();
     }
 
     public override void ShowBanner() => BannerAd.Show();
@@ -243,5 +248,29 @@ public class LocalZomoSdk : LocalSdk
             Prefs.SetString(GDPR_REVOKED_AT_KEY, GameClock.UtcNow.ToString("O"));
             Log.Info(CONSENT_WITHDRAWN_LOG);
         });
+        if (openDialog != null) WatchEscape();
+    }
+
+    private void WatchEscape()
+    {
+        takeEscape ??= TakeEscape;
+        Input.OnKeysDelivered -= takeEscape;
+        Input.OnKeysDelivered += takeEscape;
+    }
+
+    // Runs before anything in the scene reads keys: while the card or the question shows, Escape is theirs
+    // (the card first, it is drawn on top), so a popup beneath never sees it.
+    private void TakeEscape()
+    {
+        var card = OpenCard;
+        var dialog = OpenDialog;
+        if (card == null && dialog == null)
+        {
+            Input.OnKeysDelivered -= takeEscape;
+            return;
+        }
+        if (!Input.TakeKeyDown(Key.Escape)) return;
+        if (card != null) card.Close();
+        else dialog.Dismiss();
     }
 }

@@ -10,7 +10,8 @@ namespace TumblePaint.Services;
 /// </summary>
 public sealed class RewardedVideoCard : Component
 {
-    public const int SORTING_ORDER = 1000;
+    // Over the consent question too: the card is the topmost thing whenever it shows, and Escape goes to it first.
+    public const int SORTING_ORDER = 1200;
     public const string SPONSORED = "SPONSORED";
     public const string HEADLINE = "A WORD FROM\nOUR SPONSOR";
     public const string THANKS = "THANKS FOR\nWATCHING!";

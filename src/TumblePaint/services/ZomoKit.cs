@@ -15,6 +15,7 @@ public static class ZomoKit
     public static bool isRewardedAvailable(string place) => Sdk.IsRewardedAvailable(place);
     public static void showRewarded(string place, Action<bool> onClose) => Sdk.ShowRewarded(place, onClose);
     public static void showBanner() => Sdk.ShowBanner();
+    public static bool isFullScreenShown => Sdk.IsFullScreenShown;
     public static void trackLevelStarted(int level) => Sdk.TrackLevelStarted(level);
     public static void trackLevelCompleted(int level, int score) => Sdk.TrackLevelCompleted(level, score);
     public static void trackLevelFailed(int level, int score) => Sdk.TrackLevelFailed(level, score);

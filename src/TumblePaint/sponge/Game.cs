@@ -4,6 +4,7 @@ using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.Services;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Sponge;
@@ -15,6 +16,7 @@ namespace TumblePaint.Sponge;
 public class Game : BaseBehaviour
 {
     public const float SWIPE_DISTANCE = 25f;
+    public const string ROLL_REFUSED_LOG = "Roll refused: the board is not in play";
 
     private Coroutine swipeCd;
     private bool canSwipe = true;
@@ -32,6 +34,17 @@ public class Game : BaseBehaviour
             swipeCd = StartCoroutine(SwipeCooldown());
         }
     }
+
+    /// <summary>
+    /// Whether the board takes rolls: it exists and is not finished, and neither the level-complete screen nor
+    /// a full-window card of the SDK covers it. Every request, from any input, passes here.
+    /// </summary>
+    public static bool IsBoardInPlay(Chunk chunk) =>
+        chunk != null && !chunk.IsCompleted && !IsLevelCompleteShown() && !ZomoKit.isFullScreenShown;
+
+    // The screen covers the board until it starts to leave: the next board is built as it slides out, and may be played then.
+    private static bool IsLevelCompleteShown() =>
+        GUIScreenManager.CurrentScreenId == ScreenId.Congrat && !(GUIScreenManager.Instance?.IsInTransition ?? false);
 
     protected internal override void OnEnable()
     {
@@ -99,6 +112,12 @@ public class Game : BaseBehaviour
             case SwipeDirection.Down: dir = RollDirection.Down; break;
             default: return;
         }
+        // Refused before the cooldown: input on a covered board is not a bump and costs nothing.
+        if (!IsBoardInPlay(ChunkManager.Instance?.CurrentChunk))
+        {
+            Log.Info(ROLL_REFUSED_LOG);
+            return;
+        }
         CanSwipe = false;
         RecreateNeededTile(overUi, dir);
     }
@@ -107,7 +126,7 @@ public class Game : BaseBehaviour
     public void RecreateNeededTile(bool overUi, RollDirection direction)
     {
         var chunk = ChunkManager.Instance?.CurrentChunk;
-        if (chunk == null || overUi) return;
+        if (overUi || !IsBoardInPlay(chunk)) return;
         chunk.CanMove(direction);
     }
 }

@@ -1,6 +1,7 @@
 using TumblePaint.Chests;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using Xunit;
 using State = TumblePaint.Chests.ChestsPopup.ChestState;
 
@@ -271,5 +272,35 @@ public class ChestRoomStateTests
         f.Room.OnEscapePressed();
         f.H.Step();
         Assert.Equal(1, f.Closed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_DuringRewardedCard_ClosesCardNotRoom(bool watchedToTheEnd)
+    {
+        using var f = new ChestRoomFixture();
+        var sdk = new LocalZomoSdk { GameConfig = f.Sdk.GameConfig };
+        ZomoKit.Sdk = sdk;
+        sdk.Init(new ZomoKitConfig());
+        sdk.FinishInit();
+        f.Keys = 1;
+        f.Open();
+        f.OpenChest(f.Chests[0]);
+        f.H.Advance(ChestsPopup.NO_THX_DELAY + 0.1f);
+        Assert.True(f.Room.IsNoThxShown);
+
+        f.Room.OnAddKeysClicked();
+        var card = sdk.OpenCard;
+        if (watchedToTheEnd) f.H.Advance(card.Remaining + 0.1f);
+        Input.PushKey(Key.Escape);
+        f.H.Step();
+
+        Assert.True(card.IsClosed);
+        Assert.Same(f.Room, f.Popups.CurrentPopup);
+        Assert.Equal(0, f.Closed);
+        // The same as the card's own close control: the keys come only once the video has run out.
+        Assert.Equal(watchedToTheEnd ? ChestsPopup.AddKeysCount : 0, f.Keys);
+        Assert.Equal(watchedToTheEnd ? State.AllKey : State.CanAddKey, f.Room.CurrentState);
     }
 }

@@ -66,11 +66,12 @@ internal sealed class DesktopGame : IDisposable
         return new DesktopGame(Process.Start(info)!);
     }
 
-    /// <summary>Waits until a printed line contains <paramref name="text"/>; false when the time ran out or the game ended first.</summary>
-    public bool WaitForLine(string text, TimeSpan timeout)
+    /// <summary>Waits until <paramref name="count"/> printed lines contain <paramref name="text"/>; false when the time ran out or the game ended first.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout, int count = 1)
     {
         var clock = Stopwatch.StartNew();
         var seen = 0;
+        var found = 0;
         while (true)
         {
             var exited = process.HasExited;
@@ -79,7 +80,7 @@ internal sealed class DesktopGame : IDisposable
             lock (lines)
             {
                 for (; seen < lines.Count; seen++)
-                    if (lines[seen].Contains(text, StringComparison.Ordinal)) return true;
+                    if (lines[seen].Contains(text, StringComparison.Ordinal) && ++found == count) return true;
                 var left = timeout - clock.Elapsed;
                 if (exited || left <= TimeSpan.Zero) return false;
                 // Woken by every new line; the beat notices an exit that printed nothing more.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Sponge;
@@ -11,40 +10,14 @@ namespace TumblePaint.Tests.Desktop;
 [Collection(nameof(DragToPaintTests))]
 public class DragToPaintTests
 {
-    private const string XDOTOOL = "xdotool";
     private const int DRAG_X = 270;
     private const int DRAG_Y = 620;
-    private const int DRAG_STEPS = 8;
-    private const int DRAG_STEP_PIXELS = 8;
+    private const int DRAG_PIXELS = 64;
     private const int DRAG_TRIES = 3;
     // Only a bound: the test closes the game as soon as it has what it waits for.
     private const string FRAME_BOUND = "20000";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan RollLimit = TimeSpan.FromSeconds(5);
-
-    private static void Xdotool(XvfbDisplay display, IEnumerable<string> args, out string output)
-    {
-        var info = new ProcessStartInfo(XDOTOOL) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display.Name;
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(DesktopGame.Limit)) p.Kill();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{XDOTOOL} {string.Join(" ", args)}: exit {p.ExitCode} {stderr.Result}");
-        output = stdout.Result;
-    }
-
-    // Button down, eight small moves a few frames apart, button up: a swipe to the right.
-    private static IEnumerable<string> Drag(string window)
-    {
-        var args = new List<string> { "mousemove", "--window", window, DRAG_X.ToString(), DRAG_Y.ToString(), "mousedown", "1" };
-        for (var i = 1; i <= DRAG_STEPS; i++)
-            args.AddRange(new[] { "sleep", "0.04", "mousemove", "--window", window, (DRAG_X + i * DRAG_STEP_PIXELS).ToString(), DRAG_Y.ToString() });
-        args.AddRange(new[] { "mouseup", "1" });
-        return args;
-    }
 
     private static int PaintedPixels(string dir, bool drag)
     {
@@ -58,13 +31,12 @@ public class DragToPaintTests
         Assert.True(game.WaitForLine(GUIScreenManager.FIRST_SCREEN_SHOWN_LOG, StartLimit), "the main screen never showed:\n" + game.Output);
         if (drag)
         {
-            Xdotool(display, new[] { "search", "--sync", "--onlyvisible", "--name", "Tumble Paint" }, out var windows);
-            var window = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var window = Xdotool.GameWindow(display);
             // A frame that outlasts the whole drag sees only its ends, a click; then the drag is made again.
             var rolled = false;
             for (var i = 0; i < DRAG_TRIES && !rolled; i++)
             {
-                Xdotool(display, Drag(window), out _);
+                Xdotool.Run(display, Xdotool.Drag(window, DRAG_X, DRAG_Y, DRAG_PIXELS));
                 rolled = game.WaitForLine(CharacterManager.FIRST_ROLL_LOG, RollLimit);
             }
             Assert.True(rolled, $"{DRAG_TRIES} drags rolled nothing:\n" + game.Output);
@@ -85,7 +57,7 @@ public class DragToPaintTests
     [SkippableFact]
     public void DraggingTheMouse_RollsTheSponge_AndThePaintedTileShows()
     {
-        Skip.IfNot(XvfbDisplay.Available && DesktopGame.OnPath(XDOTOOL), "Xvfb and xdotool are needed to drag the real mouse");
+        Skip.IfNot(XvfbDisplay.Available && Xdotool.Available, "Xvfb and xdotool are needed to drag the real mouse");
         Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
         var dir = Directory.CreateTempSubdirectory("tumblepaint-drag");
         try

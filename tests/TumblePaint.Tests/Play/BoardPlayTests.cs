@@ -202,4 +202,70 @@ public class BoardPlayTests
         Assert.True(Tweens.IsTweening(first));
         Assert.Equal(picture, Collected());
     }
+
+    // A row of three cells: one roll right from the start cell finishes it, one roll left would stand the block up again.
+    private static readonly string PictureRow = LevelText.Write(new BonusChunkConfig
+    {
+        rows = 1,
+        columns = 3,
+        chunkMatrix = new[,] { { 1, 1, 1 } },
+        startTile = new CurrentTile(0, 0),
+        chunkColors = new[,] { { new Vector3(1, 0, 0), new Vector3(0, 1, 0), new Vector3(0, 0, 1) } },
+    });
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void FinishedBoard_RolledAgain_ReportsCompletionOnce(bool picture, bool skippedAfter)
+    {
+        using var f = new BoardFixture(TinyLevels.Board);
+        if (picture)
+        {
+            var template = new GameObject("Picture_Row", f.Templates.Transform).AddComponent<BonusChunk>();
+            template.chunkJson = PictureRow;
+            template.levelTexture2D = new Texture2D(3, 1, "pic_row");
+            f.Manager.DiscardCurrentChunk();
+            f.Manager.BuildChunk(template);
+        }
+        var board = f.Board;
+        var completions = 0;
+        var pictures = 0;
+        Action<Chunk> completed = _ => completions++;
+        Action<BonusChunk> pictured = _ => pictures++;
+        Chunk.OnCompleted += completed;
+        BonusChunk.OnPictureCompleted += pictured;
+        try
+        {
+            f.Roll(RollDirection.Right, 2f);
+            Assert.True(board.IsCompleted);
+            var cells = board.CurrentTiles;
+            var events = f.Sdk.Analytics.Events.ToList();
+            var lift = board.GetTile(0, 0).CachedTransform.LocalPosition.Y;
+            Assert.Equal(picture ? 0.6f : 0f, lift, 3);
+
+            // What the sponge does after a roll and the board manager after a skip video: each asks the board again.
+            if (skippedAfter) f.Manager.CompleteLevelOnSkip();
+            else
+            {
+                Assert.False(board.CanMove(RollDirection.Left));
+                Assert.True(board.CheckLevelComplete());
+            }
+            Assert.False(Tweens.IsTweening(board.GetTile(0, 0).GameObject));
+            f.Harness.Advance(2f);
+
+            Assert.Equal(1, completions);
+            Assert.Equal(picture ? 1 : 0, pictures);
+            Assert.Equal(events, f.Sdk.Analytics.Events);
+            Assert.Equal(cells, board.CurrentTiles);
+            Assert.False(Tweens.IsTweening(f.Sponge.GameObject));
+            Assert.Equal(lift, board.GetTile(0, 0).CachedTransform.LocalPosition.Y, 3);
+        }
+        finally
+        {
+            Chunk.OnCompleted -= completed;
+            BonusChunk.OnPictureCompleted -= pictured;
+        }
+    }
 }

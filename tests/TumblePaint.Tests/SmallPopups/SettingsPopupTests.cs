@@ -1,6 +1,8 @@
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
+using TumblePaint.Services;
+using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 using Xunit;
 using static TumblePaint.Tests.SmallPopups.SmallPopupsScene;
@@ -85,6 +87,30 @@ public class SettingsPopupTests
 
         Assert.Equal(1, s.Sdk.Revoked);
         Assert.Equal(1, Clicks());
-        Assert.Same(popup, TumblePaint.UI.Framework.GUIPopupManager.Instance.CurrentPopup);
+        Assert.Same(popup, GUIPopupManager.Instance.CurrentPopup);
+    }
+
+    [Fact]
+    public void Escape_WithConsentOverSettings_ClosesOnlyConsent()
+    {
+        using var s = new SmallPopupsScene();
+        var sdk = new LocalZomoSdk { Settings = new SdkSettings { GdprApplicable = true } };
+        ZomoKit.Sdk = sdk;
+        sdk.Init(new TumblePaint.Economy.ZomoKitConfig());
+        sdk.FinishInit();
+        var popups = GUIPopupManager.Instance;
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
+        View(popup)._gdprRoots[0].GameObject.GetComponent<Button>().Click();
+        Assert.NotNull(sdk.OpenDialog);
+
+        Input.PushKey(Key.Escape);
+        s.H.Advance(1f);
+        Assert.Null(sdk.OpenDialog);
+        Assert.Same(popup, popups.CurrentPopup);
+        Assert.True(LocalZomoSdk.HasConsent);
+
+        Input.PushKey(Key.Escape);
+        s.H.Advance(1f);
+        Assert.Null(popups.CurrentPopup);
     }
 }

@@ -169,6 +169,28 @@ public class LocalZomoSdkTests : IDisposable
     }
 
     [Fact]
+    public void Escape_WithCardOverConsent_ClosesTheCardFirst_ThenTheQuestion()
+    {
+        var sdk = Start(new SdkSettings { GdprApplicable = true });
+        sdk.RevokeGdprConsent();
+        Watch(sdk);
+        var card = sdk.OpenCard;
+        Assert.True(sdk.IsFullScreenShown);
+
+        Input.PushKey(Key.Escape);
+        h.Step();
+        Assert.Equal(new[] { false }, results);
+        Assert.True(card.IsClosed);
+        Assert.NotNull(sdk.OpenDialog);
+
+        Input.PushKey(Key.Escape);
+        h.Step();
+        Assert.Null(sdk.OpenDialog);
+        Assert.True(LocalZomoSdk.HasConsent);
+        Assert.False(sdk.IsFullScreenShown);
+    }
+
+    [Fact]
     public void BannerAndPromoPanel_ShowOnceAndHide()
     {
         var sdk = Start();

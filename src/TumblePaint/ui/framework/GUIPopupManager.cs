@@ -47,6 +47,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
 
     protected internal override void Update()
     {
+        // An Escape the SDK's card or consent question took at the start of the frame reads as not pressed here.
         if (CurrentPopup != null && !isInTransition && Input.GetKeyDown(Key.Escape)) CurrentPopup.OnEscapePressed();
     }
 
