@@ -3,6 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
+using TumblePaint.Sponge;
 
 namespace TumblePaint.Progression;
 
@@ -45,7 +46,7 @@ public partial class ChunkManager
         var chunks = flow._chunks;
         if (chunks.Count == 0)
         {
-            Log.Error(NO_BOARD_LOG + flow.type);
+            NoBoardToPlay(flow.type);
             return;
         }
 
@@ -66,7 +67,7 @@ public partial class ChunkManager
         }
         if (IsEmptySlot(picked))
         {
-            Log.Error(NO_BOARD_LOG + flow.type);
+            NoBoardToPlay(flow.type);
             return;
         }
 
@@ -173,6 +174,13 @@ public partial class ChunkManager
         if (chances[i] < r || tiles == null || tiles.Count == 0) return;
         tiles[GameRandom.Range(0, tiles.Count)].IsKeyTile = true;
         KeyCreatedOnlevel = total;
+    }
+
+    // The sponge leaves the empty table; the main screen's caption tells the player there is nothing to play.
+    private static void NoBoardToPlay(FlowType type)
+    {
+        Log.Error(NO_BOARD_LOG + type);
+        CharacterManager.Instance?.RemoveChar(false);
     }
 
     private static bool IsEmptySlot(Chunk chunk) => chunk == null || chunk.IsDestroyed;
