@@ -50,13 +50,14 @@ public class Chunk : BaseBehaviour
     /// <summary>Set by the first successful completion test; a finished board takes no more rolls.</summary>
     public bool IsCompleted { get; private set; }
 
-    /// <summary>The level's coins: half the floor cells, from 10 to 20, times the configured multiplier.</summary>
+    /// <summary>The level's coins: half the floor cells, from 10 to 20, times the configured multiplier; never below 0.</summary>
     public virtual int FinalChunkCoins
     {
         get
         {
             var k = Math.Clamp(ChunkCoinsCount / 2, 10, 20);
-            return (int)(k * (Context?.CoinsMultiplier?.Invoke() ?? 1f));
+            // A huge multiplier must give the most coins an int holds, not a cast that wraps to a negative figure.
+            return Math.Max(0, SaturatingMath.Multiply(k, Context?.CoinsMultiplier?.Invoke() ?? 1f));
         }
     }
 

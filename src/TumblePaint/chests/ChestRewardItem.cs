@@ -56,7 +56,7 @@ public class ChestRewardItem : BaseBehaviour
         var wallet = PlayerManager.Exists ? PlayerManager.Instance : null;
         if (IsOpened || wallet == null || wallet.TotalKeys <= 0) return;
         IsOpened = true;
-        wallet.TotalKeys -= 1;
+        wallet.AddKeys(-1);
         StopStep(ref appearRoutine);
         // A chest opened before its turn to show up shows at once, so the opening is seen.
         if (!IsShown) ShowUp();
@@ -100,7 +100,8 @@ public class ChestRewardItem : BaseBehaviour
         switch (reward.type)
         {
             case ChestRewardType.Coins:
-                if (PlayerManager.Exists) PlayerManager.Instance.AddCoins(reward.coinsCount);
+                // A reward pays; a negative figure from a bad configuration must not take coins away.
+                if (PlayerManager.Exists && reward.coinsCount > 0) PlayerManager.Instance.AddCoins(reward.coinsCount);
                 break;
             case ChestRewardType.Sponge:
                 unlocks?.UnlockNewSponge(reward.SpongeName);

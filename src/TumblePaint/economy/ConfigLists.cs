@@ -17,9 +17,14 @@ public static class ConfigLists
         return new List<int>();
     }
 
-    /// <summary>Key chances in percent by boards since the last key board; never empty.</summary>
-    public static List<int> ChestRoll(ZomoKitGameConfig config) =>
-        ReadIndexed(config?.chestRoll, nameof(ZomoKitGameConfig.chestRoll), ZomoKitGameConfig.DEFAULT_CHEST_ROLL);
+    private static readonly IReadOnlyList<int> defaultChestRoll = ReadChestRoll(ZomoKitGameConfig.DEFAULT_CHEST_ROLL);
+
+    /// <summary>Key chances in percent by boards since the last key board, as the configuration holds them; never empty.</summary>
+    public static IReadOnlyList<int> ChestRoll(ZomoKitGameConfig config) => config != null ? config.ChestRollChances() : defaultChestRoll;
+
+    /// <summary>Key chances in percent read from a text; never empty.</summary>
+    public static List<int> ReadChestRoll(string text) =>
+        ReadIndexed(text, nameof(ZomoKitGameConfig.chestRoll), ZomoKitGameConfig.DEFAULT_CHEST_ROLL);
 
     /// <summary>Coin cost of the n-th custom sponge; never empty.</summary>
     public static List<int> CustomSpongeCost(ZomoKitGameConfig config) =>

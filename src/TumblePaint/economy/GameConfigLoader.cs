@@ -8,8 +8,9 @@ namespace TumblePaint.Economy;
 
 /// <summary>
 /// Reads the game configuration from a JSON file holding an object "game_settings". Each of its fields replaces
-/// the default of the field with the same name; a field of the wrong type keeps its default, and a file that
-/// cannot be read or parsed keeps them all. Problems are warnings: the game always gets a usable record.
+/// the default of the field with the same name; a field of the wrong type or outside its
+/// <see cref="ConfigRangeAttribute"/> keeps its default, and a file that cannot be read or parsed keeps them all.
+/// Problems are warnings: the game always gets a usable record.
 /// </summary>
 public static class GameConfigLoader
 {
@@ -79,8 +80,9 @@ public static class GameConfigLoader
                     Log.Info("Game settings " + source + ": unknown field \"" + member.Name + "\" ignored");
                     continue;
                 }
-                if (TryConvert(member.Value, field.FieldType, out var value)) field.SetValue(config, value);
-                else Log.Warning("Game settings " + source + ": \"" + member.Name + "\" should be " + Describe(field.FieldType) + " but is " + Shorten(member.Value.GetRawText()) + "; keeping " + Shorten(Convert.ToString(field.GetValue(config), CultureInfo.InvariantCulture)));
+                var range = field.GetCustomAttribute<ConfigRangeAttribute>();
+                if (TryConvert(member.Value, field.FieldType, out var value) && IsInRange(value, range)) field.SetValue(config, value);
+                else Log.Warning("Game settings " + source + ": \"" + member.Name + "\" should be " + Describe(field.FieldType, range) + " but is " + Shorten(member.Value.GetRawText()) + "; keeping " + Shorten(Convert.ToString(field.GetValue(config), CultureInfo.InvariantCulture)));
             }
         }
         return config;
@@ -114,6 +116,33 @@ public static class GameConfigLoader
             return true;
         }
         return false;
+    }
+
+    // A list-valued text is in range when it is a non-empty JSON array of integers, each of them in range.
+    private static bool IsInRange(object value, ConfigRangeAttribute range)
+    {
+        if (range == null) return true;
+        switch (value)
+        {
+            case int i:
+                return range.Contains(i);
+            case float f:
+                return range.Contains(f);
+            case string text:
+                if (!JsonText.TryReadIntList(text, out var list, out _) || list.Count == 0) return false;
+                foreach (var item in list)
+                    if (!range.Contains(item)) return false;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static string Describe(Type type, ConfigRangeAttribute range)
+    {
+        if (range == null) return Describe(type);
+        if (type == typeof(string)) return "a non-empty JSON array text of integers " + range.Describe();
+        return Describe(type) + " " + range.Describe();
     }
 
     private static string Describe(Type type) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Platform;
@@ -17,32 +18,38 @@ public class PlayerManager : SceneSingleton<PlayerManager>
 
     private List<string> unlockedBonuses;
 
-    /// <summary>The balance; until the first change it follows the configuration's start coins.</summary>
+    /// <summary>The balance, never below 0; until the first change it follows the configuration's start coins.</summary>
     public int Coins
     {
-        get => Prefs.GetInt(COINS_KEY, ZomoKit.gameConfig?.playerStartCoins ?? 0);
+        get => ReadCount(COINS_KEY, ZomoKit.gameConfig?.playerStartCoins ?? 0, "coin balance");
         set
         {
             var previous = Coins;
-            if (value == previous) return;
-            Prefs.SetInt(COINS_KEY, value);
-            OnCoinsChanged?.Invoke(previous, value);
+            var next = NotNegative(value, "coin balance");
+            if (next == previous) return;
+            Prefs.SetInt(COINS_KEY, next);
+            OnCoinsChanged?.Invoke(previous, next);
         }
     }
 
-    /// <summary>Adds a signed amount; spending callers check the balance first.</summary>
-    public void AddCoins(int amount) => Coins = amount + Coins;
+    /// <summary>Adds a signed amount, stopping at the bounds of the balance; spending callers check the balance first.</summary>
+    public void AddCoins(int amount) => Coins = SaturatingMath.Add(Coins, amount);
 
+    /// <summary>The keys held, never below 0.</summary>
     public int TotalKeys
     {
-        get => Prefs.GetInt(KEYS_KEY, 0);
+        get => ReadCount(KEYS_KEY, 0, "key count");
         set
         {
-            if (value == TotalKeys) return;
-            Prefs.SetInt(KEYS_KEY, value);
-            OnKeysCountChanged?.Invoke(value);
+            var next = NotNegative(value, "key count");
+            if (next == TotalKeys) return;
+            Prefs.SetInt(KEYS_KEY, next);
+            OnKeysCountChanged?.Invoke(next);
         }
     }
+
+    /// <summary>Adds a signed number of keys, stopping at the bounds of the count.</summary>
+    public void AddKeys(int amount) => TotalKeys = SaturatingMath.Add(TotalKeys, amount);
 
     /// <summary>Texture names of the collected pictures in the order collected; read from the store once.</summary>
     public List<string> UnlockedBonuses
@@ -64,6 +71,23 @@ public class PlayerManager : SceneSingleton<PlayerManager>
         list.Add(bonusLevel);
         UnlockedBonuses = list;
         if (list.Count == 1) CollectionPopup.IsNewItemOpened = true;
+    }
+
+    // A damaged store or an old wrapped-around sum can hold a negative count; it reads as none, and is repaired so it warns once.
+    private static int ReadCount(string key, int defaultValue, string what)
+    {
+        var value = Prefs.GetInt(key, Math.Max(0, defaultValue));
+        if (value >= 0) return value;
+        Log.Warning("Stored " + what + " \"" + key + "\" is " + value.ToString(CultureInfo.InvariantCulture) + "; reading it as 0");
+        Prefs.SetInt(key, 0);
+        return 0;
+    }
+
+    private static int NotNegative(int value, string what)
+    {
+        if (value >= 0) return value;
+        Log.Warning("The " + what + " cannot go below 0; " + value.ToString(CultureInfo.InvariantCulture) + " is stored as 0");
+        return 0;
     }
 
     private static List<string> ReadUnlockedBonuses()

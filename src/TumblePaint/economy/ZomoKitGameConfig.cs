@@ -3,6 +3,7 @@ namespace TumblePaint.Economy;
 /// <summary>
 /// Tuning values of the economy and of the level order. The SDK delivers it; a remote value replaces the
 /// default of the field with the same name. Readers take fields from <c>ZomoKit.gameConfig</c> at each use.
+/// A number outside the <see cref="ConfigRangeAttribute"/> of its field never reaches them: the loader keeps the default.
 /// </summary>
 [Serializable]
 public class ZomoKitGameConfig
@@ -17,29 +18,44 @@ public class ZomoKitGameConfig
     public int some_param;
     public float other_param = 2.0f;
     public string string_param = "";
-    public int offlineBaseCoins = 40;
-    public int offlineMinMins = 5;
-    public int offlineMaxMins = 80;
-    public float offlineCoinsPerMin = 0.5f;
-    public float offlineCoinsMp = 5.0f;
-    public int shopCoinsXCDMins = 1440;
-    public float shopCoinsXMP = 1.5f;
-    public string chestRoll = DEFAULT_CHEST_ROLL;
-    public string customSpongeCost = DEFAULT_CUSTOM_SPONGE_COST;
-    public int unlockStickerCost = 200;
-    public float chunkCoinsMP = 1.0f;
-    public int chestCoins = 200;
-    public int shopCoins = 100;
-    public int playerStartCoins;
-    public int chestAddKeys = 3;
-    public string chestCoinsReward = DEFAULT_CHEST_COINS_REWARD;
-    public int firstChestCoins = 250;
-    public int page1cost = 300;
-    public int page2cost = 500;
-    public int page3cost = 700;
-    public int page4cost = 700;
-    public int hardUnlockLevel = 50;
+    [ConfigRange(0)] public int offlineBaseCoins = 40;
+    [ConfigRange(0)] public int offlineMinMins = 5;
+    [ConfigRange(0)] public int offlineMaxMins = 80;
+    [ConfigRange(0)] public float offlineCoinsPerMin = 0.5f;
+    [ConfigRange(0)] public float offlineCoinsMp = 5.0f;
+    [ConfigRange(0)] public int shopCoinsXCDMins = 1440;
+    [ConfigRange(0)] public float shopCoinsXMP = 1.5f;
+    [ConfigRange(0, 100)] public string chestRoll = DEFAULT_CHEST_ROLL;
+    [ConfigRange(0)] public string customSpongeCost = DEFAULT_CUSTOM_SPONGE_COST;
+    [ConfigRange(0)] public int unlockStickerCost = 200;
+    [ConfigRange(0)] public float chunkCoinsMP = 1.0f;
+    [ConfigRange(0)] public int chestCoins = 200;
+    [ConfigRange(0)] public int shopCoins = 100;
+    [ConfigRange(0)] public int playerStartCoins;
+    [ConfigRange(1)] public int chestAddKeys = 3;
+    [ConfigRange(0)] public string chestCoinsReward = DEFAULT_CHEST_COINS_REWARD;
+    [ConfigRange(0)] public int firstChestCoins = 250;
+    [ConfigRange(0)] public int page1cost = 300;
+    [ConfigRange(0)] public int page2cost = 500;
+    [ConfigRange(0)] public int page3cost = 700;
+    [ConfigRange(0)] public int page4cost = 700;
+    [ConfigRange(1)] public int hardUnlockLevel = 50;
     public string flowJson = DEFAULT_CLASSIC_FLOW;
     public string hardFlowJson = DEFAULT_HARD_FLOW;
     public string bonusFlowJson = DEFAULT_BONUS_FLOW;
+
+    // The key roll asks for the chances on every board; they are read once per text, so a bad one warns once.
+    private string readChestRoll;
+    private List<int> chestRollChances;
+
+    /// <summary>The key chances of <see cref="chestRoll"/>, read again only when the text changes; never empty.</summary>
+    public IReadOnlyList<int> ChestRollChances()
+    {
+        if (chestRollChances == null || readChestRoll != chestRoll)
+        {
+            chestRollChances = ConfigLists.ReadChestRoll(chestRoll);
+            readChestRoll = chestRoll;
+        }
+        return chestRollChances;
+    }
 }

@@ -57,7 +57,7 @@ public partial class ChunkManager
     private void OnKeyCollected(WorldTile tile)
     {
         if (Instance != this) return;
-        if (PlayerManager.Exists) PlayerManager.Instance.TotalKeys += 1;
+        if (PlayerManager.Exists) PlayerManager.Instance.AddKeys(1);
         if (tile.keyRoot != null) GemsCollect.Instance?.CollectKeyFromPos(tile.keyRoot.Position);
         SoundManager.Instance?.PlaySound(GUIScreenManager.Instance?.SoundSourcesTwo, KEY_SOUND, Vector3.Zero, false);
     }

@@ -116,21 +116,19 @@ public partial class ChunkManager
         OnLevelChanged?.Invoke();
     }
 
+    // Any flow text that yields no board, empty or with every index wrong, would leave the table empty for good.
     private ChunksFlow BuildFlow(FlowType type, string text)
     {
         var indexes = ConfigLists.ReadFlow(text);
-        if (indexes.Count == 0)
-        {
-            Log.Error(FLOW_BROKEN_LOG);
-            return FindDesignerFlow(type);
-        }
         var flow = new ChunksFlow { type = type, flowJson = text, indexes = indexes };
         foreach (var index in indexes)
         {
             if (index >= 0 && index < allChunks.Count) flow._chunks.Add(allChunks[index]);
             else Log.Error(WRONG_INDEX_LOG);
         }
-        return flow;
+        if (HasBoard(flow)) return flow;
+        Log.Error(FLOW_BROKEN_LOG);
+        return FindDesignerFlow(type);
     }
 
     private ChunksFlow FindDesignerFlow(FlowType type)
@@ -139,6 +137,13 @@ public partial class ChunkManager
             if (flow != null && flow.type == type) return flow;
         // Without a designer flow of this type there is nothing to play; an empty flow builds no board.
         return new ChunksFlow { type = type };
+    }
+
+    private static bool HasBoard(ChunksFlow flow)
+    {
+        foreach (var chunk in flow._chunks)
+            if (!IsEmptySlot(chunk)) return true;
+        return false;
     }
 
     private List<BonusChunk> BuildBonusFlow(string text)

@@ -3,6 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
+using TumblePaint.Sponge;
 
 namespace TumblePaint.Progression;
 
@@ -10,6 +11,7 @@ namespace TumblePaint.Progression;
 public partial class ChunkManager
 {
     public const float RESTART_GATE_SECONDS = 3f;
+    public const string NO_BOARD_LOG = "No board to play in flow ";
 
     // Past the end of a flow this share of it, the most recent boards, stays out of the random choice.
     private const float RECENT_SHARE = 0.8f;
@@ -33,13 +35,20 @@ public partial class ChunkManager
         GenerateRandomChunk(false);
     }
 
-    /// <summary>Builds the current flow's board for the current level, or a random one past the end of the flow.</summary>
+    /// <summary>
+    /// Builds the current flow's board for the current level, or a random one past the end of the flow. When
+    /// there is none to build, the table stays empty and the main screen says so.
+    /// </summary>
     public void GenerateRandomChunk(bool dontTrackEvent)
     {
         var flow = CurrentFlow;
         var level = CurrentFlowPlayerLevel;
         var chunks = flow._chunks;
-        if (chunks.Count == 0) return;
+        if (chunks.Count == 0)
+        {
+            NoBoardToPlay(flow.type);
+            return;
+        }
 
         Chunk picked;
         if (level <= chunks.Count)
@@ -56,7 +65,11 @@ public partial class ChunkManager
             picked = candidates[GameRandom.Range(0, candidates.Count)];
             candidates.Clear();
         }
-        if (IsEmptySlot(picked)) return;
+        if (IsEmptySlot(picked))
+        {
+            NoBoardToPlay(flow.type);
+            return;
+        }
 
         roundStepChunks.Add(picked.Name);
         BuildChunk(picked);
@@ -161,6 +174,13 @@ public partial class ChunkManager
         if (chances[i] < r || tiles == null || tiles.Count == 0) return;
         tiles[GameRandom.Range(0, tiles.Count)].IsKeyTile = true;
         KeyCreatedOnlevel = total;
+    }
+
+    // The sponge leaves the empty table; the main screen's caption tells the player there is nothing to play.
+    private static void NoBoardToPlay(FlowType type)
+    {
+        Log.Error(NO_BOARD_LOG + type);
+        CharacterManager.Instance?.RemoveChar(false);
     }
 
     private static bool IsEmptySlot(Chunk chunk) => chunk == null || chunk.IsDestroyed;

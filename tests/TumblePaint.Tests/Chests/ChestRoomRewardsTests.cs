@@ -54,6 +54,21 @@ public class ChestRoomRewardsTests
     }
 
     [Fact]
+    public void CoinsChests_IntMaxOnANearlyFullWallet_StaysAtIntMax_AndANegativeFigureTakesNothing()
+    {
+        using var f = new ChestRoomFixture(specials: false, coins: "[2147483647,-500,10,10,10,10,10,10,10]");
+        f.Wallet.Coins = int.MaxValue - 100;
+        f.Keys = 2;
+        f.Open();
+
+        f.OpenChest(f.Chests.First(c => c.CurrentReward.coinsCount == int.MaxValue));
+        Assert.Equal(int.MaxValue, f.Wallet.Coins);
+        f.OpenChest(f.Chests.First(c => c.CurrentReward.coinsCount == -500));
+        Assert.Equal(int.MaxValue, f.Wallet.Coins);
+        Assert.Equal(0, f.H.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void Rewards_InCreationOrder_PutTheSkinFirst_TheStickerNext_ThenCoinsFromTheStart()
     {
         using var f = new ChestRoomFixture(specials: true, coins: "[5,6,7,8,9,10,11,12,13]");

@@ -135,6 +135,24 @@ public class CongratScreenTests
     }
 
     [Fact]
+    public void HugeCoinsMultiplier_OnANearlyFullWallet_ShowsAndPaysIntMax()
+    {
+        using var s = new CongratScene(store =>
+        {
+            store.SetInt(ChunkManager.CLASSIC_LEVEL_KEY, 2);
+            store.SetInt(PlayerManager.COINS_KEY, int.MaxValue - 20);
+        }, config => config.chunkCoinsMP = 1e30f);
+        s.FinishBoard();
+        Assert.Equal(int.MaxValue, s.Screen.thisLevelCoins);
+        Assert.Equal(int.MaxValue.ToString(), s.View.claimBtnText.text);
+
+        s.Screen.ClaimButtonClicked();
+        s.H.Advance(0.4f);
+        Assert.Equal(int.MaxValue, s.Wallet.Coins);
+        Assert.Equal(0, s.H.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void ZeroCoinBoard_MovesOnAtOnce_WithoutACoinFlight()
     {
         using var s = new CongratScene(CongratScene.AtClassicLevel(2), config => config.chunkCoinsMP = 0f);

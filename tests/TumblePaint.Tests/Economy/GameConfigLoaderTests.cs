@@ -64,6 +64,65 @@ public sealed class GameConfigLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("page1cost", "-300")]
+    [InlineData("page4cost", "-1")]
+    [InlineData("unlockStickerCost", "-200")]
+    [InlineData("chestCoins", "-1700")]
+    [InlineData("shopCoins", "-100")]
+    [InlineData("offlineBaseCoins", "-40")]
+    [InlineData("playerStartCoins", "-50")]
+    [InlineData("hardUnlockLevel", "0")]
+    [InlineData("hardUnlockLevel", "-50")]
+    [InlineData("chestAddKeys", "0")]
+    [InlineData("chestAddKeys", "-3")]
+    [InlineData("offlineMinMins", "-5")]
+    [InlineData("shopCoinsXCDMins", "-1440")]
+    [InlineData("chunkCoinsMP", "-1.5")]
+    [InlineData("offlineCoinsMp", "-5")]
+    [InlineData("chestRoll", "\"[15,-60,100]\"")]
+    [InlineData("chestRoll", "\"[15,60,101]\"")]
+    [InlineData("chestRoll", "\"[]\"")]
+    [InlineData("customSpongeCost", "\"[0,-1000]\"")]
+    [InlineData("chestCoinsReward", "\"[10,-15,20]\"")]
+    [InlineData("chestCoinsReward", "\"[10, 15\"")]
+    public void Load_OutOfRangeValue_KeepsItsDefaultWithOneWarningNamingFileKeyAndValue(string name, string json)
+    {
+        var path = Write("{\"game_settings\":{\"" + name + "\":" + json + ",\"page2cost\":9}}");
+
+        var config = GameConfigLoader.Load(path);
+        var defaults = new ZomoKitGameConfig();
+
+        var info = typeof(ZomoKitGameConfig).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(info.GetValue(defaults), info.GetValue(config));
+        Assert.Equal(9, config.page2cost);
+        var warning = Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(path, warning.Text);
+        Assert.Contains("\"" + name + "\"", warning.Text);
+        Assert.Contains(json, warning.Text);
+        var kept = Convert.ToString(info.GetValue(defaults), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains("keeping " + kept[..Math.Min(kept.Length, 20)], warning.Text);
+    }
+
+    [Fact]
+    public void Load_ValuesOnTheEdgeOfTheirRanges_AreTaken()
+    {
+        var path = Write("{\"game_settings\":{\"hardUnlockLevel\":1,\"chestAddKeys\":1,\"page1cost\":0,\"playerStartCoins\":2147483647," +
+            "\"chunkCoinsMP\":0,\"chestRoll\":\"[0,100]\",\"customSpongeCost\":\"[0]\",\"some_param\":-7,\"other_param\":-2}}");
+
+        var config = GameConfigLoader.Load(path);
+
+        Assert.Equal(1, config.hardUnlockLevel);
+        Assert.Equal(1, config.chestAddKeys);
+        Assert.Equal(0, config.page1cost);
+        Assert.Equal(int.MaxValue, config.playerStartCoins);
+        Assert.Equal(0f, config.chunkCoinsMP);
+        Assert.Equal("[0,100]", config.chestRoll);
+        Assert.Equal("[0]", config.customSpongeCost);
+        Assert.Equal(-7, config.some_param);
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
     [InlineData("{\"game_settings\":{\"playerStartCoins\":5,")]
     [InlineData("")]
     [InlineData("[1,2]")]

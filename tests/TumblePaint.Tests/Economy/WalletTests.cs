@@ -62,8 +62,9 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
-    public void Coins_SpendingBelowZero_IsStoredUnchanged_AndASubscriberSeesTheNewBalance()
+    public void Coins_SpendingBelowZero_StopsAtZeroWithAWarning_AndASubscriberSeesTheNewBalance()
     {
+        wallet.Coins = 20;
         var seen = -1;
         void Check(int previous, int current) => seen = wallet.Coins;
         PlayerManager.OnCoinsChanged += Check;
@@ -76,8 +77,45 @@ public sealed class WalletTests : IDisposable
             PlayerManager.OnCoinsChanged -= Check;
         }
 
-        Assert.Equal(-30, wallet.Coins);
-        Assert.Equal(-30, seen);
+        Assert.Equal(0, wallet.Coins);
+        Assert.Equal(0, h.Prefs.GetInt(PlayerManager.COINS_KEY, -1));
+        Assert.Equal(0, seen);
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning, "below 0"));
+    }
+
+    [Theory]
+    [InlineData(false, int.MaxValue - 5, 10)]
+    [InlineData(false, int.MaxValue, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 1, 1)]
+    [InlineData(true, int.MaxValue, 1)]
+    [InlineData(true, int.MaxValue - 2, 3)]
+    public void Adding_NearIntMax_StaysAtIntMax(bool keys, int start, int added)
+    {
+        h.Prefs.SetInt(keys ? PlayerManager.KEYS_KEY : PlayerManager.COINS_KEY, start);
+
+        if (keys) wallet.AddKeys(added);
+        else wallet.AddCoins(added);
+
+        Assert.Equal(int.MaxValue, keys ? wallet.TotalKeys : wallet.Coins);
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(PlayerManager.COINS_KEY, -2147481526)]
+    [InlineData(PlayerManager.COINS_KEY, -1)]
+    [InlineData(PlayerManager.KEYS_KEY, int.MinValue)]
+    public void StoredNegativeCount_ReadsZeroWithOneWarning(string key, int stored)
+    {
+        h.Prefs.SetInt(key, stored);
+
+        var first = key == PlayerManager.COINS_KEY ? wallet.Coins : wallet.TotalKeys;
+        var second = key == PlayerManager.COINS_KEY ? wallet.Coins : wallet.TotalKeys;
+
+        Assert.Equal(0, first);
+        Assert.Equal(0, second);
+        Assert.Equal(0, h.Prefs.GetInt(key, -1));
+        Assert.Equal(1, h.Log.Count(LogLevel.Warning, key));
+        Assert.Empty(heard);
     }
 
     [Fact]

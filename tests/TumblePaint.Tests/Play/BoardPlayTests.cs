@@ -13,6 +13,21 @@ public class BoardPlayTests
     // 3 rows, 4 columns, left column raised, start on row 2, column 1.
     private const string Example = "{\"rows\":3,\"columns\":4,\"chunkMatrix\":[[0,1,1,1],[0,1,0,1],[0,1,1,1]],\"startTile\":{\"x\":2,\"y\":1}}";
 
+    [Theory]
+    [InlineData(1.5f, 15)]
+    [InlineData(0f, 0)]
+    [InlineData(1e30f, int.MaxValue)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    [InlineData(-1e30f, 0)]
+    [InlineData(float.NaN, 0)]
+    public void FinalChunkCoins_ExtremeMultiplier_StaysFromZeroToIntMax(float multiplier, int coins)
+    {
+        using var f = new BoardFixture(Example);
+        f.Sdk.GameConfig.chunkCoinsMP = multiplier;
+
+        Assert.Equal(coins, f.Board.FinalChunkCoins);
+    }
+
     [Fact]
     public void WorkedExample_RollRightBumpThenUp_PaintsTheCoveredCells()
     {

@@ -138,6 +138,44 @@ public class FlowTests
         Assert.Equal("D1", s.Current);
     }
 
+    [Theory]
+    [InlineData("[-1,-2,-3]", "[0,1,2]", 1, "D0")]
+    [InlineData("[999]", "[0,1,2]", 1, "D0")]
+    [InlineData("[0,1,2]", "[-1]", 50, "DH0")]
+    public void FlowText_EveryIndexWrong_FlowBrokenAndTheDesignerFlowBuildsTheBoard(string classic, string hard, int classicLevel, string board)
+    {
+        using var s = new ProgressionScene();
+        s.Config.flowJson = classic;
+        s.Config.hardFlowJson = hard;
+        ChunkManager.ClassicPlayerLevel = classicLevel;
+        if (classicLevel >= 50) s.Manager.CurrentFlowType = FlowType.Hard;
+        s.Start();
+
+        Assert.Equal(board, s.Current);
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Error, ChunkManager.FLOW_BROKEN_LOG));
+        Assert.False(s.H.Log.Contains(LogLevel.Error, ChunkManager.NO_BOARD_LOG));
+    }
+
+    [Fact]
+    public void FlowText_EveryIndexWrong_WithoutADesignerFlow_BuildsNothingAndSaysSo()
+    {
+        using var s = new ProgressionScene();
+        s.Manager._chunksFlows.Clear();
+        s.Config.flowJson = "[-1,-2,-3]";
+        s.Start();
+
+        Assert.Null(s.Manager.CurrentChunk);
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Error, ChunkManager.FLOW_BROKEN_LOG));
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Error, ChunkManager.NO_BOARD_LOG + "Classic"));
+
+        s.Manager.CompleteLevelOnSkip();
+        s.Manager.RestartLevel();
+        s.Manager.GenerateNextChunk(true, true);
+        s.H.Step();
+        Assert.Null(s.Manager.CurrentChunk);
+        Assert.Equal(2, s.H.Log.Count(LogLevel.Error, ChunkManager.NO_BOARD_LOG));
+    }
+
     [Fact]
     public void HardFlowText_Empty_TakesTheDesignerFlowOfItsOwnType()
     {

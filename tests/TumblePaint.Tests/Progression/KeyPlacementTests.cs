@@ -125,6 +125,30 @@ public class KeyPlacementTests
         Assert.Equal(key, HasKey(s.Manager.CurrentChunk));
     }
 
+    [Fact]
+    public void ChestRoll_BrokenText_WarnsOnceOverSeveralBoards_AndAgainOnlyWhenTheTextChanges()
+    {
+        using var s = new ProgressionScene();
+        s.Config.chestRoll = "[15,";
+        s.Start();
+        // Collected keys would stop the roll at three; the roll has to run on every board.
+        for (var i = 0; i < 4; i++)
+        {
+            s.Wallet.TotalKeys = 0;
+            s.CompleteAndGoOn();
+        }
+
+        Assert.Equal(5, ChunkManager.ClassicPlayerLevel);
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Warning, "chestRoll"));
+
+        s.Config.chestRoll = "[]";
+        s.Wallet.TotalKeys = 0;
+        s.CompleteAndGoOn();
+        s.Wallet.TotalKeys = 0;
+        s.CompleteAndGoOn();
+        Assert.Equal(2, s.H.Log.Count(LogLevel.Warning, "chestRoll"));
+    }
+
     private static bool HasKey(Chunk chunk)
     {
         var tiles = new List<WorldTile>();

@@ -33,6 +33,26 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void NoFlowHoldsABoard_CaptionSaysSo_AndTheButtonsDoNotCrash()
+    {
+        using var f = new UiSceneFixture();
+        f.Sdk.GameConfig.flowJson = "[-1]";
+        f.Start();
+
+        Assert.Null(f.Chunks.CurrentChunk);
+        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        Assert.Equal("NO LEVELS\nTO PLAY", f.View.currentLevel.text);
+        Assert.Equal(1, f.H.Log.Count(LogLevel.Error, ChunkManager.FLOW_BROKEN_LOG));
+        Assert.Equal(1, f.H.Log.Count(LogLevel.Error, ChunkManager.NO_BOARD_LOG));
+
+        f.Main.OnRestartClicked();
+        f.Chunks.CompleteLevelOnSkip();
+        ChunkManager.ClassicPlayerLevel = 2;
+        f.H.Step();
+        Assert.Equal("NO LEVELS\nTO PLAY", f.View.currentLevel.text);
+    }
+
+    [Fact]
     public void LevelChange_RefreshesTheCaption()
     {
         using var f = new UiSceneFixture();

@@ -21,6 +21,8 @@ public class MainScreen : GUIScreen
     public const float FIRST_SKIP_CHECK_SECONDS = 10f;
     public const float SKIP_POLL_SECONDS = 0.5f;
     public const string CHECK_COINS = "CheckCoins";
+    public const string NO_BOARD_CAPTION = "NO LEVELS\nTO PLAY";
+    public const string NO_BOARD_KEY = "noLevelsText";
 
     private Coroutine checkSkipRoutine;
     private GameObject delayedCalls;
@@ -93,10 +95,14 @@ public class MainScreen : GUIScreen
 
     private void Refresh(ChunkManager manager)
     {
-        var bonus = manager.CurrentChunk is BonusChunk;
-        LevelCaption = bonus
-            ? "BONUS LEVEL!".Translate("bonusLvlText")
-            : GetFlowTypeTranslate() + "\n" + "LEVEL".Translate("lvlText") + " " + manager.CurrentFlowPlayerLevel.ToString(CultureInfo.InvariantCulture);
+        var chunk = manager.CurrentChunk;
+        var bonus = chunk is BonusChunk;
+        // Once the manager has run, no board means no flow could build one: the player is told instead of facing an empty table.
+        LevelCaption = chunk == null
+            ? NO_BOARD_CAPTION.Translate(NO_BOARD_KEY)
+            : bonus
+                ? "BONUS LEVEL!".Translate("bonusLvlText")
+                : GetFlowTypeTranslate() + "\n" + "LEVEL".Translate("lvlText") + " " + manager.CurrentFlowPlayerLevel.ToString(CultureInfo.InvariantCulture);
         ShowsModes = !bonus && manager.CurrentFlowType == FlowType.Hard;
         ShowsShop = !bonus;
         ShowsKeys = !bonus;

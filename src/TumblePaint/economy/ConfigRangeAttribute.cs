@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace TumblePaint.Economy;
+
+/// <summary>
+/// The sound values of a configuration field, both ends included. On a list-valued text it is the range of every
+/// number in the list, which must also hold at least one number.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ConfigRangeAttribute : Attribute
+{
+    public ConfigRangeAttribute(double min, double max = double.PositiveInfinity)
+    {
+        Min = min;
+        Max = max;
+    }
+
+    public double Min { get; }
+    public double Max { get; }
+
+    public bool Contains(double value) => value >= Min && value <= Max;
+
+    /// <summary>The range in words, as in "from 0 to 100" or "at least 1".</summary>
+    public string Describe() =>
+        double.IsPositiveInfinity(Max)
+            ? "at least " + Min.ToString(CultureInfo.InvariantCulture)
+            : "from " + Min.ToString(CultureInfo.InvariantCulture) + " to " + Max.ToString(CultureInfo.InvariantCulture);
+}
