@@ -15,8 +15,12 @@ public static class FontFileCheck
     private const uint TRUETYPE_VERSION = 0x00010000;
     private const uint HEAD_MAGIC = 0x5F0F3CF5;
     private const int HEAD_SIZE = 54;
+    private const int HEAD_MAGIC_AT = 12;
+    private const int HEAD_LOCA_FORMAT_AT = 50;
     private const int HHEA_SIZE = 36;
+    private const int HHEA_METRICS_AT = 34;
     private const int MAXP_SIZE = 6;
+    private const int MAXP_GLYPHS_AT = 4;
     private const int CMAP_HEADER_SIZE = 4;
     private const int CMAP_RECORD_SIZE = 8;
 
@@ -51,8 +55,10 @@ public static class FontFileCheck
 
         var head = Table(font, tables["head"]);
         if (head.Length < HEAD_SIZE) return "'head' table too short";
-        if (BinaryPrimitives.ReadUInt32BigEndian(head[12..]) != HEAD_MAGIC) return "'head' table has no font magic number";
-        if (Table(font, tables["hhea"]).Length < HHEA_SIZE) return "'hhea' table too short";
+        if (BinaryPrimitives.ReadUInt32BigEndian(head[HEAD_MAGIC_AT..]) != HEAD_MAGIC) return "'head' table has no font magic number";
+        var hhea = Table(font, tables["hhea"]);
+        if (hhea.Length < HHEA_SIZE) return "'hhea' table too short";
+        if (Table(font, tables["hmtx"]).Length < BinaryPrimitives.ReadUInt16BigEndian(hhea[HHEA_METRICS_AT..]) * 4L) return "'hmtx' table too short for its metrics";
         var maxp = Table(font, tables["maxp"]);
         if (maxp.Length < MAXP_SIZE) return "'maxp' table too short";
         return CmapProblem(Table(font, tables["cmap"])) ?? (outlines ? null : LocaProblem(font, tables, head, maxp));
@@ -76,8 +82,8 @@ public static class FontFileCheck
     {
         var loca = Table(font, tables["loca"]);
         var glyfLength = tables["glyf"].Length;
-        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(maxp[4..]);
-        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(head[50..]) != 0;
+        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(maxp[MAXP_GLYPHS_AT..]);
+        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(head[HEAD_LOCA_FORMAT_AT..]) != 0;
         var entry = longOffsets ? 4 : 2;
         if ((glyphs + 1L) * entry > loca.Length) return "'loca' too short for " + glyphs + " glyphs";
         for (var g = 0; g <= glyphs; g++)

@@ -26,6 +26,7 @@ public class FontFileCheckTests
     [InlineData("missing cmap", "'cmap'")]
     [InlineData("missing glyf", "glyph outlines")]
     [InlineData("head too short", "'head'")]
+    [InlineData("hmtx too short", "'hmtx'")]
     [InlineData("cmap subtable outside", "'cmap' subtable")]
     [InlineData("loca outside glyf", "'loca'")]
     public void DamagedFont_IsRefused_SayingWhy(string damage, string reason)
@@ -82,6 +83,9 @@ public class FontFileCheckTests
                 return font;
             case "head too short":
                 BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(Record(font, "head") + 12), 20);
+                return font;
+            case "hmtx too short":
+                BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(Record(font, "hmtx") + 12), 8);
                 return font;
             case "cmap subtable outside":
                 BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(Table(font, "cmap") + 8), 0x7FFFFFFF);
