@@ -24,12 +24,24 @@ public sealed unsafe class FontFace
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Platform.Log.Warning("Font " + path + " skipped: " + e.Message);
+            return false;
+        }
+        // The native parser trusts every offset in the file; a damaged one would take the game down with it.
+        var problem = Platform.FontFileCheck.Problem(bytes);
+        if (problem != null)
+        {
+            Platform.Log.Warning("Font " + path + " skipped: " + problem);
             return false;
         }
         var font = Raylib.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Platform.Log.Warning("Font " + path + " skipped: raylib could not rasterise it");
+            return false;
+        }
         Take(font, false);
         return true;
     }

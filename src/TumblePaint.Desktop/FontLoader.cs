@@ -1,13 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using TumblePaint.Board;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 
 namespace TumblePaint.Desktop;
 
 /// <summary>
-/// Finds the game's typeface on disk (a bundled font under content/fonts first, then a rounded or plain
-/// sans-serif of the system), rasterises it large with smooth filtering, and installs the engine's text
-/// measurement. Without any font file it falls back to raylib's built-in font with one warning.
+/// Finds the game's typeface on disk (a bundled font under the game's content/fonts first, then a rounded or
+/// plain sans-serif of the system), rasterises it large with smooth filtering, and installs the engine's text
+/// measurement. A damaged font file is skipped with a warning; without any usable one it falls back to
+/// raylib's built-in font with one warning.
 /// </summary>
 public sealed class FontLoader
 {
@@ -33,6 +36,7 @@ public sealed class FontLoader
 
     private readonly FontFace bold = new();
     private readonly FontFace regular = new();
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
 
     public FontFace Bold => bold;
     public FontFace Regular => regular;
@@ -42,7 +46,7 @@ public sealed class FontLoader
     public void Load()
     {
         var codepoints = Codepoints();
-        var index = IndexFontFiles();
+        var index = FontSearch.Index(FontSearch.Folders(ContentFolder()));
         LoadFace(bold, Platform.Font.Bold, BoldFiles, index, codepoints);
         LoadFace(regular, Platform.Font.Regular, RegularFiles, index, codepoints);
         TextMeasurer.Measure = Measure;
@@ -65,16 +69,22 @@ public sealed class FontLoader
         return new Vector2(width * fontSize / face.BaseSize, fontSize);
     }
 
-    private static void LoadFace(FontFace face, Platform.Font handle, string[] candidates, Dictionary<string, string> index, int[] codepoints)
+    private void LoadFace(FontFace face, Platform.Font handle, string[] candidates, Dictionary<string, List<string>> index, int[] codepoints)
     {
         foreach (var file in candidates)
         {
-            if (!index.TryGetValue(file.ToLowerInvariant(), out var path)) continue;
-            if (face.TryLoad(path, RasterSize, codepoints))
+            if (!index.TryGetValue(file.ToLowerInvariant(), out var paths)) continue;
+            foreach (var path in paths)
             {
-                handle.Source = path;
-                Log.Info("Font " + handle + ": " + Path.GetFileName(path));
-                return;
+                // The bold and regular lists share some files; one warning for a bad one is enough.
+                if (refused.Contains(path)) continue;
+                if (face.TryLoad(path, RasterSize, codepoints))
+                {
+                    handle.Source = path;
+                    Log.Info("Font " + handle + ": " + Path.GetFileName(path));
+                    return;
+                }
+                refused.Add(path);
             }
         }
         if (handle.IsBold) Log.Warning("No TrueType font found; using raylib's built-in font");
@@ -89,8 +99,8 @@ public sealed class FontLoader
         for (var c = 160; c <= 255; c++) set.Add(c);
         for (var c = 0x100; c <= 0x17F; c++) set.Add(c);
         foreach (var c in ExtraCodepoints) set.Add(c);
-        var locale = FindContent("locale");
-        if (locale != null)
+        var locale = LocaleTable.FindDefaultDirectory();
+        if (locale != null && Directory.Exists(locale))
         {
             foreach (var file in Directory.EnumerateFiles(locale, "*.json"))
             {
@@ -108,50 +118,10 @@ public sealed class FontLoader
         return set.ToArray();
     }
 
-    /// <summary>content/<paramref name="folder"/> beside the program or in a folder above it, or null.</summary>
-    private static string FindContent(string folder)
+    /// <summary>The game's own content folder, the one holding its levels, or null.</summary>
+    private static string ContentFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", folder);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        var cwd = Path.Combine(Directory.GetCurrentDirectory(), "content", folder);
-        return Directory.Exists(cwd) ? cwd : null;
-    }
-
-    private static Dictionary<string, string> IndexFontFiles()
-    {
-        var index = new Dictionary<string, string>(StringComparer.Ordinal);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var dirs = new List<string>();
-        var bundled = FindContent("fonts");
-        if (bundled != null) dirs.Add(bundled);
-        dirs.Add("/usr/share/fonts");
-        dirs.Add("/usr/local/share/fonts");
-        if (!string.IsNullOrEmpty(home))
-        {
-            dirs.Add(Path.Combine(home, ".fonts"));
-            dirs.Add(Path.Combine(home, ".local", "share", "fonts"));
-            dirs.Add(Path.Combine(home, "Library", "Fonts"));
-        }
-        dirs.Add("/Library/Fonts");
-        dirs.Add("/System/Library/Fonts");
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (!string.IsNullOrEmpty(windows)) dirs.Add(windows);
-        foreach (var dir in dirs)
-        {
-            if (!Directory.Exists(dir)) continue;
-            try
-            {
-                foreach (var file in Directory.EnumerateFiles(dir, "*.ttf", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }))
-                    index.TryAdd(Path.GetFileName(file).ToLowerInvariant(), file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Cannot search fonts in " + dir + ": " + e.Message);
-            }
-        }
-        return index;
+        var levels = LevelLibrary.FindLevelsDirectory();
+        return levels == null ? null : Path.GetDirectoryName(levels);
     }
 }

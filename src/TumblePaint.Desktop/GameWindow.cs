@@ -165,13 +165,27 @@ public sealed class GameWindow
         Raylib.ImageFlipVertical(ref image);
         // Translucent interface pixels leave alpha below 1 in the texture; the window shows them opaque.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var saved = Raylib.ExportImage(image, path);
+        var problem = PrepareFolder(path);
+        var saved = problem == null && Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (saved) Log.Info("Screenshot saved to " + path);
-        else Log.Error("Cannot write screenshot " + path);
+        else Log.Error("Cannot write screenshot " + path + (problem == null ? "" : ": " + problem));
         return saved;
+    }
+
+    /// <summary>Creates the screenshot's folder; null when it is there, otherwise why it cannot be made.</summary>
+    private static string PrepareFolder(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     public void DrawContents()

@@ -114,6 +114,7 @@ public static class Log
                     Directory.CreateDirectory(directory);
                 }
 
+                FileRotation.RotateIfFull(path, maxFileBytes, 0);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 file = new StreamWriter(stream) { AutoFlush = true };
                 filePath = path;
@@ -181,15 +182,41 @@ public static class Log
     {
         try
         {
+            RotateBeforeLine(prefix, text);
             file.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture));
             file.Write(prefix);
             file.WriteLine(text);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
             var path = filePath;
             CloseFile();
             Write(LogLevel.Warning, "Cannot write log file " + path + ": " + e.Message);
         }
+    }
+
+    // "yyyy-MM-ddTHH:mm:ss.fffZ " in front of every line in the file.
+    private const int STAMP_LENGTH = 25;
+
+    private static long maxFileBytes = FileRotation.DEFAULT_LIMIT;
+
+    /// <summary>
+    /// Size the log file is kept under: one past it when opened, or that a line would take past it, is moved to
+    /// "NAME.1" (see <see cref="FileRotation"/>) and a fresh file started.
+    /// </summary>
+    public static long MaxFileBytes
+    {
+        get { lock (Gate) { return maxFileBytes; } }
+        set { lock (Gate) { maxFileBytes = value; } }
+    }
+
+    /// <summary>Moves a full log aside and starts a fresh file before a line would take it past <see cref="MaxFileBytes"/>.</summary>
+    private static void RotateBeforeLine(string prefix, string text)
+    {
+        var bytes = STAMP_LENGTH + prefix.Length + System.Text.Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
+        if (!FileRotation.WouldPass(file.BaseStream.Position, bytes, maxFileBytes)) return;
+        file.Dispose();
+        FileRotation.Rotate(filePath);
+        file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 }

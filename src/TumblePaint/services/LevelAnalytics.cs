@@ -3,7 +3,10 @@ using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
 
-/// <summary>Level starts, completions and fails as JSON lines with a UTC timestamp, in a file next to the preferences.</summary>
+/// <summary>
+/// Level starts, completions and fails as JSON lines with a UTC timestamp, in a file next to the preferences,
+/// rotated to "analytics.jsonl.1" before a line would take it past <see cref="MaxFileBytes"/>.
+/// </summary>
 public sealed class LevelAnalytics
 {
     public const string FILE_NAME = "analytics.jsonl";
@@ -11,6 +14,7 @@ public sealed class LevelAnalytics
     /// <summary>The file written to; null writes nowhere (tests read <see cref="Events"/>).</summary>
     public string Path { get; set; }
     public List<string> Events { get; } = new();
+    public long MaxFileBytes { get; set; } = FileRotation.DEFAULT_LIMIT;
 
     public void Track(string name, int level, int? score = null)
     {
@@ -26,7 +30,9 @@ public sealed class LevelAnalytics
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path, text + "\n");
+            var entry = text + "\n";
+            FileRotation.RotateIfFull(Path, MaxFileBytes, Encoding.UTF8.GetByteCount(entry));
+            File.AppendAllText(Path, entry);
         }
         catch (Exception e)
         {

@@ -57,10 +57,13 @@ internal sealed class DesktopGame : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, program)));
 
     /// <summary>Starts the game with <paramref name="args"/>, on <paramref name="display"/> when one is given.</summary>
-    public static DesktopGame Start(XvfbDisplay display, params string[] args)
+    public static DesktopGame Start(XvfbDisplay display, params string[] args) => StartCopy(Dll, display, args);
+
+    /// <summary>Starts the build at <paramref name="dll"/>, such as a copy installed elsewhere, as <see cref="Start"/> does.</summary>
+    public static DesktopGame StartCopy(string dll, XvfbDisplay display, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Dll);
+        info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display.Name;
         return new DesktopGame(Process.Start(info)!);

@@ -1,6 +1,8 @@
+using System.Text.Json;
 using TumblePaint.Autoplay;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
 using Xunit;
@@ -41,6 +43,40 @@ public class WindowSmokeTests
             var common = counts.Values.Max();
             Assert.True(common < pixels * 0.6, $"one colour covers {common * 100 / pixels}% of the picture");
             Assert.True(counts.Count(c => c.Value > pixels / 500) >= 8, $"only {counts.Count} colour buckets");
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Screenshot_IntoFolderThatCannotBeMade_PrintsOneErrorAndExitsOne_WithThePrefsSaved(bool underFile)
+    {
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-noshot");
+        try
+        {
+            var blocker = Path.Combine(dir.FullName, "blocker");
+            File.WriteAllText(blocker, "");
+            var shot = underFile ? Path.Combine(blocker, "x.png") : "/proc/nope/x.png";
+            var prefs = Path.Combine(dir.FullName, "prefs.json");
+            using var display = XvfbDisplay.Start();
+            // One finished board leaves a level on disk, so the run has preferences to keep.
+            using var game = DesktopGame.Start(display, "--screenshot", shot, "--autoplay", "1", "--frames", "20000", "--seed", "7", "--sdk-connect", "0", "--prefs", prefs);
+
+            var code = game.WaitForExit();
+
+            Assert.True(code == 1, $"exit code {code}: {game.Output}");
+            var mention = Assert.Single(game.Output.Split('\n'), l => l.Contains(shot, StringComparison.Ordinal));
+            Assert.StartsWith("[error] Cannot write screenshot " + shot + ": ", mention);
+            Assert.DoesNotContain("Unhandled", game.Output);
+            Assert.True(File.Exists(prefs), "no preferences file:\n" + game.Output);
+            using var stored = JsonDocument.Parse(File.ReadAllBytes(prefs));
+            Assert.True(stored.RootElement.GetProperty("ints").GetProperty(ChunkManager.CLASSIC_LEVEL_KEY).GetInt32() >= 2, game.Output);
         }
         finally
         {
