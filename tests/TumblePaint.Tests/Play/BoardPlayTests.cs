@@ -111,6 +111,28 @@ public class BoardPlayTests
     }
 
     [Fact]
+    public void Skip_OnABoardWhoseTextIsBroken_CompletesItSoThePlayerGetsPast()
+    {
+        using var f = new BoardFixture("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        var completed = 0;
+        Action<Chunk> count = _ => completed++;
+        Chunk.OnCompleted += count;
+        try
+        {
+            Assert.False(f.Board.CheckLevelComplete());
+
+            f.Manager.CompleteLevelOnSkip();
+
+            Assert.True(f.Board.IsCompleted);
+            Assert.Equal(1, completed);
+        }
+        finally
+        {
+            Chunk.OnCompleted -= count;
+        }
+    }
+
+    [Fact]
     public void OversizeLevelText_200By200_IsRefusedAsBrokenNamingTheCameraLimit()
     {
         var full = new int[200, 200];
