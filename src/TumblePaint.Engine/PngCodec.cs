@@ -12,6 +12,9 @@ public static class PngCodec
     private const int MAX_PIXELS = 1 << 24;
     private const byte COLOR_RGB = 2;
     private const byte COLOR_RGBA = 6;
+    // Deflate's best case: a 258-byte match in two bits, so no stream inflates to more than this many bytes per byte.
+    private const int MAX_DEFLATE_RATIO = 1032;
+    private const int ZLIB_HEADER_AND_CHECKSUM = 6;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly uint[] CrcTable = BuildCrcTable();
@@ -109,6 +112,11 @@ public static class PngCodec
             switch (type)
             {
                 case "IHDR":
+                    if (haveHeader)
+                    {
+                        error = "PNG header appears twice";
+                        return false;
+                    }
                     if (length != 13)
                     {
                         error = "PNG header has the wrong length";
@@ -155,7 +163,12 @@ public static class PngCodec
 
         var channels = colorType == COLOR_RGBA ? 4 : 3;
         var stride = width * channels;
-        var raw = new byte[(stride + 1) * height];
+        var rawLength = (long)(stride + 1) * height;
+        if (!CheckZlibHeader(packed, rawLength, out error))
+        {
+            return false;
+        }
+        var raw = new byte[rawLength];
         try
         {
             packed.Position = 0;
@@ -176,8 +189,9 @@ public static class PngCodec
                 return false;
             }
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException || e is IOException)
         {
+            // The inflater reports a damaged stream as invalid data, and what zlib itself refuses as an I/O error.
             error = "PNG image data is corrupt: " + e.Message;
             return false;
         }
@@ -199,6 +213,41 @@ public static class PngCodec
                 rgba[o + 2] = raw[i + 2];
                 rgba[o + 3] = channels == 4 ? raw[i + 3] : (byte)255;
             }
+        }
+        return true;
+    }
+
+    // The zlib header is checked here rather than left to the inflater, which throws on some headers it refuses.
+    private static bool CheckZlibHeader(MemoryStream packed, long rawLength, out string error)
+    {
+        error = null;
+        if (packed.Length < ZLIB_HEADER_AND_CHECKSUM)
+        {
+            error = "PNG image data is missing or truncated";
+            return false;
+        }
+        var bytes = packed.GetBuffer();
+        int cmf = bytes[0];
+        int flg = bytes[1];
+        if ((cmf & 0x0F) != 8 || (cmf >> 4) > 7)
+        {
+            error = $"PNG image data has compression method {cmf & 0x0F} with window {cmf >> 4} (deflate with a window up to 7 only)";
+            return false;
+        }
+        if ((cmf * 256 + flg) % 31 != 0)
+        {
+            error = "PNG image data has a damaged zlib header";
+            return false;
+        }
+        if ((flg & 0x20) != 0)
+        {
+            error = "PNG image data asks for a preset dictionary";
+            return false;
+        }
+        if (rawLength > (packed.Length - ZLIB_HEADER_AND_CHECKSUM) * MAX_DEFLATE_RATIO)
+        {
+            error = $"PNG image data of {packed.Length} bytes is too short for the picture";
+            return false;
         }
         return true;
     }

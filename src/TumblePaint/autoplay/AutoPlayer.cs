@@ -13,11 +13,22 @@ namespace TumblePaint.Autoplay;
 /// <summary>
 /// Plays boards by itself with the solver's route: one swipe per roll, pushed through the real pointer
 /// events, the gesture recogniser and the swipe handler, each after the cooldown of the one before.
-/// It writes a line per finished board and a summary line at the end.
+/// It writes a line per finished board and a summary line at the end. A board it cannot finish (broken,
+/// unsolvable, or a route that does not paint it) is logged as an error and skipped as a player would skip it;
+/// a run that stops moving on altogether ends, so the bot never runs forever.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     public const float SwipeLength = 32f;
+    /// <summary>Rolls a board may take, per roll of its planned route, before the bot gives up on it.</summary>
+    public const int ROLLS_PER_ROUTE_ROLL = 10;
+    /// <summary>Seconds on an unfinished board without a roll before the bot gives up on it.</summary>
+    public const float STALL_SECONDS = 30f;
+    /// <summary>Seconds one board, with the screens after it, may take before the run is stopped.</summary>
+    public const float BOARD_SECONDS = 900f;
+    public const string GAVE_UP_LOG = "autoplay: gave up on board ";
+    public const string STOPPED_LOG = "autoplay: stopped on board ";
+    public const string NO_BOARD_LOG = "autoplay: no board to play";
 
     public int boardsToPlay = 10;
     public Action<string> output = Console.WriteLine;
@@ -33,6 +44,11 @@ public sealed class AutoPlayer : Component
     private Vector2 swipeFrom;
     private Vector2 swipeDir;
     private float idle;
+    private int rollBudget;
+    // Seconds on the unfinished board since its last roll started, or without any board at all.
+    private float stalled;
+    private float onBoard;
+    private bool skipped;
 
     public int BoardsPlayed { get; private set; }
     public int RegularBoards { get; private set; }
@@ -54,13 +70,27 @@ public sealed class AutoPlayer : Component
             SecondsSinceFinished += Time.UnscaledDeltaTime;
             return;
         }
+        if (board != null)
+        {
+            // Screens stuck after a board are not the board's fault, but they would keep the run going for ever.
+            onBoard += Time.UnscaledDeltaTime;
+            if (onBoard > BOARD_SECONDS)
+            {
+                StopOnBoard($"more than {BOARD_SECONDS:0} s on it and the screens after it");
+                return;
+            }
+        }
         if (swipePhase > 0) { ContinueSwipe(); return; }
         foreach (var handler in screenHandlers)
             if (handler()) return;
 
         var manager = ChunkManager.Instance;
         var current = manager?.CurrentChunk;
-        if (current == null || current.IsDestroyed || current.Config == null) return;
+        if (current == null || current.IsDestroyed)
+        {
+            WaitForBoard();
+            return;
+        }
         if (current != board) BeginBoard(current);
         // A board counts as played the moment it is complete, so the last one needs no successor.
         if (IsBoardComplete(current))
@@ -70,9 +100,16 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        if (IsStalled(current) || current.Config == null) return;
+
         var game = Game;
         var sponge = CharacterManager.Instance;
         if (game == null || !game.CanSwipe || !GUIPopupManager.AllowMove || Tweens.IsTweening(sponge.GameObject)) return;
+        if (moves >= rollBudget)
+        {
+            GiveUp($"after {moves} rolls");
+            return;
+        }
         if (step >= route.Count)
         {
             // The board changed under us (a restart): plan again from where the sponge stands.
@@ -82,6 +119,56 @@ public sealed class AutoPlayer : Component
         }
         StartSwipe(route[step++]);
     }
+
+    /// <summary>Counts the time on an unfinished board; true once the bot has given up on it or stopped.</summary>
+    private bool IsStalled(Chunk current)
+    {
+        stalled += Time.UnscaledDeltaTime;
+        if (skipped)
+        {
+            // A skip finishes a board at once; one still open long after it would hold the run for good.
+            if (stalled > STALL_SECONDS) StopOnBoard("its skip did not finish it");
+            return true;
+        }
+        if (stalled > STALL_SECONDS)
+        {
+            GiveUp(current.Config == null ? "whose level text is broken" : $"after {STALL_SECONDS:0} s without a roll");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Logs the board as an error and skips it the way the skip button does.</summary>
+    private void GiveUp(string reason)
+    {
+        Report(GAVE_UP_LOG + BoardName + " " + reason);
+        skipped = true;
+        stalled = 0;
+        ChunkManager.Instance?.CompleteLevelOnSkip();
+    }
+
+    private void StopOnBoard(string reason)
+    {
+        Report(STOPPED_LOG + BoardName + ": " + reason);
+        Stop();
+    }
+
+    private void WaitForBoard()
+    {
+        stalled += Time.UnscaledDeltaTime;
+        if (stalled <= STALL_SECONDS) return;
+        Report(NO_BOARD_LOG);
+        Stop();
+    }
+
+    /// <summary>An error line in the log, where the summary counts it, and beside the bot's other lines.</summary>
+    private void Report(string line)
+    {
+        Log.Error(line);
+        output(line);
+    }
+
+    private string BoardName => board?.ChunkLink?.Name ?? board?.Name ?? "none";
 
     private Game game;
     private Game Game => game != null && !game.IsDestroyed ? game : game = GameObject.Scene.FindFirst<Game>();
@@ -94,15 +181,21 @@ public sealed class AutoPlayer : Component
         step = 0;
         moves = 0;
         idle = 0;
+        rollBudget = ROLLS_PER_ROUTE_ROLL * Math.Max(route.Count, 1);
+        stalled = 0;
+        onBoard = 0;
+        skipped = false;
     }
 
     private static List<RollDirection> Plan(Chunk current)
     {
+        if (current.Config == null) return new List<RollDirection>();
         var solve = LevelSolver.Solve(current.Config);
         return solve.Route ?? new List<RollDirection>();
     }
 
-    private static bool IsBoardComplete(Chunk chunk) => BoardRules.IsComplete(chunk.State);
+    // A skipped board that could not be built is finished without a painted state.
+    private static bool IsBoardComplete(Chunk chunk) => chunk.IsCompleted || BoardRules.IsComplete(chunk.State);
 
     private void WaitOnFinishedBoard()
     {
@@ -110,7 +203,7 @@ public sealed class AutoPlayer : Component
         idle += Time.UnscaledDeltaTime;
         if (idle > 30f)
         {
-            Log.Error("autoplay: stuck on a finished board " + board.ChunkLink?.Name);
+            Report("autoplay: stuck on a finished board " + BoardName);
             Stop();
         }
     }
@@ -152,6 +245,7 @@ public sealed class AutoPlayer : Component
         Input.PushPointerDown(swipeFrom);
         swipePhase = 1;
         moves++;
+        stalled = 0;
     }
 
     private void ContinueSwipe()

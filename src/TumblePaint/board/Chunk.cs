@@ -50,6 +50,9 @@ public class Chunk : BaseBehaviour
     /// <summary>Set by the first successful completion test; a finished board takes no more rolls.</summary>
     public bool IsCompleted { get; private set; }
 
+    // A board that could not be built has nothing to paint; a skip still lets the player past it.
+    private bool skippedUnbuilt;
+
     /// <summary>The level's coins: half the floor cells, from 10 to 20, times the configured multiplier; never below 0.</summary>
     public virtual int FinalChunkCoins
     {
@@ -276,7 +279,7 @@ public class Chunk : BaseBehaviour
     public virtual bool CheckLevelComplete()
     {
         if (IsCompleted) return true;
-        if (!BoardRules.IsComplete(state)) return false;
+        if (!skippedUnbuilt && !BoardRules.IsComplete(state)) return false;
         IsCompleted = true;
         OnCompleted?.Invoke(this);
         PlayWinAnimation();
@@ -307,9 +310,10 @@ public class Chunk : BaseBehaviour
             }
     }
 
-    /// <summary>Paints every floor tile left unpainted; keys on them are not collected.</summary>
+    /// <summary>Paints every floor tile left unpainted; keys on them are not collected. A board that was never built counts as done.</summary>
     public void CompleteLevelOnSkip()
     {
+        if (!state.IsBuilt) skippedUnbuilt = true;
         if (_tiles == null) return;
         for (var r = 0; r < _tiles.GetLength(0); r++)
             for (var c = 0; c < _tiles.GetLength(1); c++)

@@ -9,6 +9,9 @@ namespace TumblePaint.Board;
 public static class LevelText
 {
     public const int DEFAULT_SIZE = 5;
+    /// <summary>The largest board the camera's widest stop frames; a bigger text is refused like any broken one.</summary>
+    public const int MAX_ROWS = 16;
+    public const int MAX_COLUMNS = 13;
 
     public static bool TryParse(string json, out ChunkConfig config, out string error)
     {
@@ -131,8 +134,9 @@ public static class LevelText
         {
             doc = JsonDocument.Parse(json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException || e is ArgumentException)
         {
+            // A lone surrogate cannot be turned into the UTF-8 the reader works on; it comes as an argument error.
             error = "level text is not valid JSON: " + e.Message;
             return false;
         }
@@ -150,6 +154,11 @@ public static class LevelText
     {
         if (!TryReadSize(root, "rows", out config.rows, out error) || !TryReadSize(root, "columns", out config.columns, out error))
         {
+            return false;
+        }
+        if (config.rows > MAX_ROWS || config.columns > MAX_COLUMNS)
+        {
+            error = $"the board is {config.rows} x {config.columns}, larger than the {MAX_ROWS} x {MAX_COLUMNS} the camera can frame";
             return false;
         }
         if (!root.TryGetProperty("chunkMatrix", out var matrix))

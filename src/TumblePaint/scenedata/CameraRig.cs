@@ -12,7 +12,7 @@ public static class CameraRig
     public const float Pitch = 57f;
     public const float FieldOfView = 50f;
     public const float DesignAspect = 9f / 16f;
-    public const int MaxHalfWidth = 6;
+    public const int MaxHalfWidth = LevelText.MAX_COLUMNS / 2;
 
     public static CameraController Build(Transform parent, IEnumerable<ChunkConfig> boards)
     {
@@ -49,6 +49,8 @@ public static class CameraRig
             var served = sizes.Where(s => s.columns / 2 == maxX).ToList();
             // A width no board has gets a stop fitted to a board of that width and average depth.
             if (served.Count == 0) served.Add((Math.Max(3, maxX * 2), maxX * 2 + 1));
+            // The widest stop also frames the largest board a level text may describe.
+            if (maxX == MaxHalfWidth) served.Add((LevelText.MAX_ROWS, LevelText.MAX_COLUMNS));
             var stop = CameraFit.Solve(cam, maxX, served);
             if (stop != null) stops.Add(stop);
         }

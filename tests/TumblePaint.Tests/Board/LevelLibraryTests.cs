@@ -1,4 +1,5 @@
 using TumblePaint.Board;
+using TumblePaint.Board.Solver;
 using TumblePaint.Platform;
 using Xunit;
 
@@ -77,6 +78,29 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, picture.Picture.Rgba);
         Assert.True(picture.Silhouette.IsEmpty);
         Assert.Contains(errors, e => e.Contains("Pic_Dot_close.png"));
+    }
+
+    [Fact]
+    public void Load_PicturePngAskingForAPresetDictionary_LogsTheFileAndTheBoardStillPlays()
+    {
+        var json = "{\"rows\":1,\"columns\":3,\"chunkMatrix\":[[1,1,1]],\"startTile\":{\"x\":0,\"y\":0},"
+            + "\"chunkColors\":[[{\"x\":1.0,\"y\":0.0,\"z\":0.0},{\"x\":0.0,\"y\":1.0,\"z\":0.0},{\"x\":0.0,\"y\":0.0,\"z\":1.0}]]}";
+        Write("index.json", "{\"allChunks\":[],\"bonusChunks\":[{\"name\":\"Picture_00_Dot\",\"texture\":\"Pic_Dot\"}]}");
+        Write("flows.json", "[]");
+        Write("pictures/Pic_Dot.json", json);
+        File.WriteAllBytes(Path.Combine(root, "pictures/Pic_Dot.png"), PngFixtures.PresetDictionary());
+        File.WriteAllBytes(Path.Combine(root, "pictures/Pic_Dot_close.png"), PngFixtures.PresetDictionary());
+
+        var library = LevelLibrary.Load(root);
+
+        var picture = Assert.Single(library.BonusChunks);
+        Assert.True(picture.Picture.IsEmpty);
+        Assert.True(picture.Silhouette.IsEmpty);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(Path.Combine("pictures", "Pic_Dot.png") + ": PNG image data asks for a preset dictionary", errors[0]);
+        Assert.Contains(Path.Combine("pictures", "Pic_Dot_close.png"), errors[1]);
+        Assert.True(LevelText.TryParseBonus(picture.LevelText, out var cfg, out var error), error);
+        Assert.True(LevelSolver.Replay(cfg, LevelSolver.Solve(cfg).Route, out _));
     }
 
     [Theory]

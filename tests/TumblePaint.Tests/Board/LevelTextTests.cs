@@ -69,6 +69,60 @@ public class LevelTextTests
         Assert.Contains(expected, error);
     }
 
+    private static string FullBoard(int rows, int columns)
+    {
+        var cells = new int[rows, columns];
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                cells[r, c] = 1;
+            }
+        }
+        return LevelText.Write(new ChunkConfig { rows = rows, columns = columns, chunkMatrix = cells });
+    }
+
+    [Theory]
+    [InlineData(17, 5)]
+    [InlineData(5, 14)]
+    [InlineData(200, 200)]
+    public void TryParse_BoardLargerThanTheCameraFrames_IsRefusedNamingTheLimit(int rows, int columns)
+    {
+        Assert.False(LevelText.TryParse(FullBoard(rows, columns), out var cfg, out var error));
+
+        Assert.Null(cfg);
+        Assert.Equal($"the board is {rows} x {columns}, larger than the 16 x 13 the camera can frame", error);
+    }
+
+    [Fact]
+    public void TryParse_LargestBoardTheCameraFrames_IsAccepted()
+    {
+        Assert.True(LevelText.TryParse(FullBoard(LevelText.MAX_ROWS, LevelText.MAX_COLUMNS), out var cfg, out var error), error);
+
+        Assert.Equal(LevelText.MAX_ROWS * LevelText.MAX_COLUMNS, cfg.CountFloor());
+    }
+
+    [Fact]
+    public void TryParse_SizesAskingForAHugeGrid_AreRefusedBeforeTheGridIsMade()
+    {
+        var json = "{\"rows\":1,\"columns\":2147483647,\"chunkMatrix\":[[1]],\"startTile\":{\"x\":0,\"y\":0}}";
+
+        Assert.False(LevelText.TryParse(json, out _, out var error));
+
+        Assert.Contains("larger than the 16 x 13", error);
+    }
+
+    [Fact]
+    public void TryParse_LoneSurrogate_FailsAsInvalidJson()
+    {
+        var json = "{\"rows\":1,\"columns\":1,\"chunk\uD800\":[[1]],\"startTile\":{\"x\":0,\"y\":0}}";
+
+        Assert.False(LevelText.TryParse(json, out var cfg, out var error));
+
+        Assert.Null(cfg);
+        Assert.StartsWith("level text is not valid JSON", error);
+    }
+
     [Fact]
     public void Write_ParsedExample_GivesTheSameCompactText()
     {

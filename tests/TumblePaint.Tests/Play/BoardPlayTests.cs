@@ -105,8 +105,10 @@ public class BoardPlayTests
     [InlineData(0, 1.5f, 15)]
     public void FinalChunkCoins_HalfTheCellsClampedTimesMultiplier(int cells, float mp, int coins)
     {
-        var row = string.Join(",", Enumerable.Repeat("1", Math.Max(1, cells)));
-        using var f = new BoardFixture($"{{\"rows\":1,\"columns\":{Math.Max(1, cells)},\"chunkMatrix\":[[{row}]],\"startTile\":{{\"x\":0,\"y\":0}}}}");
+        // The floor cells fill a grid as wide as the camera frames, row by row from the start cell.
+        var grid = new int[LevelText.MAX_ROWS, LevelText.MAX_COLUMNS];
+        for (var k = 0; k < Math.Max(1, cells); k++) grid[k / LevelText.MAX_COLUMNS, k % LevelText.MAX_COLUMNS] = 1;
+        using var f = new BoardFixture(LevelText.Write(new ChunkConfig { rows = LevelText.MAX_ROWS, columns = LevelText.MAX_COLUMNS, chunkMatrix = grid }));
         f.Sdk.GameConfig.chunkCoinsMP = mp;
         if (cells == 0) typeof(Chunk).GetProperty(nameof(Chunk.ChunkCoinsCount))!.SetValue(f.Board, 0);
         Assert.Equal(coins, f.Board.FinalChunkCoins);
@@ -121,6 +123,44 @@ public class BoardPlayTests
         using var f = new BoardFixture(text);
         Assert.True(f.Harness.Log.Count(LogLevel.Error) > 0);
         Assert.Null(f.Board?.Tiles);
+    }
+
+    [Fact]
+    public void Skip_OnABoardWhoseTextIsBroken_CompletesItSoThePlayerGetsPast()
+    {
+        using var f = new BoardFixture("{\"rows\":2,\"columns\":2,\"chunkMatrix\":[[1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        var completed = 0;
+        Action<Chunk> count = _ => completed++;
+        Chunk.OnCompleted += count;
+        try
+        {
+            Assert.False(f.Board.CheckLevelComplete());
+
+            f.Manager.CompleteLevelOnSkip();
+
+            Assert.True(f.Board.IsCompleted);
+            Assert.Equal(1, completed);
+        }
+        finally
+        {
+            Chunk.OnCompleted -= count;
+        }
+    }
+
+    [Fact]
+    public void OversizeLevelText_200By200_IsRefusedAsBrokenNamingTheCameraLimit()
+    {
+        var full = new int[200, 200];
+        for (var r = 0; r < 200; r++)
+            for (var c = 0; c < 200; c++) full[r, c] = 1;
+        var text = LevelText.Write(new ChunkConfig { rows = 200, columns = 200, chunkMatrix = full });
+
+        using var f = new BoardFixture(text);
+
+        Assert.True(f.Harness.Log.Contains(LogLevel.Error,
+            "Level text of Board_Test is broken: the board is 200 x 200, larger than the 16 x 13 the camera can frame"));
+        Assert.Null(f.Board.Config);
+        Assert.Null(f.Board.Tiles);
     }
 
     [Fact]

@@ -46,6 +46,24 @@ public class CameraFitTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 800)]
+    [InlineData(1280, 720)]
+    public void LargestBoardALevelTextMayHold_FitsTheWidestStop(int width, int height)
+    {
+        using var h = new HeadlessHarness();
+        var controller = CameraRig.Build(new GameObject("World").Transform, ShippedBoards());
+        Screen.Width = width;
+        Screen.Height = height;
+        controller.GetComponent<CameraResize>().FitFieldOfView();
+
+        controller.SetConfigForNextChunk(LevelText.MAX_COLUMNS / 2);
+
+        Assert.Equal(CameraRig.MaxHalfWidth, controller._configs[^1].maxX);
+        Assert.True(CameraFit.Fits(controller.MainCamera, CameraFit.BoardBox(LevelText.MAX_ROWS, LevelText.MAX_COLUMNS), CameraFit.PlayArea));
+    }
+
+    [Theory]
     [InlineData(5, 0)]
     [InlineData(7, 1)]
     [InlineData(12, 2)]
