@@ -16,14 +16,21 @@ public static class GameBoot
 
     public static AutoPlayer Player { get; private set; }
 
+    /// <summary>The preferences file a start with <paramref name="options"/> uses.</summary>
+    public static string PrefsPath(BootOptions options) =>
+        string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
+
+    /// <summary>Null when the preferences path can hold the preferences; otherwise the one line to show instead of starting.</summary>
+    public static string CheckPrefs(BootOptions options) => FilePreferenceStore.CheckPath(PrefsPath(options));
+
     public static void Start(BootOptions options)
     {
-        var prefsPath = string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
-        var store = new FilePreferenceStore(prefsPath);
-        Prefs.Store = store;
+        var prefsPath = PrefsPath(options);
         var folder = Path.GetDirectoryName(prefsPath) ?? ".";
+        // The log file comes first, so what the store finds wrong with its file is in it.
         Log.OpenFile(Path.Combine(folder, LOG_FILE));
         Log.ResetCounts();
+        Prefs.Store = new FilePreferenceStore(prefsPath);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
 
         if (ZomoKit.Sdk is LocalSdk local)
