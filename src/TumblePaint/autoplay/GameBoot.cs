@@ -7,7 +7,7 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Autoplay;
 
 /// <summary>
-/// Starts the game the same way with or without a window: preference file, log file, random seed, the
+/// Starts the game the same way with or without a window: log file, preference file, random seed, the
 /// SDK, the scenes, and the bot when one is asked for.
 /// </summary>
 public static class GameBoot
