@@ -25,6 +25,13 @@ var boot = new BootOptions
     Sdk = options.Sdk,
     Popup = options.Popup,
 };
-if (options.Headless) return GameBoot.RunHeadless(boot);
 if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
+// A path that is no file is refused before anything is opened or created.
+var refusal = GameBoot.CheckPrefs(boot);
+if (refusal != null)
+{
+    Console.Error.WriteLine(refusal);
+    return 2;
+}
+if (options.Headless) return GameBoot.RunHeadless(boot);
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();

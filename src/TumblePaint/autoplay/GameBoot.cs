@@ -7,7 +7,7 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Autoplay;
 
 /// <summary>
-/// Starts the game the same way with or without a window: preference file, log file, random seed, the
+/// Starts the game the same way with or without a window: log file, preference file, random seed, the
 /// SDK, the scenes, and the bot when one is asked for.
 /// </summary>
 public static class GameBoot
@@ -16,14 +16,21 @@ public static class GameBoot
 
     public static AutoPlayer Player { get; private set; }
 
+    /// <summary>The preferences file a start with <paramref name="options"/> uses.</summary>
+    public static string PrefsPath(BootOptions options) =>
+        string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
+
+    /// <summary>Null when the preferences path can hold the preferences; otherwise the one line to show instead of starting.</summary>
+    public static string CheckPrefs(BootOptions options) => FilePreferenceStore.CheckPath(PrefsPath(options));
+
     public static void Start(BootOptions options)
     {
-        var prefsPath = string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
-        var store = new FilePreferenceStore(prefsPath);
-        Prefs.Store = store;
+        var prefsPath = PrefsPath(options);
         var folder = Path.GetDirectoryName(prefsPath) ?? ".";
+        // The log file comes first, so what the store finds wrong with its file is in it.
         Log.OpenFile(Path.Combine(folder, LOG_FILE));
         Log.ResetCounts();
+        Prefs.Store = new FilePreferenceStore(prefsPath);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
 
         if (ZomoKit.Sdk is LocalSdk local)
