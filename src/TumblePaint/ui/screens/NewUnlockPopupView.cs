@@ -64,12 +64,12 @@ public class NewUnlockPopupView : BaseBehaviour
         PopupPanel.Title(body, "NEW SPONGE!", "newSpongeTitle");
         PopupPanel.CloseButton(body, popup.OnClosePopupClicked);
 
-        view.frame = UiBuilder.Rect(body, "Frame", new Vector2(0, 40), SpongePictureSize + new Vector2(60, 60));
+        view.frame = UiBuilder.Rect(body, "Frame", new Vector2(0, 70), SpongePictureSize + new Vector2(60, 60));
         UiBuilder.Image(view.frame, "Back", GamePalette.Blue.WithAlpha(0.18f), SpongePictureSize + new Vector2(60, 60), null, UiBuilder.PanelRadius);
         view.spongeSprite = UiBuilder.Image(view.frame, "Sponge", Color.White, SpongePictureSize);
         view.spongeSprite.PreserveAspect = true;
-        view.spongeName = UiBuilder.Label(body, "SpongeName", "", 60, GamePalette.Ink, new Vector2(760, 80));
-        view.spongeName.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -292);
+        view.spongeName = UiBuilder.Label(body, "SpongeName", "", 54, GamePalette.Ink, new Vector2(760, 70));
+        view.spongeName.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -286);
         view.spongeName.AutoSize = true;
 
         var use = UiLayout.At(UiBuilder.TextButton(body, "UseButton", "USE", new Vector2(520, 160), GamePalette.Green), UiLayout.Bottom, new Vector2(0, 140));
