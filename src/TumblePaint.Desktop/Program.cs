@@ -36,6 +36,5 @@ if (refusal != null)
 }
 if (options.Headless) return GameBoot.RunHeadless(boot);
 // Only a window run opens pages: a headless run has no one to show them to.
-var opener = SystemUrlOpener.ForThisSystem();
-Application.UrlOpener = opener.Open;
+Application.UrlOpener = SystemUrlOpener.ForThisSystem().Open;
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
