@@ -1,5 +1,6 @@
 using TumblePaint.Autoplay;
 using TumblePaint.Desktop;
+using TumblePaint.Platform;
 using TumblePaint.Services;
 
 var options = CommandLine.Parse(args, SdkSettings.FromEnvironment(), out var error);
@@ -34,4 +35,6 @@ if (refusal != null)
     return 2;
 }
 if (options.Headless) return GameBoot.RunHeadless(boot);
+// Only a window run opens pages: a headless run has no one to show them to.
+Application.UrlOpener = SystemUrlOpener.ForThisSystem().Open;
 return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();

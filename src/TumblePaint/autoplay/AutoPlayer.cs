@@ -13,9 +13,9 @@ namespace TumblePaint.Autoplay;
 /// <summary>
 /// Plays boards by itself with the solver's route: one swipe per roll, pushed through the real pointer
 /// events, the gesture recogniser and the swipe handler, each after the cooldown of the one before.
-/// It writes a line per finished board and a summary line at the end. A board it cannot finish (broken,
-/// unsolvable, or a route that does not paint it) is logged as an error and skipped as a player would skip it;
-/// a run that stops moving on altogether ends, so the bot never runs forever.
+/// It writes a line per finished board and, once the last board's reward is collected, a summary line. A board
+/// it cannot finish (broken, unsolvable, or a route that does not paint it) is logged as an error and skipped as a
+/// player would skip it; a run that stops moving on altogether ends, so the bot never runs forever.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -26,6 +26,8 @@ public sealed class AutoPlayer : Component
     public const float STALL_SECONDS = 30f;
     /// <summary>Seconds one board, with the screens after it, may take before the run is stopped.</summary>
     public const float BOARD_SECONDS = 900f;
+    /// <summary>Seconds the bot waits after the last board for a reward screen to take; a game without one stops after them.</summary>
+    public const float CLAIM_WAIT_SECONDS = 5f;
     public const string GAVE_UP_LOG = "autoplay: gave up on board ";
     public const string STOPPED_LOG = "autoplay: stopped on board ";
     public const string NO_BOARD_LOG = "autoplay: no board to play";
@@ -49,6 +51,9 @@ public sealed class AutoPlayer : Component
     private float stalled;
     private float onBoard;
     private bool skipped;
+    // The last board is played: the bot only collects its reward, so what it reports is what is stored.
+    private bool claimingLast;
+    private float claimWait;
 
     public int BoardsPlayed { get; private set; }
     public int RegularBoards { get; private set; }
@@ -82,10 +87,16 @@ public sealed class AutoPlayer : Component
         }
         if (swipePhase > 0) { ContinueSwipe(); return; }
         foreach (var handler in screenHandlers)
-            if (handler()) return;
+            if (handler()) { claimWait = 0f; return; }
 
         var manager = ChunkManager.Instance;
         var current = manager?.CurrentChunk;
+        if (claimingLast)
+        {
+            claimWait += Time.UnscaledDeltaTime;
+            if (current != board || claimWait > CLAIM_WAIT_SECONDS) Stop();
+            return;
+        }
         if (current == null || current.IsDestroyed)
         {
             WaitForBoard();
@@ -219,7 +230,7 @@ public sealed class AutoPlayer : Component
         var mb = Environment.WorkingSet / (1024 * 1024);
         output($"board {BoardsPlayed}: {board.ChunkLink?.Name} ({(picture ? "picture" : "regular")}), moves {moves}, " +
                $"classic {ChunkManager.ClassicPlayerLevel}, coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, memory {mb} MB");
-        if (BoardsPlayed >= boardsToPlay) Stop();
+        if (BoardsPlayed >= boardsToPlay) claimingLast = true;
     }
 
     private void Stop()

@@ -56,6 +56,9 @@ public class ChestsPopup : GUIPopup
     /// <summary>Raised when the rewards are dealt, once the special rewards of the room are known.</summary>
     public event Action OnRewardsDealt;
 
+    /// <summary>Raised when a revealed chest held one of the special rewards, which is then no longer one.</summary>
+    public event Action OnSpecialWon;
+
     /// <summary>The chests of this visit, in creation order.</summary>
     public IReadOnlyList<ChestRewardItem> GeneratedItems => _generatedItems;
 
@@ -155,12 +158,16 @@ public class ChestsPopup : GUIPopup
     {
         openedChests = 0;
         var revealed = 0;
+        var won = false;
         foreach (var item in _generatedItems)
         {
             if (item == null || !item.IsOpened) continue;
             openedChests++;
-            if (item.IsRevealed) revealed++;
+            if (!item.IsRevealed) continue;
+            revealed++;
+            won |= DropWonSpecial(item.CurrentReward);
         }
+        if (won) OnSpecialWon?.Invoke();
         var keys = PlayerManager.Exists ? PlayerManager.Instance.TotalKeys : 0;
         if (openedChests < totalChests)
         {
@@ -169,6 +176,23 @@ public class ChestsPopup : GUIPopup
         }
         // With every chest open the room is left by OK, even with keys to spare.
         if (revealed == openedChests) CurrentState = ChestState.CantAddKey;
+    }
+
+    // A prize already won is no longer one to hope for, so it leaves the best-prizes strip.
+    private bool DropWonSpecial(ChestReward reward)
+    {
+        if (reward == null) return false;
+        if (reward.type == ChestRewardType.Sponge && SpecialSponge != null && reward.SpongeName == SpecialSponge)
+        {
+            SpecialSponge = null;
+            return true;
+        }
+        if (reward.type == ChestRewardType.Sticker && SpecialSticker != null && reward.StickerName == SpecialSticker)
+        {
+            SpecialSticker = null;
+            return true;
+        }
+        return false;
     }
 
     public void OnAddKeysClicked()

@@ -106,6 +106,7 @@ public class ChestsPopupView : BaseBehaviour
         popup.OnStateEntered += view.EnterState;
         popup.OnNoThxShown += view.ShowControls;
         popup.OnRewardsDealt += view.ShowSpecials;
+        popup.OnSpecialWon += view.ShowSpecials;
         return view;
     }
 

@@ -4,7 +4,10 @@ using TumblePaint.Platform;
 
 namespace TumblePaint.Services;
 
-/// <summary>The SDK's question before it withdraws the player's consent: keep it, or withdraw it.</summary>
+/// <summary>
+/// The SDK's question before it changes the player's consent: with consent given, keep it or withdraw it;
+/// once withdrawn, leave it so or give it again.
+/// </summary>
 public sealed class ConsentDialog : Component
 {
     public const int SORTING_ORDER = 1100;
@@ -12,15 +15,26 @@ public sealed class ConsentDialog : Component
     public const string QUESTION = "Withdraw your consent to personalised ads? You can give it again later.";
     public const string KEEP = "KEEP";
     public const string WITHDRAW = "WITHDRAW";
+    public const string GIVE_QUESTION = "Give your consent to personalised ads? You can withdraw it again later.";
+    public const string NOT_NOW = "NOT NOW";
+    public const string GIVE = "GIVE";
 
     private Action<bool> onAnswer;
     private bool answered;
 
+    /// <summary>The button that leaves consent as it is.</summary>
     public Button KeepButton { get; private set; }
-    public Button WithdrawButton { get; private set; }
+    /// <summary>The button that withdraws consent, or gives it when it was withdrawn.</summary>
+    public Button ChangeButton { get; private set; }
+    /// <summary>True when the question offers to give consent rather than to withdraw it.</summary>
+    public bool Gives { get; private set; }
+    public Text Question { get; private set; }
 
-    /// <summary>Asks over everything in the running scene; null when there is no scene to ask in.</summary>
-    public static ConsentDialog Open(Action<bool> onAnswer)
+    /// <summary>
+    /// Asks over everything in the running scene, to give consent when <paramref name="gives"/>, otherwise to
+    /// withdraw it; the answer is true when the player changes it. Null when there is no scene to ask in.
+    /// </summary>
+    public static ConsentDialog Open(bool gives, Action<bool> onAnswer)
     {
         var canvas = SdkLayer.Open("ConsentDialog", SORTING_ORDER);
         if (canvas == null) return null;
@@ -28,6 +42,7 @@ public sealed class ConsentDialog : Component
         root.SetActive(false);
         var dialog = root.AddComponent<ConsentDialog>();
         dialog.onAnswer = onAnswer;
+        dialog.Gives = gives;
         dialog.Build(root.Transform);
         root.SetActive(true);
         return dialog;
@@ -40,26 +55,26 @@ public sealed class ConsentDialog : Component
         SdkLayer.Blocker(root, new Color(0.08f, 0.09f, 0.14f, 0.8f));
         var panel = UiBuilder.Panel(root, "Panel", new Vector2(900, 720));
         SdkLayer.At(UiBuilder.Label(panel.Transform, "Title", TITLE, 76, GamePalette.Ink, new Vector2(760, 110)), new Vector2(0.5f, 1), new Vector2(0, -100));
-        var question = UiBuilder.Label(panel.Transform, "Question", QUESTION, 50, GamePalette.Ink, new Vector2(780, 260));
+        var question = Question = UiBuilder.Label(panel.Transform, "Question", Gives ? GIVE_QUESTION : QUESTION, 50, GamePalette.Ink, new Vector2(780, 260));
         question.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 50);
         question.Bold = false;
         question.AutoSize = true;
-        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", KEEP, new Vector2(360, 150), GamePalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
-        WithdrawButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "WithdrawButton", WITHDRAW, new Vector2(360, 150), GamePalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
+        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", Gives ? NOT_NOW : KEEP, new Vector2(360, 150), GamePalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
+        ChangeButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "ChangeButton", Gives ? GIVE : WITHDRAW, new Vector2(360, 150), Gives ? GamePalette.Green : GamePalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
         KeepButton.AddListener(() => Answer(false));
-        WithdrawButton.AddListener(() => Answer(true));
+        ChangeButton.AddListener(() => Answer(true));
     }
 
     /// <summary>Escape: the dialog goes and consent stays as it is, as with the keep button.</summary>
     public void Dismiss() => Answer(false);
 
-    private void Answer(bool withdraw)
+    private void Answer(bool change)
     {
         if (answered) return;
         answered = true;
         GameObject.Destroy(GameObject);
         var callback = onAnswer;
         onAnswer = null;
-        callback?.Invoke(withdraw);
+        callback?.Invoke(change);
     }
 }

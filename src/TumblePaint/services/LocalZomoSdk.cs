@@ -16,6 +16,7 @@ public class LocalZomoSdk : LocalSdk
     public const string GDPR_CONSENT_KEY = "ZOMO_GDPR_CONSENT";
     public const string GDPR_REVOKED_AT_KEY = "ZOMO_GDPR_REVOKED_AT";
     public const string CONSENT_WITHDRAWN_LOG = "Consent to personalised ads withdrawn";
+    public const string CONSENT_GIVEN_LOG = "Consent to personalised ads given";
     public const string NO_TABLE_LOG = "No localisation table for language ";
 
     private readonly Dictionary<string, LocaleTable> tables = new(StringComparer.Ordinal);
@@ -236,14 +237,24 @@ public class LocalZomoSdk : LocalSdk
 
     public override bool? IsGdprApplicable() => Settings.GdprApplicable;
 
-    /// <summary>Asks the player first; a withdrawal is written to the preferences with its time.</summary>
+    /// <summary>
+    /// Asks the player first: to withdraw consent while it is given, to give it again once withdrawn. A withdrawal
+    /// is written to the preferences with its time; consent given again keeps the time of the last withdrawal.
+    /// </summary>
     public override void RevokeGdprConsent()
     {
         if (OpenDialog != null) return;
-        openDialog = ConsentDialog.Open(withdraw =>
+        var gives = !HasConsent;
+        openDialog = ConsentDialog.Open(gives, change =>
         {
             openDialog = null;
-            if (!withdraw) return;
+            if (!change) return;
+            if (gives)
+            {
+                Prefs.SetInt(GDPR_CONSENT_KEY, 1);
+                Log.Info(CONSENT_GIVEN_LOG);
+                return;
+            }
             Prefs.SetInt(GDPR_CONSENT_KEY, 0);
             Prefs.SetString(GDPR_REVOKED_AT_KEY, GameClock.UtcNow.ToString("O"));
             Log.Info(CONSENT_WITHDRAWN_LOG);

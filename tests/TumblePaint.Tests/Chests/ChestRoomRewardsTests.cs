@@ -29,6 +29,29 @@ public class ChestRoomRewardsTests
         Assert.Equal(0, f.H.Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(ChestRewardType.Sponge, ChestRewardType.Sticker)]
+    [InlineData(ChestRewardType.Sticker, ChestRewardType.Sponge)]
+    public void WonPrize_LeavesTheBestPrizesStrip_AndTheStripGoesWithTheLast(ChestRewardType first, ChestRewardType second)
+    {
+        using var f = new ChestRoomFixture(specials: true);
+        f.Keys = 3;
+        f.Open();
+
+        f.OpenChest(f.ChestHolding(ChestRewardType.Coins));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialSponge));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialSticker));
+
+        f.OpenChest(f.ChestHolding(first));
+        Assert.Equal(first != ChestRewardType.Sponge, ChestRoomFixture.Shown(f.View.specialSponge));
+        Assert.Equal(first != ChestRewardType.Sticker, ChestRoomFixture.Shown(f.View.specialSticker));
+        Assert.False(ChestRoomFixture.Shown(f.View.emptyRoot));
+        Assert.True(ChestRoomFixture.Shown(f.View.specialRewardRoot));
+
+        f.OpenChest(f.ChestHolding(second));
+        Assert.False(ChestRoomFixture.Shown(f.View.specialRewardRoot));
+    }
+
     [Fact]
     public void Room_WithNothingLocked_HoldsTheNineCoinsValues_AndHidesTheSpecialPanel()
     {

@@ -51,9 +51,40 @@ public class CongratAutoplayTests
         Assert.True(UnlocksManager.ChestOpenedCount >= 1);
         Assert.IsType<NewUnlockPopupArgs>(Assert.Single(unlock.Shown));
         Assert.Null(s.Ui.PopupManager.CurrentPopup);
-        Assert.Equal(8, ChunkManager.ClassicPlayerLevel + player.PictureBoards);
+        // The last board's reward is collected too, which moves the game on to the ninth board.
+        Assert.Equal(9, ChunkManager.ClassicPlayerLevel + player.PictureBoards);
         Assert.True(player.ReportedCoins > 0);
         Assert.Equal(start + player.ReportedCoins, s.Wallet.Coins);
         Assert.Equal(0, s.H.Log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Bot_CollectsTheLastBoardsReward_SoTheSummaryCoinsAreTheStoredCoins(int boards)
+    {
+        var sdk = new LocalZomoSdk { Settings = new SdkSettings { ConnectSeconds = 0f, VideoSeconds = 0.5f } };
+        using var s = new CongratScene();
+        ZomoKit.Sdk = sdk;
+        sdk.Init(new ZomoKitConfig());
+        sdk.FinishInit();
+        var start = s.Wallet.Coins;
+        var lines = new List<string>();
+        var go = new GameObject("AutoPlayer");
+        go.SetActive(false);
+        var player = go.AddComponent<AutoPlayer>();
+        player.boardsToPlay = boards;
+        player.output = lines.Add;
+        player.screenHandlers.Add(CongratAutoplay.Handler(player));
+        go.SetActive(true);
+
+        Assert.True(s.H.RunUntil(() => player.Finished, 600f), string.Join("\n", lines));
+        Prefs.SaveChanges();
+
+        var stored = Prefs.GetInt(PlayerManager.COINS_KEY, -1);
+        Assert.Contains($", coins {stored}, ", lines[^1]);
+        Assert.Equal(start + player.ReportedCoins, stored);
+        Assert.True(player.ReportedCoins > 0, string.Join("\n", lines));
+        Assert.Equal(boards + 1, ChunkManager.ClassicPlayerLevel);
     }
 }

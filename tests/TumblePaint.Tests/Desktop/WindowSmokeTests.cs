@@ -100,6 +100,19 @@ public class WindowSmokeTests
         Assert.Contains("usage:", game.Output);
     }
 
+    [Fact]
+    public void Help_EveryFlagRow_KeepsAtLeastTwoSpacesBetweenTheFlagAndItsText()
+    {
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        using var game = DesktopGame.Start(null, "--help");
+
+        Assert.Equal(0, game.WaitForExit());
+        var rows = game.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("  --", StringComparison.Ordinal)).ToList();
+        Assert.Contains(rows, row => row.StartsWith("  --screenshot PATH ", StringComparison.Ordinal));
+        Assert.All(rows, row => Assert.Matches(@"^  --[a-z-]+( [A-Za-z]+)? {2,}\S", row));
+        Assert.Contains(rows, row => row.StartsWith("  --help ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--rewarded", "sometimes", "--rewarded wants always, never or cooldown:SECONDS, not sometimes")]
     [InlineData("--rewarded=cooldown:-5", null, "--rewarded wants always, never or cooldown:SECONDS, not cooldown:-5")]

@@ -54,7 +54,8 @@ public class AutoPlayWatchdogTests
             Assert.Equal(AutoPlayer.GAVE_UP_LOG + BOARD_NAME + " " + reason, error);
             Assert.True(s.H.Log.Contains(LogLevel.Error, error));
             Assert.Equal(2, player.BoardsPlayed);
-            Assert.Equal(2, TumblePaint.Progression.ChunkManager.ClassicPlayerLevel);
+            // Past both boards: the bot collects the last one's reward before it stops.
+            Assert.Equal(3, TumblePaint.Progression.ChunkManager.ClassicPlayerLevel);
             Assert.StartsWith("autoplay: 2 boards (2 regular, 0 pictures), ", lines[^1]);
             Assert.EndsWith($", errors {errors}", lines[^1]);
         }

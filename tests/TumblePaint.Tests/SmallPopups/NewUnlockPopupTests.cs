@@ -17,7 +17,7 @@ public class NewUnlockPopupTests
     }
 
     [Fact]
-    public void Show_UnlocksTheSponge_AndShowsItsPicture_WithoutWearingIt()
+    public void Show_UnlocksTheSponge_AndShowsItsPictureAndName_WithoutWearingIt()
     {
         using var s = new SmallPopupsScene();
         var skin = LockedSkin();
@@ -29,8 +29,20 @@ public class NewUnlockPopupTests
         Assert.Equal(worn, UnlocksManager.Instance.CurrentSpongeName);
         var view = popup.GameObject.GetComponent<NewUnlockPopupView>();
         Assert.Same(skin.spongeSprite, view.spongeSprite.Sprite);
+        Assert.Equal(NewUnlockPopupView.Caption(skin.Name), view.spongeName.text);
+        Assert.NotEmpty(view.spongeName.text);
+        Assert.True(view.spongeName.GameObject.ActiveInHierarchy);
         Assert.Equal(NewUnlockPopupView.FRAME_POP_SCALE, view.frame.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData("Sponge_Waffle", "WAFFLE")]
+    [InlineData("Sponge_Ice_Cream", "ICE CREAM")]
+    [InlineData("Custom_Sponge_0", "CUSTOM SPONGE 0")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void Caption_DropsTheSkinPrefix_AndReadsInCapitals(string skin, string caption) =>
+        Assert.Equal(caption, NewUnlockPopupView.Caption(skin));
 
     [Fact]
     public void Select_WearsTheNewSponge_AndCloses()

@@ -1,4 +1,5 @@
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
@@ -47,6 +48,23 @@ public class RateUsPopupTests
         Assert.Equal(3, popup.currentStar);
         Assert.Equal(new[] { "UiStar", "UiStar", "UiStar", "UiStarEmpty", "UiStarEmpty" }, Stars(popup).Select(b => b.star.Sprite?.Name));
         Assert.Equal(RateColors(popup).mainColor, face.Color);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(4, 5)]
+    public void StarColour_IsGoldWhenFilled_AndGreyWhenEmpty(int pressed, int filled)
+    {
+        using var s = new SmallPopupsScene();
+        var popup = s.Open<RateUsPopup>(PopupId.RateUsPopup);
+
+        if (pressed >= 0) Stars(popup)[pressed].btn.Click();
+
+        var colours = Stars(popup).Select(b => b.star.Color).ToList();
+        Assert.Equal(Enumerable.Range(0, RateUsPopup.STARS).Select(i => i < filled ? RateUsPopupView.FullStarColor : RateUsPopupView.EmptyStarColor), colours);
+        Assert.NotEqual(GamePalette.Panel, RateUsPopupView.EmptyStarColor);
     }
 
     [Fact]

@@ -16,9 +16,9 @@ public class SettingsPopupTests
     private static Button Toggler(Component toggle) => toggle.Transform.Find("Toggler").GameObject.GetComponent<Button>();
 
     [Theory]
-    [InlineData(true, false, 0, GameIcons.TOGGLER_OFF)]
-    [InlineData(false, true, 1, GameIcons.TOGGLER_ON)]
-    public void SoundToggle_Press_FlipsSwitch_ClickHeardOnlyWhenTurnedOn(bool startOn, bool endOn, int clicks, string icon)
+    [InlineData(true, false, 0, GameIcons.TOGGLER_OFF, GameIcons.SOUND_OFF)]
+    [InlineData(false, true, 1, GameIcons.TOGGLER_ON, GameIcons.SOUND)]
+    public void SoundToggle_Press_FlipsSwitchAndSpeaker_ClickHeardOnlyWhenTurnedOn(bool startOn, bool endOn, int clicks, string icon, string speaker)
     {
         using var s = new SmallPopupsScene();
         SoundManager.IsSoundOn = startOn;
@@ -30,6 +30,7 @@ public class SettingsPopupTests
         Assert.Equal(endOn, SoundManager.IsSoundOn);
         Assert.Equal(clicks, Clicks());
         Assert.Equal(icon, View(popup).soundToggle._image.Sprite?.Name);
+        Assert.Equal(speaker, View(popup).soundToggle._speaker.Sprite?.Name);
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public class SettingsPopupTests
     }
 
     [Fact]
-    public void Opening_ShowsEachTogglerInItsStoredState()
+    public void Opening_ShowsEachTogglerInItsStoredState_AndTheSpeakerMutedWhenMuted()
     {
         using var s = new SmallPopupsScene();
         SoundManager.IsSoundOn = false;
@@ -59,6 +60,7 @@ public class SettingsPopupTests
         var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
 
         Assert.Equal(GameIcons.TOGGLER_OFF, View(popup).soundToggle._image.Sprite?.Name);
+        Assert.Equal(GameIcons.SOUND_OFF, View(popup).soundToggle._speaker.Sprite?.Name);
         Assert.Equal(GameIcons.TOGGLER_ON, View(popup).vibroToggle._image.Sprite?.Name);
     }
 

@@ -161,12 +161,40 @@ public class LocalZomoSdkTests : IDisposable
 
         sdk.RevokeGdprConsent();
         var saves = h.Prefs.SaveCount;
-        sdk.OpenDialog.WithdrawButton.Click();
+        sdk.OpenDialog.ChangeButton.Click();
         h.Step();
         Assert.False(LocalZomoSdk.HasConsent);
         Assert.True(h.Prefs.HasKey(LocalZomoSdk.GDPR_REVOKED_AT_KEY));
         Assert.Equal(saves + 1, h.Prefs.SaveCount);
     }
+
+    [Fact]
+    public void ConsentQuestion_AfterAWithdrawal_OffersToGiveIt_AndGivingRestoresIt()
+    {
+        var sdk = Start(new SdkSettings { GdprApplicable = true });
+        sdk.RevokeGdprConsent();
+        Assert.False(sdk.OpenDialog.Gives);
+        Assert.Equal(ConsentDialog.WITHDRAW, Caption(sdk.OpenDialog.ChangeButton));
+        sdk.OpenDialog.ChangeButton.Click();
+
+        sdk.RevokeGdprConsent();
+        var dialog = sdk.OpenDialog;
+        Assert.True(dialog.Gives);
+        Assert.Equal(ConsentDialog.GIVE_QUESTION, dialog.Question.text);
+        Assert.Equal(ConsentDialog.GIVE, Caption(dialog.ChangeButton));
+        Assert.Equal(ConsentDialog.NOT_NOW, Caption(dialog.KeepButton));
+        dialog.KeepButton.Click();
+        Assert.False(LocalZomoSdk.HasConsent);
+
+        sdk.RevokeGdprConsent();
+        sdk.OpenDialog.ChangeButton.Click();
+        Assert.True(LocalZomoSdk.HasConsent);
+        sdk.RevokeGdprConsent();
+        Assert.False(sdk.OpenDialog.Gives);
+        Assert.Equal(ConsentDialog.QUESTION, sdk.OpenDialog.Question.text);
+    }
+
+    private static string Caption(Button button) => button.face.GetComponentInChildren<Text>(true).text;
 
     [Fact]
     public void Escape_WithCardOverConsent_ClosesTheCardFirst_ThenTheQuestion()

@@ -13,6 +13,9 @@ public class RateUsPopupView : BaseBehaviour
     public const float STAR_SIZE = 150f;
     public const float STAR_GAP = 14f;
     public static readonly Vector2 PanelSize = new(940, 900);
+    // The star pictures are white masks, so the tint alone tells an empty star from a full one on the white panel.
+    public static readonly Color EmptyStarColor = GamePalette.Grey;
+    public static readonly Color FullStarColor = Color.FromHex("#FFC21F");
 
     public RateUsPopup popup;
     public ButtonColor rateBtnColors;
@@ -45,11 +48,13 @@ public class RateUsPopupView : BaseBehaviour
     {
         rateBtnColors?.UseColor(popup.currentStar > 0);
         var atlas = AtlasManager.Exists ? AtlasManager.Instance : null;
-        if (popup.LitStars <= 0 || atlas == null) return;
         for (var k = 0; k < _buttons.Count; k++)
         {
             var star = _buttons[k]?.star;
-            if (star != null) star.Sprite = atlas.GetUISprite(k < popup.LitStars ? RateUsPopup.SPRITE_NAME : RateUsPopup.EMPTY_SPRITE_NAME);
+            if (star == null) continue;
+            var full = k < popup.LitStars;
+            star.Color = full ? FullStarColor : EmptyStarColor;
+            if (atlas != null) star.Sprite = atlas.GetUISprite(full ? RateUsPopup.SPRITE_NAME : RateUsPopup.EMPTY_SPRITE_NAME);
         }
     }
 
@@ -78,7 +83,7 @@ public class RateUsPopupView : BaseBehaviour
 
         for (var i = 0; i < RateUsPopup.STARS; i++)
         {
-            var image = UiBuilder.Icon(body, "Star" + (i + 1), GameIcons.STAR_EMPTY, Color.White, STAR_SIZE);
+            var image = UiBuilder.Icon(body, "Star" + (i + 1), GameIcons.STAR_EMPTY, EmptyStarColor, STAR_SIZE);
             image.GameObject.RectTransform.AnchoredPosition = new Vector2((i - (RateUsPopup.STARS - 1) * 0.5f) * (STAR_SIZE + STAR_GAP), 0);
             image.RaycastTarget = true;
             var button = image.GameObject.AddComponent<Button>();

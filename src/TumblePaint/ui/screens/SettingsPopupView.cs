@@ -41,12 +41,13 @@ public class SettingsPopupView : BaseBehaviour
         PopupPanel.Title(body, "SETTINGS", "settingsTitle");
         PopupPanel.CloseButton(body, popup.CloseClicked);
 
-        var (soundRow, soundButton, soundIcon) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
+        var (soundRow, soundButton, soundIcon, speaker) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
         view.soundToggle = soundRow.GameObject.AddComponent<SoundsController>();
         view.soundToggle._image = soundIcon;
+        view.soundToggle._speaker = speaker;
         soundButton.AddListener(view.soundToggle.SoundChangeClicked);
 
-        var (vibroRow, vibroButton, vibroIcon) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, -40);
+        var (vibroRow, vibroButton, vibroIcon, _) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, -40);
         view.vibroToggle = vibroRow.GameObject.AddComponent<VibroController>();
         view.vibroToggle._image = vibroIcon;
         vibroButton.AddListener(view.vibroToggle.OnVibroChangeClick);
@@ -60,13 +61,13 @@ public class SettingsPopupView : BaseBehaviour
         return view;
     }
 
-    // A row: the switch's round icon, its name, and the toggler picture that takes the press.
-    private static (RectTransform row, Button toggler, Image icon) ToggleRow(RectTransform body, string name, string iconName, string caption, string key, Color color, float y)
+    // A row: the switch's round icon (returned, since the sound's changes with the switch), its name, and the toggler picture that takes the press.
+    private static (RectTransform row, Button toggler, Image icon, Image badgeIcon) ToggleRow(RectTransform body, string name, string iconName, string caption, string key, Color color, float y)
     {
         var row = UiBuilder.Rect(body, name, new Vector2(0, y), new Vector2(760, 160));
         var badge = UiBuilder.Image(row, "Badge", color, new Vector2(130), null, 65);
         badge.GameObject.RectTransform.AnchoredPosition = new Vector2(-300, 0);
-        UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
+        var badgeIcon = UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
         var label = UiBuilder.Label(row, "Label", caption, 56, GamePalette.Ink, new Vector2(360, 100), TextAnchor.MiddleLeft);
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(-30, 0);
         label.AutoSize = true;
@@ -78,6 +79,6 @@ public class SettingsPopupView : BaseBehaviour
         var toggler = icon.GameObject.AddComponent<Button>();
         toggler.targetGraphic = icon;
         toggler.sinkDepth = 0f;
-        return (row, toggler, icon);
+        return (row, toggler, icon, badgeIcon);
     }
 }

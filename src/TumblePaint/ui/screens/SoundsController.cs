@@ -9,6 +9,8 @@ namespace TumblePaint.UI.Screens;
 public class SoundsController : BaseBehaviour
 {
     public Image _image;
+    /// <summary>The speaker beside the switch: crossed out while the sound is off.</summary>
+    public Image _speaker;
 
     protected internal override void OnEnable() => RefreshIcon();
 
@@ -20,7 +22,12 @@ public class SoundsController : BaseBehaviour
         RefreshIcon();
     }
 
-    public void RefreshIcon() => SetTogglerIcon(_image, SoundManager.IsSoundOn);
+    public void RefreshIcon()
+    {
+        var on = SoundManager.IsSoundOn;
+        SetTogglerIcon(_image, on);
+        if (_speaker != null && AtlasManager.Exists) _speaker.Sprite = AtlasManager.Instance.GetUISprite(on ? GameIcons.SOUND : GameIcons.SOUND_OFF);
+    }
 
     /// <summary>Shows the on or off toggler picture; without the interface atlas the icon is left as it is.</summary>
     public static void SetTogglerIcon(Image image, bool on)
