@@ -164,10 +164,10 @@ public class SpongeAndSwipeTests
     private const string Boxed = "{\"rows\":3,\"columns\":3,\"chunkMatrix\":[[1,1,1],[1,1,1],[1,1,1]],\"startTile\":{\"x\":1,\"y\":1}}";
 
     [Theory]
-    [InlineData(RollDirection.Right, 1f, 0f)]
-    [InlineData(RollDirection.Left, -1f, 0f)]
-    [InlineData(RollDirection.Up, 0f, -1f)]
-    [InlineData(RollDirection.Down, 0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 1f)]
     public void Bump_ThudsOnce_ShakesTowardsTheBlockedSideAndRestsWithinItsTime_CooldownUnchanged(float dx, float dy)
     {
         using var f = new BoardFixture(Boxed);
