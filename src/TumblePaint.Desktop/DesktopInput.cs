@@ -36,6 +36,8 @@ public sealed class DesktopInput
         }
         down = held;
         last = position;
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.PushWheel(Raylib.GetMousePosition(), wheel);
 
         foreach (var (from, to) in Keys)
             if (Raylib.IsKeyPressed(from)) Input.PushKey(to);
