@@ -6,9 +6,10 @@ namespace TumblePaint.Desktop;
 
 /// <summary>
 /// Turns the mouse, a touch screen and the keyboard into the engine's input events, once per frame.
-/// The left button and the first touch point drive one pointer in window pixels.
+/// The left button and the first touch point drive one pointer in window pixels; on X the button's
+/// presses and releases come from the server itself, so none between two frames is lost.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private static readonly (KeyboardKey from, Key to)[] Keys =
     {
@@ -17,12 +18,50 @@ public sealed class DesktopInput
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
     };
 
+    private readonly X11Buttons buttons = X11Buttons.TryOpen();
+    private readonly List<bool> presses = new();
     private bool down;
     private Vector2 last;
 
     public void Poll()
     {
         var touching = Raylib.GetTouchPointCount() > 0;
+        if (buttons != null && !touching) PollButtons();
+        else PollState(touching);
+
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyPressed(from)) Input.PushKey(to);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.PushWheel(Raylib.GetMousePosition(), wheel);
+    }
+
+    public void Dispose() => buttons?.Dispose();
+
+    // Every press and release the server sent since the last frame, in order, where the pointer is now.
+    private void PollButtons()
+    {
+        presses.Clear();
+        var position = buttons.Drain(presses);
+        var inside = position.X >= 0 && position.Y >= 0 && position.X < Raylib.GetScreenWidth() && position.Y < Raylib.GetScreenHeight();
+        foreach (var pressed in presses)
+        {
+            if (pressed && !down && inside && !Raylib.IsWindowMinimized())
+            {
+                Input.PushPointerDown(position);
+                down = true;
+            }
+            else if (!pressed && down)
+            {
+                Input.PushPointerUp(position);
+                down = false;
+            }
+        }
+        if (down && position != last && presses.Count == 0) Input.PushPointerMove(position);
+        last = position;
+    }
+
+    private void PollState(bool touching)
+    {
         var held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         if (held && !down) Input.PushPointerDown(position);
@@ -30,14 +69,10 @@ public sealed class DesktopInput
         else if (!held && down) Input.PushPointerUp(position);
         else if (!held && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            // Pressed and released between two frames: still a click.
             Input.PushPointerDown(position);
             Input.PushPointerUp(position);
         }
         down = held;
         last = position;
-
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) Input.PushKey(to);
     }
 }

@@ -235,6 +235,7 @@ public sealed class GameWindow
         thumbnails.Uninstall();
         Scene.Unload();
         Textures.Unload();
+        Input.Dispose();
         Raylib.CloseWindow();
     }
 }

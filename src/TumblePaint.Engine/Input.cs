@@ -4,20 +4,22 @@ namespace TumblePaint.Platform;
 
 /// <summary>
 /// Pointer and key input. The front end queues raw events at any time; they are delivered at the start
-/// of the next frame, before the per-frame steps: the press and release of interface elements, then
-/// the gesture recogniser. Keys pressed since the previous frame read true from <see cref="GetKeyDown"/>
+/// of the next frame, in the order they were pushed, before the per-frame steps: the press and release of
+/// interface elements, then the gesture recogniser. A press and its release pushed between two frames are
+/// both delivered, so a quick click still clicks. Keys pressed since the previous frame read true from <see cref="GetKeyDown"/>
 /// until someone takes them with <see cref="TakeKeyDown"/>.
 /// </summary>
 public static class Input
 {
-    private enum Kind { Down, Move, Up, Key }
+    private enum Kind { Down, Move, Up, Key, Wheel }
 
     private readonly struct RawEvent
     {
         public readonly Kind Kind;
         public readonly Vector2 Position;
         public readonly Key Key;
-        public RawEvent(Kind kind, Vector2 position, Key key) { Kind = kind; Position = position; Key = key; }
+        public readonly float Steps;
+        public RawEvent(Kind kind, Vector2 position, Key key, float steps = 0f) { Kind = kind; Position = position; Key = key; Steps = steps; }
     }
 
     private static readonly Queue<RawEvent> Queue = new();
@@ -40,6 +42,9 @@ public static class Input
     public static void PushPointerMove(Vector2 pixel) => Queue.Enqueue(new RawEvent(Kind.Move, pixel, Key.None));
     public static void PushPointerUp(Vector2 pixel) => Queue.Enqueue(new RawEvent(Kind.Up, pixel, Key.None));
     public static void PushKey(Key key) => Queue.Enqueue(new RawEvent(Kind.Key, default, key));
+
+    /// <summary>Mouse wheel <paramref name="steps"/> at a window pixel, positive away from the user; the scroll view under the pointer takes them.</summary>
+    public static void PushWheel(Vector2 pixel, float steps) => Queue.Enqueue(new RawEvent(Kind.Wheel, pixel, Key.None, steps));
 
     public static bool GetKeyDown(Key key) => KeysDown[(int)key];
 
@@ -80,6 +85,10 @@ public static class Input
                     pressed = null;
                     Gestures.PointerUp(e.Position);
                     target?.OnPointerUp(Raycast(e.Position) == target);
+                    break;
+                case Kind.Wheel:
+                    PointerPosition = e.Position;
+                    ScrollRect.ScrollUnder(Raycast(e.Position), e.Steps);
                     break;
             }
         }

@@ -59,6 +59,14 @@ public sealed class PagedScrollView : ScrollRect, ILayoutController
     public void NextPage(bool animated = true) => GoToPage(currentPage + 1, animated);
     public void PreviousPage(bool animated = true) => GoToPage(currentPage - 1, animated);
 
+    /// <summary>A wheel turns one page per turn: towards the user for the next page, away for the previous one.</summary>
+    public override void Scroll(float steps)
+    {
+        if (steps == 0f || IsDragging) return;
+        if (steps < 0f) NextPage();
+        else PreviousPage();
+    }
+
     /// <summary>Places the pages side by side and sizes the content to hold them.</summary>
     public void Rebuild()
     {

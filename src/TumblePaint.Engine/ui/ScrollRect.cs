@@ -29,6 +29,8 @@ public class ScrollRect : Component, IPointerTarget, ICancelablePress
     public float decelerationRate = 0.135f;
     /// <summary>Window pixels the pointer must travel before a press becomes a drag.</summary>
     public float dragThreshold = 10f;
+    /// <summary>Canvas units the content moves per step of a mouse wheel.</summary>
+    public float scrollSensitivity = 120f;
 
     private static readonly List<ScrollRect> PressGroup = new();
 
@@ -78,6 +80,33 @@ public class ScrollRect : Component, IPointerTarget, ICancelablePress
     }
 
     public void StopMovement() => velocity = Vector2.Zero;
+
+    /// <summary>
+    /// Scrolls by mouse wheel <paramref name="steps"/>, positive towards the top (or left) end, and keeps the
+    /// content within its ends. Ignored while a drag holds the content.
+    /// </summary>
+    public virtual void Scroll(float steps)
+    {
+        if (content == null || steps == 0f || dragging) return;
+        velocity = Vector2.Zero;
+        var delta = vertical ? new Vector2(0, -steps * scrollSensitivity) : horizontal ? new Vector2(steps * scrollSensitivity, 0) : Vector2.Zero;
+        var position = content.AnchoredPosition + delta;
+        position += CalculateOffset(position - content.AnchoredPosition);
+        if (position != content.AnchoredPosition) content.AnchoredPosition = position;
+    }
+
+    /// <summary>Hands wheel steps to the nearest scroll view at or above <paramref name="target"/>; false when there is none.</summary>
+    internal static bool ScrollUnder(IPointerTarget target, float steps)
+    {
+        for (var t = (target as Component)?.Transform; t != null; t = t.Parent)
+        {
+            var scroll = t.GameObject.GetComponent<ScrollRect>();
+            if (scroll == null || !scroll.IsActiveAndEnabled || scroll.content == null) continue;
+            scroll.Scroll(steps);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Starts tracking a press on <paramref name="from"/> in every scroll view above it.</summary>
     public static void ForwardPress(Transform from, ICancelablePress source)

@@ -1,4 +1,5 @@
 using TumblePaint.Platform;
+using TumblePaint.Sponge;
 using TumblePaint.UI.Screens;
 
 namespace TumblePaint.SceneData;
@@ -16,6 +17,11 @@ public static class SoundLibrary
             Row("RvSponge", new[] { 0.9f, 1f, 1.1f },
                 Synth.Noise("whoosh_a", 0.16f, Envelope.Soft(0.04f, 0.08f), 500, 2400, 0.35f, 3),
                 Synth.Noise("whoosh_b", 0.15f, Envelope.Soft(0.03f, 0.08f), 600, 2000, 0.35f, 7)),
+            // A soft, low knock: a bump is a refusal, not a failure.
+            Row(CharacterManager.BUMP_SOUND, null,
+                Synth.Mix("thud",
+                    (Synth.Sweep("thud_body", Waveform.Sine, 150, 60, 0.12f, Envelope.Pluck(0.05f), 0.55f), 0f),
+                    (Synth.Noise("thud_knock", 0.04f, Envelope.Pluck(0.015f), 300, 700, 0.25f, 13), 0f))),
             Row("rvKey", null,
                 Synth.Arpeggio("chime", Waveform.Triangle, new[] { n(12), n(16), n(19), n(24) }, 0.35f, 0.06f, Envelope.Pluck(0.18f), 0.5f)),
             Row("RvGift", null,

@@ -16,6 +16,8 @@ namespace TumblePaint.Sponge;
 public partial class CharacterManager : SceneSingleton<CharacterManager>
 {
     public const string ROLL_SOUND = "RvSponge";
+    public const string BUMP_SOUND = "RvBump";
+    public const string BUMP_TRIGGER = "Bump";
     public const string FIRST_ROLL_LOG = "First roll finished";
 
     public Transform spongesRoot;
@@ -24,6 +26,8 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     public const float SwipeCD = 0.25f;
     public const float RotateSpeed = 0.2f;
     public const float CantRotateSpeed = 0.05f;
+    /// <summary>How far a bump pushes the sponge towards the blocked side before it comes back.</summary>
+    public const float BumpShake = 0.12f;
     // Standing on its far end leaves the downward marker exactly at height 0, give or take rounding.
     private const float FLOOR_TOLERANCE = 0.01f;
     private float speedMp;
@@ -31,6 +35,8 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     private Chunk rollingChunk;
     private Action rollDone;
     private Action rollSound;
+    private Action bumpBack;
+    private Vector3 bumpRest;
     private bool rolledOnce;
 
     public float SpeedMp => speedMp;
@@ -117,7 +123,10 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         });
     }
 
-    /// <summary>Tips five degrees towards the blocked side about the sponge's own outer edge, and back.</summary>
+    /// <summary>
+    /// Tips five degrees towards the blocked side about the sponge's own outer edge and knocks into it with a
+    /// thud, then comes back to rest: the same two halves of <see cref="CantRotateSpeed"/> as the tilt.
+    /// </summary>
     public void CantMove(RollDirection dir, Vector3 pos)
     {
         var (pivotOffset, target) = dir switch
@@ -129,10 +138,17 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         };
         ResetTiles(Pivot(pos, pivotOffset));
         VibroCantMove();
+        PlayBumpSound();
+        currentSponge?.spongeAnimator?.SetTrigger(BUMP_TRIGGER);
         speedMp = 0;
-        Tweens.RotateLocal(GameObject, target, CantRotateSpeed).SetFrom(Vector3.Zero).SetOnComplete(() =>
+        // The pivot offset points from the sponge's footprint to its blocked side.
+        bumpRest = CachedTransform.Position;
+        var towards = Vector3.Normalize(pivotOffset) * BumpShake;
+        Tweens.Move(GameObject, bumpRest + towards, CantRotateSpeed).SetFrom(bumpRest).SetEase(EaseType.EaseOutQuad);
+        Tweens.RotateLocal(GameObject, target, CantRotateSpeed).SetFrom(Vector3.Zero).SetOnComplete(bumpBack ??= () =>
         {
             speedMp = 0;
+            Tweens.Move(GameObject, bumpRest, CantRotateSpeed).SetEase(EaseType.EaseInOutQuad);
             Tweens.RotateLocal(GameObject, Vector3.Zero, CantRotateSpeed);
         });
     }
@@ -141,6 +157,9 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
 
     private void PlayRollSound() =>
         SoundManager.Instance?.PlaySound(GUIScreenManager.Instance?.ChestSource, ROLL_SOUND, Vector3.Zero, false);
+
+    private static void PlayBumpSound() =>
+        SoundManager.Instance?.PlaySound(GUIScreenManager.Instance?.ChestSource, BUMP_SOUND, Vector3.Zero, false);
 
     /// <summary>Moves the turning point to <paramref name="p"/> without moving the sponge on screen.</summary>
     public void ResetTiles(Vector3 p)

@@ -5,12 +5,14 @@ namespace TumblePaint.Sponge;
 
 /// <summary>
 /// The sponge's face animations: on landing it squashes along the axis of the face that is now down and
-/// springs back; "Idle" is a soft wobble. It scales the model's joint, so the renderer bends the mesh.
+/// springs back; "Idle" is a soft wobble and "Bump" a quick knock. It scales the model's joint, so the renderer bends the mesh.
 /// </summary>
 public sealed class SpongeSquash : IAnimatorController
 {
     private const float LandTime = 0.22f;
     private const float IdleTime = 0.35f;
+    // Both halves of the bump's tilt, so the knock is over when the sponge is back at rest.
+    private const float BumpTime = CharacterManager.CantRotateSpeed * 2f;
     private readonly Transform joint;
     private Vector3 axis = Vector3.UnitZ;
     private float time = -1f;
@@ -28,6 +30,7 @@ public sealed class SpongeSquash : IAnimatorController
             case "Top" or "Bottom": Begin(Vector3.UnitY, LandTime, 0.12f); break;
             case "Right" or "Left": Begin(Vector3.UnitX, LandTime, 0.12f); break;
             case "Idle": Begin(Vector3.UnitZ, IdleTime, 0.06f); break;
+            case CharacterManager.BUMP_TRIGGER: Begin(Vector3.UnitZ, BumpTime, 0.08f); break;
         }
     }
 

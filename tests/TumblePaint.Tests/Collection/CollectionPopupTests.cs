@@ -165,4 +165,36 @@ public class CollectionPopupTests : IDisposable
         popup = Open(h);
         Assert.True(Look(popup.GeneratedItems[0]).itemSprite.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void WheelOverTheGrid_ScrollsItsRowsWithinTheEnds_WheelElsewhereDoesNot()
+    {
+        using var h = Boot();
+        // Enough pictures for more rows than the view shows.
+        for (var i = 0; i < 15; i++) AddPicture(8, 8);
+        var popup = Open(h);
+        var scroll = popup.GetComponentInChildren<ScrollRect>();
+        var canvas = RectMask2D.FindCanvas(scroll.ViewRect);
+        var over = canvas.CanvasToScreen(scroll.ViewRect.CanvasPosition);
+        var beside = canvas.CanvasToScreen(scroll.ViewRect.CanvasPosition + new Vector2(0, scroll.ViewRect.Size.Y));
+        var top = scroll.content.AnchoredPosition;
+
+        Input.PushWheel(over, -1f);
+        h.Step();
+        Assert.Equal(top.Y + scroll.scrollSensitivity, scroll.content.AnchoredPosition.Y, 3);
+
+        Input.PushWheel(beside, -1f);
+        h.Step();
+        Assert.Equal(top.Y + scroll.scrollSensitivity, scroll.content.AnchoredPosition.Y, 3);
+
+        Input.PushWheel(over, 3f);
+        h.Advance(0.5f);
+        Assert.Equal(top, scroll.content.AnchoredPosition);
+
+        Input.PushWheel(over, -100f);
+        h.Advance(0.5f);
+        var bottom = scroll.content.AnchoredPosition.Y;
+        Assert.True(bottom > top.Y, $"scrolled to {bottom}");
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
+    }
 }

@@ -69,6 +69,38 @@ public class UiWidgetTests
         Assert.Equal(clicks, count);
     }
 
+    // A touchpad tap or a fast click can press and release between two frames; each event still arrives, in order.
+    [Theory]
+    [InlineData(false, "DU", 1, false)]
+    [InlineData(false, "DUDU", 2, false)]
+    [InlineData(false, "DUD", 1, true)]
+    [InlineData(true, "UD", 1, true)]
+    [InlineData(true, "UDU", 2, false)]
+    public void PressesAndReleasesPushedInOneFrame_AreDeliveredInOrder(bool heldBefore, string events, int clicks, bool heldAfter)
+    {
+        using var ui = new Ui();
+        var button = UiBuilder.Button(ui.Root, "Play", new Vector2(600, 170), GamePalette.Green);
+        var count = 0;
+        button.AddListener(() => count++);
+        var on = ui.PixelOf(button.Rect);
+        if (heldBefore)
+        {
+            Input.PushPointerDown(on);
+            ui.Tick();
+        }
+
+        foreach (var e in events)
+        {
+            if (e == 'D') Input.PushPointerDown(on);
+            else Input.PushPointerUp(on);
+        }
+        ui.Tick();
+
+        Assert.Equal(clicks, count);
+        Assert.Equal(heldAfter, button.IsPressed);
+        Assert.Equal(heldAfter, Input.PointerHeld);
+    }
+
     [Fact]
     public void Button_DisabledWhileHeld_DoesNotClickAndRestoresItsLook()
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Platform;
+using TumblePaint.SceneData;
+using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 using Xunit;
 
 namespace TumblePaint.Tests.Play;
@@ -155,5 +158,58 @@ public class SpongeAndSwipeTests
 
         Assert.Equal(new[] { face }, log.Triggers);
         Assert.True(log.Squashed);
+    }
+
+    // Standing in the middle of three by three, the sponge would need two cells beyond the board in every direction.
+    private const string Boxed = "{\"rows\":3,\"columns\":3,\"chunkMatrix\":[[1,1,1],[1,1,1],[1,1,1]],\"startTile\":{\"x\":1,\"y\":1}}";
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 1f)]
+    public void Bump_ThudsOnce_ShakesTowardsTheBlockedSideAndRestsWithinItsTime_CooldownUnchanged(float dx, float dy)
+    {
+        using var f = new BoardFixture(Boxed);
+        var sounds = new GameObject("Sounds");
+        sounds.SetActive(false);
+        sounds.AddComponent<SoundManager>().sounds.AddRange(SoundLibrary.Build());
+        GUIScreenManager.Instance.chestSource = new GameObject("Chest").AddComponent<AudioSource>();
+        sounds.SetActive(true);
+        f.Harness.Step();
+        Audio.Recorder.Clear();
+        var root = f.Sponge.spongesRoot;
+        var rest = root.Position;
+        var restRotation = root.Rotation;
+        // Up on the screen is away from the camera, along -z.
+        var blocked = new Vector3(dx, 0, -dy);
+
+        Input.PushPointerDown(new Vector2(270, 500));
+        f.Harness.Step();
+        Input.PushPointerMove(new Vector2(270 + 60 * dx, 500 + 60 * dy));
+        f.Harness.Step();
+        var cells = f.Board.CurrentTiles.ToArray();
+        var furthest = 0f;
+        var bumpFrames = (int)MathF.Ceiling(CharacterManager.CantRotateSpeed * 2 / HeadlessHarness.FrameSeconds);
+        // Tweens set off in the frame after the one that starts them.
+        for (var i = 0; i <= bumpFrames; i++)
+        {
+            furthest = MathF.Max(furthest, Vector3.Dot(root.Position - rest, blocked));
+            f.Harness.Step();
+        }
+
+        Assert.True(furthest > CharacterManager.BumpShake * 0.5f, $"pushed {furthest} towards the blocked side");
+        Assert.True(Vector3.Distance(rest, root.Position) < 1e-4f, $"at {root.Position}, rest {rest}");
+        Assert.True(MathF.Abs(Quaternion.Dot(restRotation, root.Rotation)) > 0.99999f, $"turned {root.Rotation}, rest {restRotation}");
+        Assert.Equal(cells, f.Board.CurrentTiles);
+        Assert.Equal(1, Audio.Recorder.CountOf("thud"));
+        Assert.Equal(0, Audio.Recorder.CountOf("whoosh_a") + Audio.Recorder.CountOf("whoosh_b"));
+        // The swipe's cooldown started with the request, two frames before the bump was over.
+        f.Harness.Advance(CharacterManager.SwipeCD - (bumpFrames + 2) * HeadlessHarness.FrameSeconds - 0.01f);
+        Assert.False(f.Swipes.CanSwipe);
+        f.Harness.Advance(0.02f);
+        Assert.True(f.Swipes.CanSwipe);
+        Input.PushPointerUp(new Vector2(270 + 60 * dx, 500 + 60 * dy));
+        f.Harness.Step();
     }
 }

@@ -10,6 +10,7 @@ namespace TumblePaint.UI.Framework;
 public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
 {
     public const string NO_POPUP_LOG = "No popup to show with id = ";
+    public const string POPUP_SHOWN_LOG = "Popup shown: ";
 
     /// <summary>Raised when a popup starts to show.</summary>
     public static event Action<PopupId> OnPopupShowed;
@@ -76,6 +77,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
             FadeTo(fadeColorTo, popup.MaxTransitionTime);
         }
         AllowMove = false;
+        Log.Info(POPUP_SHOWN_LOG + id);
         OnPopupShowed?.Invoke(id);
     }
 
