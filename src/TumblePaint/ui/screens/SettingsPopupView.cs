@@ -39,7 +39,7 @@ public class SettingsPopupView : BaseBehaviour
 
         var body = PopupPanel.Body(popup, PanelSize, out _);
         // Long words such as the German title shrink rather than run into the close button.
-        PopupPanel.Title(body, "SETTINGS", "settingsTitle").AutoSize = true;
+        PopupPanel.Title(body, "SETTINGS", "settingsTitle", width: 560).AutoSize = true;
         PopupPanel.CloseButton(body, popup.CloseClicked);
 
         var (soundRow, soundButton, soundIcon) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
