@@ -37,6 +37,7 @@ public static class GameIcons
     public const string ARROW_RIGHT = "UiArrowRight";
     public const string ICON_CLASSIC = "UiIconClassic";
     public const string ICON_HARD = "UiIconHard";
+    public const string HAND = "UiHand";
 
     private static readonly Color TogglerGreen = new(0.36f, 0.80f, 0.42f);
     private static readonly Color TogglerGrey = new(0.72f, 0.75f, 0.80f);
@@ -87,6 +88,7 @@ public static class GameIcons
         Icon(atlas, ARROW_LEFT, c => c.Paint(p => Chevron(new Vector2(-p.X, p.Y))));
         Icon(atlas, ICON_CLASSIC, Classic);
         Icon(atlas, ICON_HARD, Hard);
+        Icon(atlas, HAND, Hand);
         Toggler(atlas, TOGGLER_ON, TogglerGreen, 1f);
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
     }
@@ -279,5 +281,17 @@ public static class GameIcons
         c.Paint(p => Sdf.SmoothUnion(Sdf.SmoothUnion(Sdf.Circle(p, new Vector2(0, -0.32f), 0.56f), Sdf.Polygon(p, outer), 0.2f),
             MathF.Min(Sdf.Polygon(p, left), Sdf.Polygon(p, right)), 0.12f));
         c.Paint(p => Sdf.SmoothUnion(Sdf.Circle(p, new Vector2(0, -0.45f), 0.27f), Sdf.Polygon(p, inner), 0.12f), 0.78f);
+    }
+
+    // A hand pointing up with its index finger; the fingertip at the top is the point that drags.
+    private static void Hand(IconCanvas c)
+    {
+        c.Paint(p => Sdf.SmoothUnion(
+            Sdf.SmoothUnion(Sdf.Capsule(p, new Vector2(-0.12f, -0.1f), new Vector2(-0.12f, 0.72f), 0.16f),
+                Sdf.RoundBox(p, new Vector2(0.08f, -0.42f), new Vector2(0.4f, 0.4f), 0.22f), 0.08f),
+            Sdf.Capsule(p, new Vector2(-0.34f, -0.42f), new Vector2(-0.62f, -0.08f), 0.13f), 0.06f));
+        c.Paint(p => MathF.Min(Sdf.Circle(p, new Vector2(0.13f, -0.04f), 0.14f),
+            MathF.Min(Sdf.Circle(p, new Vector2(0.38f, -0.1f), 0.13f), Sdf.Circle(p, new Vector2(0.5f, -0.32f), 0.12f))), 0.86f);
+        c.Paint(p => Sdf.Capsule(p, new Vector2(-0.12f, 0.64f), new Vector2(-0.12f, 0.66f), 0.09f), 0.92f);
     }
 }

@@ -11,6 +11,8 @@ public static class BannerAd
     public const float HEIGHT = 150f;
     public const string AD_TAG = "AD";
     public const string TEXT = "Tumble Paint - a new board every day";
+    public const string AD_TAG_KEY = "adTag";
+    public const string TEXT_KEY = "bannerText";
 
     private static GameObject banner;
 
@@ -37,8 +39,8 @@ public static class BannerAd
         edge.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
         edge.GameObject.AddComponent<Image>().Color = Color.FromHex("#D9DDE5");
         var tag = SdkLayer.At(UiBuilder.Image(strip, "Tag", GamePalette.Orange, new Vector2(100, 60), null, 14f), new Vector2(0, 0.5f), new Vector2(90, 0));
-        UiBuilder.Label(tag.Transform, "Label", AD_TAG, 34, Color.White, new Vector2(90, 50));
-        var text = UiBuilder.Label(strip, "Text", TEXT, 42, GamePalette.Ink, new Vector2(820, 90));
+        UiBuilder.Label(tag.Transform, "Label", SdkLayer.Text(AD_TAG, AD_TAG_KEY), 34, Color.White, new Vector2(90, 50)).AutoSize = true;
+        var text = UiBuilder.Label(strip, "Text", SdkLayer.Text(TEXT, TEXT_KEY), 42, GamePalette.Ink, new Vector2(820, 90));
         text.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
         text.AutoSize = true;
         banner = canvas.GameObject;

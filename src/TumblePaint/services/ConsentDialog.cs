@@ -18,6 +18,13 @@ public sealed class ConsentDialog : Component
     public const string GIVE_QUESTION = "Give your consent to personalised ads? You can withdraw it again later.";
     public const string NOT_NOW = "NOT NOW";
     public const string GIVE = "GIVE";
+    public const string TITLE_KEY = "privacyBtn";
+    public const string QUESTION_KEY = "consentQuestion";
+    public const string KEEP_KEY = "keepBtn";
+    public const string WITHDRAW_KEY = "withdrawBtn";
+    public const string GIVE_QUESTION_KEY = "giveConsentQuestion";
+    public const string NOT_NOW_KEY = "notNowBtn";
+    public const string GIVE_KEY = "giveBtn";
 
     private Action<bool> onAnswer;
     private bool answered;
@@ -54,13 +61,16 @@ public sealed class ConsentDialog : Component
     {
         SdkLayer.Blocker(root, new Color(0.08f, 0.09f, 0.14f, 0.8f));
         var panel = UiBuilder.Panel(root, "Panel", new Vector2(900, 720));
-        SdkLayer.At(UiBuilder.Label(panel.Transform, "Title", TITLE, 76, GamePalette.Ink, new Vector2(760, 110)), new Vector2(0.5f, 1), new Vector2(0, -100));
-        var question = Question = UiBuilder.Label(panel.Transform, "Question", Gives ? GIVE_QUESTION : QUESTION, 50, GamePalette.Ink, new Vector2(780, 260));
+        SdkLayer.At(UiBuilder.Label(panel.Transform, "Title", SdkLayer.Text(TITLE, TITLE_KEY), 76, GamePalette.Ink, new Vector2(760, 110)), new Vector2(0.5f, 1), new Vector2(0, -100));
+        var questionText = Gives ? SdkLayer.Text(GIVE_QUESTION, GIVE_QUESTION_KEY) : SdkLayer.Text(QUESTION, QUESTION_KEY);
+        var question = Question = UiBuilder.Label(panel.Transform, "Question", questionText, 50, GamePalette.Ink, new Vector2(780, 260));
         question.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 50);
         question.Bold = false;
         question.AutoSize = true;
-        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", Gives ? NOT_NOW : KEEP, new Vector2(360, 150), GamePalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
-        ChangeButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "ChangeButton", Gives ? GIVE : WITHDRAW, new Vector2(360, 150), Gives ? GamePalette.Green : GamePalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
+        var keep = Gives ? SdkLayer.Text(NOT_NOW, NOT_NOW_KEY) : SdkLayer.Text(KEEP, KEEP_KEY);
+        var change = Gives ? SdkLayer.Text(GIVE, GIVE_KEY) : SdkLayer.Text(WITHDRAW, WITHDRAW_KEY);
+        KeepButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "KeepButton", keep, new Vector2(360, 150), GamePalette.Blue, 56), new Vector2(0.5f, 0), new Vector2(-200, 130));
+        ChangeButton = SdkLayer.At(UiBuilder.TextButton(panel.Transform, "ChangeButton", change, new Vector2(360, 150), Gives ? GamePalette.Green : GamePalette.Grey, 50), new Vector2(0.5f, 0), new Vector2(200, 130));
         KeepButton.AddListener(() => Answer(false));
         ChangeButton.AddListener(() => Answer(true));
     }

@@ -17,6 +17,11 @@ public sealed class RewardedVideoCard : Component
     public const string THANKS = "THANKS FOR\nWATCHING!";
     public const string REWARD_IN = "REWARD IN ";
     public const string REWARD_EARNED = "REWARD EARNED";
+    public const string SPONSORED_KEY = "sponsoredTag";
+    public const string HEADLINE_KEY = "videoHeadline";
+    public const string THANKS_KEY = "videoThanks";
+    public const string REWARD_IN_KEY = "rewardIn";
+    public const string REWARD_EARNED_KEY = "rewardEarned";
 
     private Action<bool> onClosed;
     private float seconds;
@@ -59,8 +64,9 @@ public sealed class RewardedVideoCard : Component
     {
         SdkLayer.Blocker(root, SdkLayer.Night);
         var tag = SdkLayer.At(UiBuilder.Image(root, "Tag", GamePalette.Orange, new Vector2(320, 84), null, 42f), new Vector2(0, 1), new Vector2(200, -100));
-        UiBuilder.Label(tag.Transform, "Label", SPONSORED, 40, Color.White, new Vector2(300, 70));
+        UiBuilder.Label(tag.Transform, "Label", SdkLayer.Text(SPONSORED, SPONSORED_KEY), 40, Color.White, new Vector2(300, 70)).AutoSize = true;
         countdown = SdkLayer.At(UiBuilder.Label(root, "Countdown", "", 40, Color.White.WithAlpha(0.75f), new Vector2(420, 84)), Vector2.One, new Vector2(-370, -100));
+        countdown.AutoSize = true;
         CloseButton = SdkLayer.At(UiBuilder.IconButton(root, "CloseButton", GameIcons.CLOSE, 110, GamePalette.Grey), Vector2.One, new Vector2(-100, -100));
         CloseButton.AddListener(Close);
 
@@ -70,7 +76,7 @@ public sealed class RewardedVideoCard : Component
         glow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 120);
         icon = UiBuilder.Icon(panel.Transform, "Icon", GameIcons.VIDEO, Color.White, 300);
         icon.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 120);
-        headline = SdkLayer.At(UiBuilder.Label(panel.Transform, "Headline", HEADLINE, 76, Color.White, new Vector2(800, 240)), new Vector2(0.5f, 0), new Vector2(0, 220));
+        headline = SdkLayer.At(UiBuilder.Label(panel.Transform, "Headline", SdkLayer.Text(HEADLINE, HEADLINE_KEY), 76, Color.White, new Vector2(800, 240)), new Vector2(0.5f, 0), new Vector2(0, 220));
         headline.AutoSize = true;
 
         var track = SdkLayer.At(UiBuilder.Image(root, "Progress", Color.White.WithAlpha(0.25f), new Vector2(900, 28), null, 14f), new Vector2(0.5f, 0), new Vector2(0, 200));
@@ -81,7 +87,7 @@ public sealed class RewardedVideoCard : Component
         bar.FillAmount = 0f;
 
         countdownTexts = new string[(int)MathF.Ceiling(seconds) + 1];
-        for (var i = 0; i < countdownTexts.Length; i++) countdownTexts[i] = REWARD_IN + IntStringCache.Get(i);
+        for (var i = 0; i < countdownTexts.Length; i++) countdownTexts[i] = SdkLayer.Text(REWARD_IN + IntStringCache.Get(i), REWARD_IN_KEY, IntStringCache.Get(i));
         ShowCountdown();
         Tweens.Scale(icon.GameObject, new Vector3(1.12f, 1.12f, 1f), 0.6f).SetEase(EaseType.EaseInOutSine).SetLoopPingPong().SetIgnoreTimeScale();
     }
@@ -97,8 +103,8 @@ public sealed class RewardedVideoCard : Component
             return;
         }
         watched = true;
-        countdown.text = REWARD_EARNED;
-        headline.text = THANKS;
+        countdown.text = SdkLayer.Text(REWARD_EARNED, REWARD_EARNED_KEY);
+        headline.text = SdkLayer.Text(THANKS, THANKS_KEY);
         icon.Sprite = GameIcons.Get(GameIcons.CHECK);
         if (autoWatch) Finish(true);
     }

@@ -16,6 +16,14 @@ internal static class SdkLayer
         return UiBuilder.Canvas(name, sortingOrder);
     }
 
+    /// <summary>The SDK's own text of <paramref name="key"/> in the chosen language, or <paramref name="fallback"/> when it has none.</summary>
+    public static string Text(string fallback, string key, string value = "")
+    {
+        if (!ZomoKit.hasLocalizedMessage(key)) return fallback;
+        var text = ZomoKit.getLocalizedString(key, value);
+        return text == null ? fallback : text.Replace("\\n", "\n");
+    }
+
     public static T At<T>(T component, Vector2 anchor, Vector2 position) where T : Component
     {
         var rect = component.GameObject.RectTransform;

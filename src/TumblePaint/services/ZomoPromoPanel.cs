@@ -9,6 +9,7 @@ public static class ZomoPromoPanel
 {
     public const int SORTING_ORDER = 850;
     public const string CAPTION = "MORE\nGAMES";
+    public const string CAPTION_KEY = "moreGames";
     public const string PUBLISHER_URL = "https://example.org/zomo-games";
 
     private static GameObject panel;
@@ -46,8 +47,9 @@ public static class ZomoPromoPanel
         var card = SdkLayer.At(UiBuilder.Button(canvas.Transform, "Card", new Vector2(200, 220), GamePalette.Blue, 36f), Anchor, Position);
         var icon = UiBuilder.Icon(card.face, "Icon", GameIcons.PLAY, Color.White, 90);
         icon.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 45);
-        var label = UiBuilder.Label(card.face, "Label", CAPTION, 34, Color.White, new Vector2(180, 90));
+        var label = UiBuilder.Label(card.face, "Label", SdkLayer.Text(CAPTION, CAPTION_KEY), 34, Color.White, new Vector2(180, 90));
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -48);
+        label.AutoSize = true;
         card.AddListener(() => Application.OpenUrl(PUBLISHER_URL));
         panel = canvas.GameObject;
         if (covered) panel.SetActive(false);

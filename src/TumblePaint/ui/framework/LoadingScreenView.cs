@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 
 namespace TumblePaint.UI.Framework;
 
@@ -9,14 +10,24 @@ public class LoadingScreenView : Component
 {
     public const string TITLE = "TUMBLE\nPAINT";
     public const string LOADING = "LOADING...";
+    public const string TITLE_KEY = "gameTitle";
+    public const string LOADING_KEY = "loadingText";
     public static readonly Vector2 BarSize = new(720, 56);
 
     public LoadingScreen screen;
     public Image loading;
+    public Text title;
+    public Text label;
+    private bool translated;
 
+    // The SDK reads its language tables while this screen is up, so the texts are translated once it has one.
     private void ShowProgress()
     {
         if (loading != null) loading.FillAmount = screen.Progress;
+        if (translated || !ZomoKit.hasLocalizedMessage(LOADING_KEY)) return;
+        translated = true;
+        if (title != null) title.text = TITLE.Translate(TITLE_KEY);
+        if (label != null) label.text = LOADING.Translate(LOADING_KEY);
     }
 
     /// <summary>Builds the loading canvas with its screen, switched on at the end.</summary>
@@ -36,7 +47,9 @@ public class LoadingScreenView : Component
         title.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 60);
 
         var label = UiBuilder.Label(root, "Label", LOADING, 52, Color.White, new Vector2(700, 80));
-        UiLayout.Localize(UiLayout.At(label, UiLayout.Bottom, new Vector2(0, 430)), "loadingText");
+        UiLayout.Localize(UiLayout.At(label, UiLayout.Bottom, new Vector2(0, 430)), LOADING_KEY);
+        label.AutoSize = true;
+        UiLayout.Localize(title, TITLE_KEY);
         var track = UiLayout.At(UiBuilder.Image(root, "Bar", Color.White.WithAlpha(0.45f), BarSize, null, BarSize.Y * 0.5f), UiLayout.Bottom, new Vector2(0, 330));
         var fill = UiBuilder.Stretched(track.Transform, "Fill").GameObject.AddComponent<Image>();
         fill.Color = GamePalette.Green;
@@ -49,6 +62,8 @@ public class LoadingScreenView : Component
         var view = canvas.GameObject.AddComponent<LoadingScreenView>();
         view.screen = screen;
         view.loading = fill;
+        view.title = title;
+        view.label = label;
         screen.OnProgressChanged += view.ShowProgress;
         canvas.GameObject.SetActive(true);
         return view;

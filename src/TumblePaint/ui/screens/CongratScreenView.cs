@@ -216,7 +216,7 @@ public class CongratScreenView : BaseBehaviour
         }
         else
         {
-            var mark = UiBuilder.Label(button.face, "Mark", "f", 96, Color.White, new Vector2(100, 110));
+            var mark = UiLayout.Localize(UiBuilder.Label(button.face, "Mark", "f", 96, Color.White, new Vector2(100, 110)), "socialMark");
             mark.GameObject.RectTransform.AnchoredPosition = new Vector2(4, -4);
         }
         button.AddListener(onClick);

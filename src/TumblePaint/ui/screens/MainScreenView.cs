@@ -93,6 +93,7 @@ public class MainScreenView : BaseBehaviour
         UiLayout.Localize(skip.face.GetComponentInChildren<Text>(true), "skipBtn");
         skip.AddListener(screen.OnSkipClick);
         view.skipRoot.GameObject.SetActive(false);
+        FirstBoardHintView.Build(root, screen);
 
         var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
         screen.transitions.Add(new ScreenItemTransition(top, new Vector3(0, 460, 0), Vector3.Zero, SLIDE_SECONDS, ease));

@@ -23,12 +23,17 @@ public class NewUnlockPopupView : BaseBehaviour
     public Image spongeSprite;
     public Text spongeName;
 
-    /// <summary>The name a player reads for a sponge: its skin name without the "Sponge_" part, in capitals and with spaces.</summary>
+    public const string NAME_KEY_PREFIX = "skin";
+
+    /// <summary>
+    /// The name a player reads for a sponge: the language table's text for "skin" and the part after "Sponge_",
+    /// else that part in capitals and with spaces.
+    /// </summary>
     public static string Caption(string skinName)
     {
         if (string.IsNullOrEmpty(skinName)) return "";
         var name = skinName.StartsWith(SKIN_PREFIX, StringComparison.Ordinal) ? skinName[SKIN_PREFIX.Length..] : skinName;
-        return name.Replace('_', ' ').Trim().ToUpperInvariant();
+        return name.Replace('_', ' ').Trim().ToUpperInvariant().Translate(NAME_KEY_PREFIX + name);
     }
 
     // A showing without arguments keeps the picture of the last one.

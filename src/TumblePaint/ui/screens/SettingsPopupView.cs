@@ -38,7 +38,8 @@ public class SettingsPopupView : BaseBehaviour
         view.popup = popup;
 
         var body = PopupPanel.Body(popup, PanelSize, out _);
-        PopupPanel.Title(body, "SETTINGS", "settingsTitle");
+        // Long words such as the German title shrink rather than run into the close button.
+        PopupPanel.Title(body, "SETTINGS", "settingsTitle", width: 560).AutoSize = true;
         PopupPanel.CloseButton(body, popup.CloseClicked);
 
         var (soundRow, soundButton, soundIcon, speaker) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
