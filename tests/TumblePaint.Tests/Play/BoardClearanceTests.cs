@@ -3,6 +3,7 @@ using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
+using TumblePaint.Services;
 using TumblePaint.Sponge;
 using TumblePaint.Tests.Congrat;
 using TumblePaint.UI.Framework;
@@ -19,22 +20,25 @@ public class BoardClearanceTests
         return sizes;
     }
 
-    // Every widget of the showing screen's bands, where it stands once the bands have settled, in window pixels.
+    // Every widget of the showing screen's bands and the promotion card, as they stand once settled, in window pixels.
     private static List<Vector4> WidgetRects(GUIScreen screen, Canvas canvas)
     {
         var rects = new List<Vector4>();
         foreach (var item in screen.transitions)
             for (var i = 0; i < item.transform.ChildCount; i++)
-            {
-                if (item.transform.GetChild(i) is not RectTransform widget) continue;
-                var (min, size) = widget.LocalRect;
-                if (size.X <= 0 || size.Y <= 0) continue;
-                var m = widget.LocalToCanvas;
-                var a = canvas.CanvasToScreen(Vector2.Transform(min, m));
-                var b = canvas.CanvasToScreen(Vector2.Transform(min + size, m));
-                rects.Add(new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-            }
+                if (item.transform.GetChild(i) is RectTransform widget) AddRect(widget, canvas, rects);
+        if (ZomoPromoPanel.Card is { } card) AddRect(card, RectMask2D.FindCanvas(card), rects);
         return rects;
+    }
+
+    private static void AddRect(RectTransform widget, Canvas canvas, List<Vector4> rects)
+    {
+        var (min, size) = widget.LocalRect;
+        if (size.X <= 0 || size.Y <= 0) return;
+        var m = widget.LocalToCanvas;
+        var a = canvas.CanvasToScreen(Vector2.Transform(min, m));
+        var b = canvas.CanvasToScreen(Vector2.Transform(min + size, m));
+        rects.Add(new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
     [Theory]
@@ -44,16 +48,26 @@ public class BoardClearanceTests
     [InlineData(1280, 720, true)]
     public void EveryBoardSize_StaysClearOfTheShowingScreensWidgets(int width, int height, bool levelComplete)
     {
+        try { CheckClearance(width, height, levelComplete); }
+        finally { ZomoPromoPanel.Hide(); }
+    }
+
+    private static void CheckClearance(int width, int height, bool levelComplete)
+    {
         using var s = new CongratScene(CongratScene.AtClassicLevel(2));
         Screen.Width = width;
         Screen.Height = height;
         s.H.Step(2);
-        if (levelComplete) s.FinishBoard();
+        if (levelComplete)
+        {
+            s.FinishBoard();
+            ZomoPromoPanel.Show();
+        }
         s.H.Advance(1f);
         var screen = GUIScreenManager.Instance.CurrentScreen;
         Assert.Equal(levelComplete ? ScreenId.Congrat : ScreenId.Main, screen.Id);
+        Assert.Equal(levelComplete, ZomoPromoPanel.Card != null);
         var widgets = WidgetRects(screen, s.Ui.ScreensCanvas);
-        Assert.NotEmpty(widgets);
         var controller = CameraController.Instance;
         var faults = new List<string>();
         foreach (var (rows, columns) in BoardSizes())

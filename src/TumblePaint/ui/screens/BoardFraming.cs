@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
 
@@ -40,28 +41,35 @@ public sealed class BoardFraming : BaseBehaviour
         controller.SetPlayArea(window, rects, ease);
     }
 
-    /// <summary>The window rectangles (left, top, right, bottom in pixels) of a screen's widgets at rest, with the margin.</summary>
+    /// <summary>
+    /// The window rectangles (left, top, right, bottom in pixels) of a screen's widgets at rest and of the SDK's
+    /// promotion card while it is shown, each grown by the margin.
+    /// </summary>
     public static void Collect(GUIScreen screen, Canvas canvas, List<Vector4> into)
     {
         into.Clear();
-        var scale = canvas.ScaleFactor;
-        var margin = MARGIN * scale;
         foreach (var item in screen.transitions)
         {
             var band = item.transform;
             if (band == null) continue;
             var rest = new Vector2(item.endPosition.X, item.endPosition.Y) - band.AnchoredPosition;
             for (var i = 0; i < band.ChildCount; i++)
-            {
-                if (band.GetChild(i) is not RectTransform widget) continue;
-                // The pivot ignores the widget's own pop-in scale; the size is the one it settles at.
-                var pivot = Vector2.Transform(Vector2.Zero, widget.LocalToCanvas) + rest;
-                var size = widget.Size;
-                if (size.X <= 0 || size.Y <= 0) continue;
-                var min = canvas.CanvasToScreen(pivot - widget.Pivot * size);
-                var max = canvas.CanvasToScreen(pivot + (Vector2.One - widget.Pivot) * size);
-                into.Add(new Vector4(min.X - margin, max.Y - margin, max.X + margin, min.Y + margin));
-            }
+                if (band.GetChild(i) is RectTransform widget) Add(widget, canvas, rest, into);
         }
+        var card = ZomoPromoPanel.Card;
+        var cardCanvas = card != null ? RectMask2D.FindCanvas(card) : null;
+        if (cardCanvas != null) Add(card, cardCanvas, Vector2.Zero, into);
+    }
+
+    // The pivot ignores the widget's own pop-in scale; the size is the one it settles at.
+    private static void Add(RectTransform widget, Canvas canvas, Vector2 rest, List<Vector4> into)
+    {
+        var size = widget.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        var margin = MARGIN * canvas.ScaleFactor;
+        var pivot = Vector2.Transform(Vector2.Zero, widget.LocalToCanvas) + rest;
+        var min = canvas.CanvasToScreen(pivot - widget.Pivot * size);
+        var max = canvas.CanvasToScreen(pivot + (Vector2.One - widget.Pivot) * size);
+        into.Add(new Vector4(min.X - margin, max.Y - margin, max.X + margin, min.Y + margin));
     }
 }
