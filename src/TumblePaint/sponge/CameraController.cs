@@ -22,6 +22,7 @@ public partial class CameraController : SceneSingleton<CameraController>
 
     private readonly List<Vector4> obstacles = new();
     private Vector4 bounds;
+    private float margin;
     private Vector3 stopPosition;
     private int rows;
     private int columns;
@@ -56,23 +57,25 @@ public partial class CameraController : SceneSingleton<CameraController>
 
     /// <summary>
     /// Sets the free area: the window rectangle the board stays inside and the widget rectangles it stays clear
-    /// of. Nothing moves when neither they, the window nor the field of view changed; <paramref name="ease"/>
-    /// slides the camera there instead of jumping.
+    /// of, both with a margin of <paramref name="marginPixels"/>. Nothing moves when neither they, the window nor
+    /// the field of view changed; <paramref name="ease"/> slides the camera there instead of jumping.
     /// </summary>
-    public void SetPlayArea(Vector4 windowBounds, List<Vector4> widgetRects, bool ease)
+    public void SetPlayArea(Vector4 windowBounds, List<Vector4> widgetRects, float marginPixels, bool ease)
     {
         if (mainCamera == null) return;
-        var same = windowBounds == bounds && widgetRects.Count == obstacles.Count && fittedFov == mainCamera.FieldOfView
+        var same = windowBounds == bounds && marginPixels == margin && widgetRects.Count == obstacles.Count && fittedFov == mainCamera.FieldOfView
             && fittedWidth == Screen.Width && fittedHeight == Screen.Height;
         for (var i = 0; same && i < widgetRects.Count; i++) same = widgetRects[i] == obstacles[i];
         if (same) return;
         bounds = windowBounds;
+        margin = marginPixels;
         obstacles.Clear();
         obstacles.AddRange(widgetRects);
         Refit(ease);
     }
 
-    // The stop stays where the board already fits on a window of the stops' shape; elsewhere the nearest fit wins.
+    // On a window of the stops' shape the stop stays while the board is clear of the widgets themselves; a camera
+    // that has to move, or a wider window, takes the nearest place that also keeps the margin.
     private void Refit(bool ease)
     {
         if (mainCamera == null || rows <= 0 || columns <= 0 || bounds.Z <= bounds.X) return;
@@ -85,7 +88,7 @@ public partial class CameraController : SceneSingleton<CameraController>
         mainCamera.Transform.Position = stopPosition;
         var box = CameraFit.BoardBox(rows, columns);
         var wide = Screen.Aspect > designAspect + 0.001f;
-        if (wide || !CameraFit.FitsClear(mainCamera, box, bounds, obstacles))
+        if (wide || !CameraFit.FitsClear(mainCamera, box, bounds, obstacles, margin))
             target = CameraFit.SolveClear(mainCamera, rows, columns, bounds, obstacles) ?? stopPosition;
         Tweens.Cancel(go);
         if (!ease)

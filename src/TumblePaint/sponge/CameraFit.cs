@@ -44,10 +44,14 @@ public static class CameraFit
         return true;
     }
 
-    /// <summary>Whether the box projects inside the window rectangle and clear of every obstacle rectangle (all in pixels).</summary>
-    public static bool FitsClear(Camera camera, (Vector3 min, Vector3 max) box, Vector4 bounds, List<Vector4> obstacles)
+    /// <summary>
+    /// Whether the box projects inside the window rectangle and clear of every obstacle rectangle (all in pixels),
+    /// its projection shrunk by <paramref name="slack"/> pixels on every side first.
+    /// </summary>
+    public static bool FitsClear(Camera camera, (Vector3 min, Vector3 max) box, Vector4 bounds, List<Vector4> obstacles, float slack = 0f)
     {
         if (!TryScreenRect(camera, box, out var r)) return false;
+        r += new Vector4(slack, slack, -slack, -slack);
         if (r.X < bounds.X || r.Y < bounds.Y || r.Z > bounds.Z || r.W > bounds.W) return false;
         for (var i = 0; i < obstacles.Count; i++)
         {

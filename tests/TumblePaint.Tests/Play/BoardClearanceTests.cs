@@ -20,13 +20,13 @@ public class BoardClearanceTests
         return sizes;
     }
 
-    // Every widget of the showing screen's bands and the promotion card, as they stand once settled, in window pixels.
+    // Every shown widget of the showing screen's bands and the promotion card, as they stand once settled, in window pixels.
     private static List<Vector4> WidgetRects(GUIScreen screen, Canvas canvas)
     {
         var rects = new List<Vector4>();
         foreach (var item in screen.transitions)
             for (var i = 0; i < item.transform.ChildCount; i++)
-                if (item.transform.GetChild(i) is RectTransform widget) AddRect(widget, canvas, rects);
+                if (item.transform.GetChild(i) is RectTransform widget && widget.GameObject.ActiveSelf) AddRect(widget, canvas, rects);
         if (ZomoPromoPanel.Card is { } card) AddRect(card, RectMask2D.FindCanvas(card), rects);
         return rects;
     }

@@ -8,9 +8,9 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.UI.Screens;
 
 /// <summary>
-/// Tells the camera where the showing screen's widgets stand, in window pixels, so the board is framed in the
-/// space they leave. A widget counts where its band comes to rest, shown or not, so a sliding band or a button
-/// popping in never moves the camera.
+/// Tells the camera where the showing screen's shown widgets stand, in window pixels, so the board is framed in
+/// the space they leave. A widget counts where its band comes to rest and at its settled size, so a sliding band
+/// or a button popping in never moves the camera; one appearing over the board moves it back.
 /// </summary>
 public sealed class BoardFraming : BaseBehaviour
 {
@@ -38,11 +38,11 @@ public sealed class BoardFraming : BaseBehaviour
         Collect(screen, canvas, rects);
         var margin = MARGIN * canvas.ScaleFactor;
         var window = new Vector4(margin, margin, Screen.Width - margin, Screen.Height - margin);
-        controller.SetPlayArea(window, rects, ease);
+        controller.SetPlayArea(window, rects, margin, ease);
     }
 
     /// <summary>
-    /// The window rectangles (left, top, right, bottom in pixels) of a screen's widgets at rest and of the SDK's
+    /// The window rectangles (left, top, right, bottom in pixels) of a screen's shown widgets at rest and of the SDK's
     /// promotion card while it is shown, each grown by the margin.
     /// </summary>
     public static void Collect(GUIScreen screen, Canvas canvas, List<Vector4> into)
@@ -54,7 +54,7 @@ public sealed class BoardFraming : BaseBehaviour
             if (band == null) continue;
             var rest = new Vector2(item.endPosition.X, item.endPosition.Y) - band.AnchoredPosition;
             for (var i = 0; i < band.ChildCount; i++)
-                if (band.GetChild(i) is RectTransform widget) Add(widget, canvas, rest, into);
+                if (band.GetChild(i) is RectTransform widget && widget.GameObject.ActiveSelf) Add(widget, canvas, rest, into);
         }
         var card = ZomoPromoPanel.Card;
         var cardCanvas = card != null ? RectMask2D.FindCanvas(card) : null;
