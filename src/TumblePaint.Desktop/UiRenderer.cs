@@ -68,8 +68,7 @@ public sealed class UiRenderer
         {
             var rect = canvas.GameObject.RectTransform;
             if (rect == null) continue;
-            var scale = canvas.ScaleFactor;
-            var toScreen = new Matrix3x2(scale, 0, 0, -scale, 0, Screen.Height);
+            var toScreen = canvas.ToScreen;
             maskDepth = 0;
             overflowMasks = 0;
             DrawNode(canvas.GameObject, rect, rect.LocalToCanvas * toScreen, 1f);

@@ -66,6 +66,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
         CurrentChunk = clone;
         var columns = clone.Config?.columns ?? 0;
         CameraController.Instance?.SetConfigForNextChunk((int)(columns * 0.5f));
+        CameraController.Instance?.FrameBoard(clone.Config?.rows ?? 0, columns);
         return clone;
     }
 

@@ -32,7 +32,7 @@ public static class MainSceneBuilder
         return LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
     }
 
-    private static IEnumerable<ChunkConfig> BoardConfigs()
+    internal static IEnumerable<ChunkConfig> BoardConfigs()
     {
         foreach (var b in Library.AllChunks)
             if (LevelText.TryParse(b.LevelText, out var c, out _)) yield return c;
@@ -85,6 +85,7 @@ public static class MainSceneBuilder
 
         var ui = GameUi.BuildParts(scene);
         CongratScreenView.AddTo(ui);
+        BoardFraming.AddTo(ui);
         ChestsPopupView.AddTo(ui);
         CollectionPopupView.AddTo(ui);
         SettingsPopupView.AddTo(ui);

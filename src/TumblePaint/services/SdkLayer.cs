@@ -37,6 +37,7 @@ internal static class SdkLayer
         var image = UiBuilder.Stretched(parent, "Blocker").GameObject.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = true;
+        image.GameObject.AddComponent<WindowFill>();
         return image;
     }
 }

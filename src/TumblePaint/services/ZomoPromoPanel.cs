@@ -21,6 +21,9 @@ public static class ZomoPromoPanel
 
     public static bool IsShown => panel != null && !panel.IsDestroyed;
 
+    /// <summary>The card's rectangle while the panel is shown, otherwise null.</summary>
+    public static RectTransform Card => IsShown && panel.Transform.ChildCount > 0 ? panel.Transform.GetChild(0) as RectTransform : null;
+
     /// <summary>Shown and not covered: the card is drawn and takes presses.</summary>
     public static bool IsVisible => IsShown && !covered;
 

@@ -23,18 +23,70 @@ public static class CameraFit
     }
 
     /// <summary>Whether every corner of the box falls inside the play area of the camera's view.</summary>
-    public static bool Fits(Camera camera, (Vector3 min, Vector3 max) box, Vector4 area)
+    public static bool Fits(Camera camera, (Vector3 min, Vector3 max) box, Vector4 area) =>
+        FitsPixels(camera, box, new Vector4(area.X * Screen.Width, area.Y * Screen.Height, area.Z * Screen.Width, area.W * Screen.Height));
+
+    /// <summary>Whether every corner of the box falls inside a window rectangle (left, top, right, bottom in pixels).</summary>
+    public static bool FitsPixels(Camera camera, (Vector3 min, Vector3 max) box, Vector4 pixels) =>
+        TryScreenRect(camera, box, out var r) && r.X >= pixels.X && r.Y >= pixels.Y && r.Z <= pixels.Z && r.W <= pixels.W;
+
+    /// <summary>The window rectangle (left, top, right, bottom in pixels) the box's corners project into; false when one is behind the camera.</summary>
+    public static bool TryScreenRect(Camera camera, (Vector3 min, Vector3 max) box, out Vector4 rect)
     {
+        rect = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         for (var i = 0; i < 8; i++)
         {
             var p = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z);
             var s = camera.WorldToScreenPoint(p);
             if (s.Z <= camera.NearClip) return false;
-            var x = s.X / Screen.Width;
-            var y = s.Y / Screen.Height;
-            if (x < area.X || x > area.Z || y < area.Y || y > area.W) return false;
+            rect = new Vector4(MathF.Min(rect.X, s.X), MathF.Min(rect.Y, s.Y), MathF.Max(rect.Z, s.X), MathF.Max(rect.W, s.Y));
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the box projects inside the window rectangle and clear of every obstacle rectangle (all in pixels),
+    /// its projection shrunk by <paramref name="slack"/> pixels on every side first.
+    /// </summary>
+    public static bool FitsClear(Camera camera, (Vector3 min, Vector3 max) box, Vector4 bounds, List<Vector4> obstacles, float slack = 0f)
+    {
+        if (!TryScreenRect(camera, box, out var r)) return false;
+        r += new Vector4(slack, slack, -slack, -slack);
+        if (r.X < bounds.X || r.Y < bounds.Y || r.Z > bounds.Z || r.W > bounds.W) return false;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (r.X < o.Z && o.X < r.Z && r.Y < o.W && o.Y < r.W) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest camera position from which one board fits the window rectangle clear of the obstacles, the
+    /// camera sliding along its view with its aim point moved along the board; null when none fits.
+    /// </summary>
+    public static Vector3? SolveClear(Camera camera, int rows, int columns, Vector4 bounds, List<Vector4> obstacles)
+    {
+        var forward = camera.Transform.Forward;
+        var box = BoardBox(rows, columns);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        for (var aim = -6f; aim <= 6f; aim += 0.25f)
+        {
+            float lo = 2f, hi = 160f;
+            camera.Transform.Position = new Vector3(0, 0, aim) - forward * hi;
+            if (!FitsClear(camera, box, bounds, obstacles)) continue;
+            for (var i = 0; i < 24; i++)
+            {
+                var mid = (lo + hi) / 2;
+                camera.Transform.Position = new Vector3(0, 0, aim) - forward * mid;
+                if (FitsClear(camera, box, bounds, obstacles)) hi = mid; else lo = mid;
+            }
+            if (hi >= bestDistance) continue;
+            bestDistance = hi;
+            best = new Vector3(0, 0, aim) - forward * hi;
+        }
+        return best;
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public static class GameUi
         var popupsCanvas = UiBuilder.Canvas("PopupCanvas", POPUPS_SORTING_ORDER);
         var fade = UiBuilder.Stretched(popupsCanvas.Transform, "Fade").GameObject.AddComponent<Image>();
         fade.RaycastTarget = true;
+        fade.GameObject.AddComponent<WindowFill>();
         var messageView = MessagePopupView.Build(popupsCanvas.Transform);
 
         var screens = managers.AddComponent<GUIScreenManager>();
