@@ -9,14 +9,14 @@ namespace TumblePaint.Looks;
 public static class PaintedEdge
 {
     private const float NearWhiteLuminance = 0.8f;
-    private static readonly Color CoolLine = Color.FromHex("#8E9AC4");
+    private static readonly Color CoolLine = Color.FromHex("#7482B5");
 
     public static Color For(Color top)
     {
         var opaque = top.WithAlpha(1f);
         var edge = ColorTones.Luminance(opaque) > NearWhiteLuminance
-            ? Color.Lerp(opaque, CoolLine, 0.6f)
+            ? Color.Lerp(opaque, CoolLine, 0.7f)
             : Color.Lerp(opaque, Color.White, 0.6f);
-        return edge.WithAlpha(0.85f);
+        return edge.WithAlpha(0.95f);
     }
 }
