@@ -331,11 +331,16 @@ public sealed class SceneRenderer
             Front = RaylibConvert.ToVector4(front),
             Right = RaylibConvert.ToVector4(right),
             Rim = RaylibConvert.ToVector4(m.GetColor(MaterialKeys.RIM_COLOR, right)),
+            Edge = RaylibConvert.ToVector4(m.GetColor(MaterialKeys.EDGE_COLOR, Color.Clear)),
             Tint = RaylibConvert.ToRaylib(m.Color),
             TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
             RimStrength = RIM_STRENGTH,
         };
-        if (m.Shader == Material.UNLIT_SHADER) colors.Front = colors.Right = colors.Rim = colors.Top;
+        if (m.Shader == Material.UNLIT_SHADER)
+        {
+            colors.Front = colors.Right = colors.Rim = colors.Top;
+            colors.Edge = Vector4.Zero;
+        }
         return colors;
     }
 

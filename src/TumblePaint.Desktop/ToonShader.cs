@@ -43,6 +43,7 @@ uniform vec4 frontColor;
 uniform vec4 topColor;
 uniform vec4 rightColor;
 uniform vec4 rimColor;
+uniform vec4 edgeColor;
 uniform vec3 viewPos;
 uniform vec3 viewForward;
 uniform float textureStrength;
@@ -63,6 +64,8 @@ void main()
     vec4 color = mix(rightColor, frontColor, frontWeight);
     color = mix(color, topColor, topWeight);
     color.rgb *= 1.0 - 0.25 * smoothstep(0.3, 0.9, -n.y);
+    float bevel = smoothstep(0.3, 0.55, n.y) * (1.0 - smoothstep(0.82, 0.95, n.y));
+    color.rgb = mix(color.rgb, edgeColor.rgb, bevel * edgeColor.a);
     float rim = smoothstep(0.62, 0.95, 1.0 - max(dot(n, toEye), 0.0)) * rimStrength;
     color.rgb = mix(color.rgb, rimColor.rgb, rim);
     vec4 texel = texture(texture0, uv);
@@ -74,6 +77,7 @@ void main()
     private readonly int topLoc;
     private readonly int rightLoc;
     private readonly int rimLoc;
+    private readonly int edgeLoc;
     private readonly int viewPosLoc;
     private readonly int viewForwardLoc;
     private readonly int textureStrengthLoc;
@@ -92,6 +96,7 @@ void main()
         topLoc = Raylib.GetShaderLocation(Shader, "topColor");
         rightLoc = Raylib.GetShaderLocation(Shader, "rightColor");
         rimLoc = Raylib.GetShaderLocation(Shader, "rimColor");
+        edgeLoc = Raylib.GetShaderLocation(Shader, "edgeColor");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         viewForwardLoc = Raylib.GetShaderLocation(Shader, "viewForward");
         textureStrengthLoc = Raylib.GetShaderLocation(Shader, "textureStrength");
@@ -110,6 +115,7 @@ void main()
         Raylib.SetShaderValue(Shader, topLoc, colors.Top, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, rightLoc, colors.Right, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, rimLoc, colors.Rim, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, edgeLoc, colors.Edge, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, textureStrengthLoc, colors.TextureStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, rimStrengthLoc, colors.RimStrength, ShaderUniformDataType.Float);
     }

@@ -1,5 +1,6 @@
 using TumblePaint.Board;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.Sponge;
@@ -111,6 +112,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
         mat.SetColor(MaterialKeys.TOP_COLOR, nextColor);
         mat.SetColor(MaterialKeys.RIGHT_COLOR, shade);
         mat.SetColor(MaterialKeys.RIM_COLOR, shade);
+        mat.SetColor(MaterialKeys.EDGE_COLOR, PaintedEdge.For(nextColor));
         availableMats.Add(new MaterialWithColor { matColor = nextColor, mat = mat });
         return mat;
     }

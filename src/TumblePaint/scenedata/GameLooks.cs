@@ -1,3 +1,4 @@
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Sponge.Looks;
 
@@ -7,8 +8,8 @@ namespace TumblePaint.SceneData;
 public sealed class GameLooks
 {
     public readonly Material tileClean = Toon("TileClean", "#FBF5EC", "#E9DDCD", "#DDD0BE", "#CDBFAE");
-    public readonly Material blockEdge = Toon("BlockEdge", "#D8D2E6", "#A79FC2", "#BDB6D4", "#9D95BA");
-    public readonly Material blockClean = Toon("BlockClean", "#D8D2E6", "#C6BFDA", "#BDB6D4", "#B3ABCB");
+    public readonly Material blockEdge = Toon("BlockEdge", "#CBC3E0", "#9A8FC2", "#8C81B6", "#7D72A8");
+    public readonly Material blockClean = Toon("BlockClean", "#CBC3E0", "#9A8FC2", "#8C81B6", "#7D72A8");
     public readonly Material paintTile = Toon("PaintTile", "#FF9FB8", "#E0708E", "#E0708E", "#E0708E");
     public readonly Material sponge = Toon("Sponge", "#FFD36E", "#FFB84D", "#F29B38", "#F29B38");
     public readonly Material spongeCustom = Toon("SpongeCustom", "#FFD36E", "#FFB84D", "#F29B38", "#F29B38");
@@ -22,6 +23,7 @@ public sealed class GameLooks
         sponge.MainTexture = SpongePores.Create();
         spongeCustom.MainTexture = sponge.MainTexture;
         rainbow.MainTexture = RainbowTexture();
+        paintTile.SetColor(MaterialKeys.EDGE_COLOR, PaintedEdge.For(paintTile.GetColor(MaterialKeys.TOP_COLOR)));
     }
 
     public static Material Toon(string name, string top, string front, string right, string rim)

@@ -1,4 +1,5 @@
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge;
@@ -43,6 +44,7 @@ public partial class PresetManager : SceneSingleton<PresetManager>
             paintTileMat.SetColor(MaterialKeys.FRONT_COLOR, cfg.tileColorOther);
             paintTileMat.SetColor(MaterialKeys.RIGHT_COLOR, cfg.tileColorOther);
             paintTileMat.SetColor(MaterialKeys.RIM_COLOR, cfg.tileColorOther);
+            paintTileMat.SetColor(MaterialKeys.EDGE_COLOR, PaintedEdge.For(cfg.tileColorTop));
         }
         OnPresetChanged?.Invoke(cfg);
     }

@@ -25,7 +25,7 @@ public sealed class PresetManagerTests
         var sponge = Colours(cfg.frontColor, cfg.topColor, cfg.rightAndRimColor, cfg.rightAndRimColor);
         Assert.Equal(sponge + "|" + sponge + "|" + "-," + cfg.particlesStart + ",-,-" + "|" + Colours(cfg.tileColorOther, cfg.tileColorTop, cfg.tileColorOther, cfg.tileColorOther), seen);
         var after = Versions(p);
-        Assert.Equal(new[] { 4, 4, 1, 4 }, after.Zip(before, (a, b) => a - b));
+        Assert.Equal(new[] { 4, 4, 1, 5 }, after.Zip(before, (a, b) => a - b));
         Assert.Same(cfg, p.CurrentPresetConfig);
     }
 

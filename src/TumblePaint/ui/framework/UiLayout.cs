@@ -40,10 +40,12 @@ public static class UiLayout
         return rect;
     }
 
-    /// <summary>Large white text with a soft dark shadow below, shrinking to fit.</summary>
+    /// <summary>Large white text with an outline in the preset's darkened background tone and a soft shadow below, shrinking to fit.</summary>
     public static Text Caption(Text label)
     {
         label.Color = Color.White;
+        label.OutlineWidth = Math.Max(3f, label.FontSize * 0.045f);
+        label.GameObject.AddComponent<PresetCaption>().label = label;
         label.ShadowColor = GamePalette.TextShadow;
         label.ShadowOffset = new Vector2(0, -label.FontSize * 0.07f);
         label.LineSpacing = 1.02f;
