@@ -16,11 +16,14 @@ internal static class SdkLayer
         return UiBuilder.Canvas(name, sortingOrder);
     }
 
-    /// <summary>The SDK's own text of <paramref name="key"/> in the chosen language, or <paramref name="fallback"/> when it has none.</summary>
-    public static string Text(string fallback, string key, string value = "")
+    /// <summary>
+    /// The SDK's text of <paramref name="key"/> in the chosen language, with each backslash-n turned into a line
+    /// break, or <paramref name="fallback"/> unchanged when it has none.
+    /// </summary>
+    public static string Text(string fallback, string key, string val1 = "", string val2 = "", string val3 = "", string val4 = "", string val5 = "")
     {
         if (!ZomoKit.hasLocalizedMessage(key)) return fallback;
-        var text = ZomoKit.getLocalizedString(key, value);
+        var text = ZomoKit.getLocalizedString(key, val1, val2, val3, val4, val5);
         return text == null ? fallback : text.Replace("\\n", "\n");
     }
 

@@ -8,10 +8,6 @@ public static class ExtensionMethods
     /// The SDK's localised text for <paramref name="key"/>, with each backslash-n turned into a line break,
     /// or the built-in <paramref name="str"/> unchanged when the SDK has none.
     /// </summary>
-    public static string Translate(this string str, string key, string val1 = "", string val2 = "", string val3 = "", string val4 = "", string val5 = "")
-    {
-        if (!ZomoKit.hasLocalizedMessage(key)) return str;
-        var text = ZomoKit.getLocalizedString(key, val1, val2, val3, val4, val5);
-        return text == null ? str : text.Replace("\\n", "\n");
-    }
+    public static string Translate(this string str, string key, string val1 = "", string val2 = "", string val3 = "", string val4 = "", string val5 = "") =>
+        SdkLayer.Text(str, key, val1, val2, val3, val4, val5);
 }
