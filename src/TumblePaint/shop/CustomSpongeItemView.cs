@@ -3,6 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Sponge.Looks;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Shop;
 
@@ -31,8 +32,14 @@ public class CustomSpongeItemView : BaseBehaviour
 
     protected internal override void Awake()
     {
-        GameObject.GetComponent<Button>()?.AddListener(item.OnClick);
+        GameObject.GetComponent<Button>()?.AddListener(OnPressed);
         item.OnMatsChanged += DrawFrames;
+    }
+
+    private void OnPressed()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        item.OnClick();
     }
 
     protected internal override void Update()

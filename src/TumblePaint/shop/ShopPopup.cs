@@ -75,6 +75,7 @@ public class ShopPopup : GUIPopup
     private ShopPopupArgs _args;
     private int watchCoinsAmount;
     private bool controlsLocked;
+    private RectTransform[] controlGroups;
 
     private Action<int, int> onCoinsChanged;
     private Action<int> onPageChanged;
@@ -573,7 +574,8 @@ public class ShopPopup : GUIPopup
 
     private void ShowControls(RectTransform shown, RectTransform alsoShown = null)
     {
-        foreach (var group in new[] { btnBuy, btnCustomize, btnComingSoonCustom, btnOpenCustom, btnVideo1, btnVideo2, chestsPageRoot })
+        controlGroups ??= new[] { btnBuy, btnCustomize, btnComingSoonCustom, btnOpenCustom, btnVideo1, btnVideo2, chestsPageRoot };
+        foreach (var group in controlGroups)
             group?.GameObject.SetActive(group == shown || group == alsoShown);
         OnControlsChanged?.Invoke();
     }

@@ -270,7 +270,10 @@ public class ShopPopupView : BaseBehaviour
         popup.videoCoins.GameObject.RectTransform.AnchoredPosition = new Vector2(10, 0);
         popup.videoCoins.AutoSize = true;
         popup.videoCoins.Wrap = false;
-        var coin = UiBuilder.Icon(button.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 86);
+        // The coin stands on a white disc, since its gold is close to the button's orange.
+        var disc = UiBuilder.Icon(button.face, "CoinDisc", SpriteFactory.CIRCLE, Color.White, 96);
+        disc.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
+        var coin = UiBuilder.Icon(button.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 84);
         coin.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
         popup.videoAvailableRoots.Add(root);
         popup.lockButtons.Add(button);

@@ -2,6 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Shop;
 
@@ -12,7 +13,7 @@ namespace TumblePaint.Shop;
 public class SpongeItemView : BaseBehaviour
 {
     public static readonly Vector2 CellSize = new(210, 260);
-    public static readonly Vector2 PictureSize = new(150, 150);
+    public static readonly Vector2 PictureSize = new(132, 132);
     public static readonly Vector2 MarkSize = new(200, 200);
     public static readonly Color SlotColor = Color.FromHex("#EEF1F6");
 
@@ -24,7 +25,13 @@ public class SpongeItemView : BaseBehaviour
     public static Sprite PaintMark => paintMark ??= DrawPaintMark();
 
     // Items are clones of the page's template, and a clone's listeners are its own to make.
-    protected internal override void Awake() => GameObject.GetComponent<Button>()?.AddListener(item.OnItemClicked);
+    protected internal override void Awake() => GameObject.GetComponent<Button>()?.AddListener(OnPressed);
+
+    private void OnPressed()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        item.OnItemClicked();
+    }
 
     /// <summary>Builds the inactive template under the page's grid <paramref name="parent"/>.</summary>
     public static SpongeItem Build(Transform parent, bool video)
