@@ -20,6 +20,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("settings", PopupId.SettingsPopup),
         ("rate", PopupId.RateUsPopup),
         ("newsponge", PopupId.NewUnlockPopup),
+        ("shop", PopupId.ShopPopup),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>

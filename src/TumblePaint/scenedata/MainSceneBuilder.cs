@@ -6,6 +6,7 @@ using TumblePaint.Economy;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.Shop;
 using TumblePaint.Sponge;
 using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
@@ -91,6 +92,7 @@ public static class MainSceneBuilder
         SettingsPopupView.AddTo(ui);
         RateUsPopupView.AddTo(ui);
         NewUnlockPopupView.AddTo(ui);
+        ShopPopupView.AddTo(ui, unlocks.SpongePagesConfigs.Count);
         managers.SetActive(true);
     }
 }

@@ -302,6 +302,33 @@ public class UiWidgetTests
         Assert.Equal(page == 0 ? Array.Empty<int>() : new[] { page }, events);
     }
 
+    [Theory]
+    [InlineData(-0.55f, 60, 10, 1)]
+    [InlineData(-0.3f, 60, 10, 0)]
+    [InlineData(-0.15f, 3, 0, 1)]
+    public void PagedView_OwnSizedPagesWithPadding_RestCentredAndSnap(float pagesDragged, int moveFrames, int holdFrames, int page)
+    {
+        using var ui = new Ui();
+        var paged = UiBuilder.PagedView(ui.Root, "Pages", new Vector2(800, 600));
+        paged.fitPagesToViewport = false;
+        paged.pageSpacing = 100;
+        paged.padding = new RectOffset(120, 120, 0, 0);
+        for (var i = 0; i < 3; i++) UiBuilder.Rect(paged.content, "Page" + i, Vector2.Zero, new Vector2(680, 500));
+        var events = new List<int>();
+        paged.OnPageChanged += events.Add;
+        paged.SetUpAt(0);
+        ui.Tick();
+
+        ui.Drag(ui.PixelOf(paged.ViewRect), new Vector2(pagesDragged * 780 * ui.Canvas.ScaleFactor, 0), moveFrames, holdFrames);
+        ui.Tick(30);
+
+        // Page i's middle sits at 120 + 780 i + 340 in the content; at rest it is the viewport's middle.
+        Assert.Equal(page, paged.CurrentPage);
+        Assert.Equal(400f - (120f + 780f * page + 340f), paged.content.AnchoredPosition.X, 1);
+        Assert.Equal(120f + 3 * 680 + 2 * 100 + 120f, paged.content.SizeDelta.X, 1);
+        Assert.Equal(page == 0 ? new[] { 0 } : new[] { 0, page }, events);
+    }
+
     [Fact]
     public void PagedView_GoToPage_ClampsAndRaisesOncePerChange()
     {

@@ -116,6 +116,7 @@ public class LocaleWalkTests : IDisposable
             ("new sponge", PopupId.NewUnlockPopup, null),
             ("collection", PopupId.CollectionPopup, null),
             ("chest room", PopupId.ChestsPopup, null),
+            ("shop", PopupId.ShopPopup, null),
             ("message", PopupId.MessagePopup, new MessagePopupArgs { messageText = MainScreenNoBoard() }),
         };
         foreach (var (name, id, args) in popups)
@@ -162,7 +163,7 @@ public class LocaleWalkTests : IDisposable
         Collect("level complete", pattern, untranslated, places);
 
         Assert.True(untranslated.Count == 0, language + " shows untranslated text:\n" + string.Join("\n", untranslated));
-        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
+        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "shop", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
         Assert.DoesNotContain(walked, place => !places.Contains(place));
     }
 

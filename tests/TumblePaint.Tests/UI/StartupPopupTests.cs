@@ -15,6 +15,7 @@ public class StartupPopupTests
     [InlineData("settings", PopupId.SettingsPopup)]
     [InlineData("rate", PopupId.RateUsPopup)]
     [InlineData("newsponge", PopupId.NewUnlockPopup)]
+    [InlineData("shop", PopupId.ShopPopup)]
     public void KnownName_OpensItsPopupOnceTheMainScreenIsUp(string name, PopupId id)
     {
         using var s = new SmallPopupsScene();
@@ -31,7 +32,8 @@ public class StartupPopupTests
     }
 
     [Theory]
-    [InlineData("shop")]
+    [InlineData("editor")]
+    [InlineData("Shop")]
     [InlineData("Chests")]
     [InlineData("")]
     public void UnknownName_IsNoPopup(string name) => Assert.Equal(PopupId.None, StartupPopup.Find(name));

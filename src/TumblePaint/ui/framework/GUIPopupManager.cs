@@ -114,6 +114,9 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
         });
     }
 
+    /// <summary>Whether a popup with this id is listed, so asking for it shows something.</summary>
+    public bool HasPopup(PopupId id) => FindPopup(id) != null;
+
     /// <summary>Whether the open popup or any waiting request has this id.</summary>
     public bool IsCurrentOrQueued(PopupId id)
     {

@@ -1,0 +1,630 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Economy;
+using TumblePaint.Platform;
+using TumblePaint.Services;
+using TumblePaint.Sponge;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.Shop;
+
+/// <summary>
+/// The shop: pages of skins to pick from and to buy at random with coins, a page of skins unlocked by videos,
+/// the page of chest skins, and the page of the custom sponge with its editor. A coins video pays double at
+/// most once per cooldown. A purchase plays a short roll over the page's locked skins that ends on the
+/// unlocked one. <see cref="ShopPopupView"/> builds it.
+/// </summary>
+public class ShopPopup : GUIPopup
+{
+    public const string XCOINS = "IsX2CoinsReady";
+    public const int VIDEO_PAGE = UnlocksManager.VIDEO_PAGE;
+    public const int CHEST_PAGE = UnlocksManager.CHEST_PAGE;
+    public const int LAST_COINS_VIDEO_PAGE = 2;
+    public const int MAX_CUSTOM_TO_BUY = 3;
+    public const float POLL_SECONDS = 0.5f;
+    public const float COINS_RANGE = 150f;
+    public const int ROLL_ITEMS = 4;
+    public const float ROLL_STEP = 0.25f;
+    public const float ROLL_GROW_AT = 0.1f;
+    public const float ROLL_END_AT = 0.35f;
+    public const float UNLOCK_PUNCH_SCALE = 1.15f;
+    public const float UNLOCK_PUNCH_SECONDS = 0.25f;
+    public const float PAGE_SPACING = 100f;
+    public const int PAGE_WIDTH = 680;
+    public const string EDITOR_SOON_KEY = "stickerEditorSoon";
+    public const string EDITOR_SOON_TEXT = "The sticker editor is coming soon!";
+    public const string MISSING_ITEM_LOG = "No shop item for sponge ";
+    public const string COINS_POLL = "CheckCoinsVideo";
+    public const string UNLOCK_POLL = "CheckUnlockVideo";
+    public const string LAYOUT_STEP = "ShopLayout";
+
+    private static readonly WaitForSeconds PollWait = new(POLL_SECONDS);
+
+    public ButtonColor unlockBtnColor;
+    public Button unlockBtn;
+    public PagedScrollView _scrollSnap;
+    public List<ShopPage> _pages = new();
+    public CustomShopPage _customShopPage;
+    public List<RectTransform> videoAvailableRoots = new();
+    public List<RectTransform> btnVideoRoots = new();
+    public Text charCost;
+    public Text videoCoins;
+    public RectTransform btnBuy;
+    public RectTransform btnCustomize;
+    public RectTransform btnComingSoonCustom;
+    public RectTransform btnOpenCustom;
+    public ButtonColor btnOpenCustomColor;
+    public Text openCustomCost;
+    public Text btn1Cost;
+    public RectTransform btnVideo1;
+    public ButtonColor btnVideo1Color;
+    public RectTransform btnVideo2;
+    public ButtonColor btnVideo2Color;
+    public RectTransform chestsPageRoot;
+    public List<Button> lockButtons = new();
+
+    private readonly List<SpongeItem> _generatedItems = new();
+    private readonly List<CustomSpongeItem> _generatedSpongeItems = new();
+    private BaseSpongeItem lastClicked;
+    private Coroutine checkCoinsRoutine;
+    private Coroutine checkUnlockRoutine;
+    private int spongePages;
+    private ShopPopupArgs _args;
+    private int watchCoinsAmount;
+    private bool controlsLocked;
+    private RectTransform[] controlGroups;
+
+    private Action<int, int> onCoinsChanged;
+    private Action<int> onPageChanged;
+    private Action<bool> onCoinsVideoClosed;
+    private Action<bool> onSpongeVideoClosed;
+
+    /// <summary>The page on screen; kept between openings until the pages report the start page.</summary>
+    public int CurrentScrollPage { get; private set; }
+
+    /// <summary>The index of the custom page: the number of configured pages.</summary>
+    public int SpongePages => spongePages;
+
+    /// <summary>The coins the coins video pays now.</summary>
+    public int WatchCoinsAmount => watchCoinsAmount;
+
+    /// <summary>The skin items of this opening in creation order, page after page.</summary>
+    public IReadOnlyList<SpongeItem> GeneratedItems => _generatedItems;
+
+    public IReadOnlyList<CustomSpongeItem> GeneratedSpongeItems => _generatedSpongeItems;
+
+    public BaseSpongeItem LastClicked => lastClicked;
+
+    /// <summary>A roll runs: the buttons and the pages take no input until it ends.</summary>
+    public bool IsRolling => controlsLocked;
+
+    /// <summary>The shop is the popup on screen.</summary>
+    public bool IsShowing => GUIPopupManager.Exists && GUIPopupManager.Instance.CurrentPopup == this;
+
+    /// <summary>Raised after the controls of a page were chosen.</summary>
+    public event Action OnControlsChanged;
+
+    /// <summary>Whether the next coins-video payment is doubled: never paid double, or the cooldown has passed.</summary>
+    public bool IsX2CoinsReady
+    {
+        get
+        {
+            var text = Prefs.GetString(XCOINS, "");
+            if (string.IsNullOrEmpty(text)) return true;
+            var storedMinutes = ReadStoredSeconds(text) / 60.0;
+            var cooldown = ZomoKit.gameConfig?.shopCoinsXCDMins ?? 0;
+            return MinutesSinceYearOne(GameClock.UtcNow) > storedMinutes + cooldown;
+        }
+    }
+
+    /// <summary>The moment's seconds from 0001-01-01 UTC as text that reads back the same under any culture.</summary>
+    public static string WriteMoment(DateTime utc) => SecondsSinceYearOne(utc).ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>The stored seconds; a text that is no number counts as 0, which makes the doubled reward ready.</summary>
+    public static double ReadStoredSeconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) ? seconds : 0.0;
+
+    private static double SecondsSinceYearOne(DateTime utc) => (utc.ToUniversalTime() - DateTime.MinValue).TotalSeconds;
+
+    private static double MinutesSinceYearOne(DateTime utc) => (utc.ToUniversalTime() - DateTime.MinValue).TotalMinutes;
+
+    private static UnlocksManager Unlocks => UnlocksManager.Exists ? UnlocksManager.Instance : null;
+
+    private static int Coins => PlayerManager.Exists ? PlayerManager.Instance.Coins : 0;
+
+    protected internal override void OnEnable()
+    {
+        PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
+        if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= OnPageChanged;
+    }
+
+    protected internal override void OnDisable()
+    {
+        PlayerManager.OnCoinsChanged -= onCoinsChanged;
+        if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsShowing || GUIPopupManager.Instance.IsInTransition) return;
+        if (Input.GetKeyDown(Key.Right)) TurnPage(1);
+        else if (Input.GetKeyDown(Key.Left)) TurnPage(-1);
+    }
+
+    public override void Show(PopupArgs args, bool immediately = false, Action action = null)
+    {
+        _args = args as ShopPopupArgs;
+        lastClicked = null;
+        var unlocks = Unlocks;
+        spongePages = unlocks?.SpongePagesConfigs.Count ?? 0;
+        UnlockControls();
+        base.Show(args, immediately, action);
+        GeneratePageItems(unlocks);
+        GenerateCustomItem(unlocks);
+        if (!CheckCoinsWatchButton()) StartCoinsPoll();
+        OnCoinsChanged(0, 0);
+        StopStep(LAYOUT_STEP);
+        StartCoroutine(LayoutPages(), LAYOUT_STEP);
+    }
+
+    public override void Hide(bool immediately = false, Action action = null)
+    {
+        base.Hide(immediately, action);
+        for (var i = _generatedItems.Count - 1; i >= 0; i--) Remove(_generatedItems[i]);
+        _generatedItems.Clear();
+        for (var i = _generatedSpongeItems.Count - 1; i >= 0; i--) Remove(_generatedSpongeItems[i]);
+        _generatedSpongeItems.Clear();
+        StopPoll(ref checkCoinsRoutine);
+        StopPoll(ref checkUnlockRoutine);
+        StopStep(LAYOUT_STEP);
+        Tweens.Cancel(GameObject);
+        UnlockControls();
+        var args = _args;
+        _args = null;
+        args?.OnClose?.Invoke();
+    }
+
+    public void ClosePopup()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+    }
+
+    /// <summary>Escape leaves the shop, except while a roll runs, which must end with its unlock.</summary>
+    public override void OnEscapePressed()
+    {
+        if (!controlsLocked) ClosePopup();
+    }
+
+    /// <summary>Turns one page left (-1) or right (+1), as the arrow keys and the arrow buttons do; ignored during a roll.</summary>
+    public void TurnPage(int step)
+    {
+        if (controlsLocked || _scrollSnap == null || step == 0) return;
+        _scrollSnap.GoToPage(_scrollSnap.CurrentPage + Math.Sign(step));
+    }
+
+    public void OnUnlockRandomClicked()
+    {
+        if (CurrentScrollPage >= spongePages) return;
+        SoundManager.Instance?.PlayButtonClick();
+        var unlocks = Unlocks;
+        var page = PageConfig(CurrentScrollPage);
+        if (unlocks == null || page == null || controlsLocked || Coins < page.spongeCost) return;
+        var sponge = unlocks.GetRandomSpongeForPage(CurrentScrollPage);
+        if (sponge == null) return;
+        var roll = RollList(sponge);
+        if (roll == null) return;
+        LockControls();
+        PlayerManager.Instance.AddCoins(-page.spongeCost);
+        (lastClicked as SpongeItem)?.RollSelect(false);
+        RunRoll(roll, sponge, false);
+    }
+
+    public void OnVideoSpongeCoinsClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        OpenVideoSponge(true);
+    }
+
+    public void OnVideoSpongeVideoClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        ZomoKit.showRewarded(ZomoKitApp.AD_SHOP_OPENSPONGE, onSpongeVideoClosed ??= OnSpongeVideoClosed);
+    }
+
+    public void OnVideoWatchForCoinsClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        ZomoKit.showRewarded(ZomoKitApp.AD_SHOP_COINS, onCoinsVideoClosed ??= OnCoinsVideoClosed);
+    }
+
+    public void OnBuyCustomClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        var unlocks = Unlocks;
+        if (lastClicked is not CustomSpongeItem item || unlocks == null || !PlayerManager.Exists) return;
+        var cost = unlocks.GetCostForNextCustomSponge();
+        if (Coins < cost || item.IsUnlocked) return;
+        unlocks.UnlockNewSponge(item.CurrentItemName);
+        PlayerManager.Instance.AddCoins(-cost);
+        item.ChangeMats();
+        item.OnClick();
+    }
+
+    /// <summary>
+    /// Opens the sticker editor for the selected custom sponge, which brings the shop back when it closes.
+    /// Until the editor is part of the game, a short message says so and the shop comes back after it.
+    /// </summary>
+    public void CustomizeClicked()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        var unlocks = Unlocks;
+        var index = lastClicked is CustomSpongeItem custom && unlocks != null ? unlocks.GetIndexFromName(custom.CurrentItemName) : 0;
+        if (_generatedSpongeItems.Count > 0) _generatedSpongeItems[0].ChangeCharacter();
+        var popups = GUIPopupManager.Instance;
+        if (popups == null) return;
+        Action reopen = () => GUIPopupManager.Instance?.ShowPopupWithId(PopupId.ShopPopup);
+        if (popups.HasPopup(PopupId.GenerateSpongePopup))
+            popups.ShowPopupWithId(PopupId.GenerateSpongePopup, new GenerateSpongePopupArgs { clickedIndex = index, onClosePopup = reopen });
+        else
+            popups.ShowPopupWithId(PopupId.MessagePopup, new MessagePopupArgs { messageText = EDITOR_SOON_TEXT.Translate(EDITOR_SOON_KEY), onClose = reopen });
+        popups.CloseCurrentPopup();
+    }
+
+    /// <summary>Shows the coins video when it is offered on this page, with the amount it pays now.</summary>
+    public bool CheckCoinsWatchButton()
+    {
+        if (CurrentScrollPage > LAST_COINS_VIDEO_PAGE)
+        {
+            SetShown(videoAvailableRoots, false);
+            return false;
+        }
+        if (!ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_COINS))
+        {
+            SetShown(videoAvailableRoots, false);
+            return false;
+        }
+        SetShown(videoAvailableRoots, true);
+        var shopCoins = Unlocks?.ShopVideoCoins ?? 0;
+        watchCoinsAmount = IsX2CoinsReady ? (int)(shopCoins * (ZomoKit.gameConfig?.shopCoinsXMP ?? 1f)) : shopCoins;
+        if (videoCoins != null) videoCoins.text = Plain(watchCoinsAmount);
+        return true;
+    }
+
+    /// <summary>Shows the video that advances a video sponge, on the video page only.</summary>
+    public bool CheckUnlockWatchButton()
+    {
+        var shown = CurrentScrollPage == VIDEO_PAGE && ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_OPENSPONGE);
+        SetShown(btnVideoRoots, shown);
+        return shown;
+    }
+
+    public void OnPageChanged(int index)
+    {
+        CurrentScrollPage = index;
+        OnCoinsChanged(0, 0);
+        if (index == VIDEO_PAGE)
+        {
+            CheckCoinsWatchButton();
+            if (!CheckUnlockWatchButton()) StartUnlockPoll();
+            ShowControls(btnVideo1, btnVideo2);
+            return;
+        }
+        if (index == CHEST_PAGE)
+        {
+            ShowControls(chestsPageRoot);
+            CheckCoinsWatchButton();
+        }
+        else if (index < spongePages)
+        {
+            ShowControls(btnBuy);
+            if (!CheckCoinsWatchButton()) StartCoinsPoll();
+        }
+        else
+        {
+            ShowControls(btnCustomize);
+            CheckCoinsWatchButton();
+        }
+        CheckUnlockWatchButton();
+    }
+
+    /// <summary>Shows the current page's prices and whether its buttons can be used; the arguments are not read.</summary>
+    public void OnCoinsChanged(int prev, int coins)
+    {
+        var unlocks = Unlocks;
+        var wallet = Coins;
+        if (CurrentScrollPage == VIDEO_PAGE)
+        {
+            var cost = PageConfig(VIDEO_PAGE)?.spongeCost ?? 0;
+            if (btn1Cost != null) btn1Cost.text = Plain(cost);
+            btnVideo1Color?.UseColor(wallet >= cost && unlocks?.GetRandomSpongeForPage(VIDEO_PAGE) != null);
+            return;
+        }
+        if (CurrentScrollPage >= spongePages)
+        {
+            var cost = unlocks?.GetCostForNextCustomSponge() ?? 0;
+            if (openCustomCost != null) openCustomCost.text = Plain(cost);
+            btnOpenCustomColor?.UseColor(wallet >= cost);
+            return;
+        }
+        var price = PageConfig(CurrentScrollPage)?.spongeCost ?? 0;
+        if (charCost != null) charCost.text = Plain(price);
+        unlockBtnColor?.UseColor(wallet >= price && unlocks?.GetRandomSpongeForPage(CurrentScrollPage) != null);
+    }
+
+    /// <summary>One step of a video sponge, paid with the page's price or with a watched video; nothing off the video page.</summary>
+    public void OpenVideoSponge(bool withMoney)
+    {
+        if (CurrentScrollPage >= spongePages || controlsLocked) return;
+        var unlocks = Unlocks;
+        var page = PageConfig(CurrentScrollPage);
+        if (unlocks == null || page == null) return;
+        if (withMoney && Coins < page.spongeCost) return;
+        var sponge = unlocks.GetRandomVideoSpongeForPage(CurrentScrollPage);
+        if (sponge == null) return;
+        var roll = RollList(sponge);
+        if (roll == null) return;
+        LockControls();
+        if (withMoney) PlayerManager.Instance.AddCoins(-page.spongeCost);
+        RunRoll(roll, sponge, true);
+    }
+
+    private void OnCoinsVideoClosed(bool watched)
+    {
+        if (watched && PlayerManager.Exists)
+        {
+            var shopCoins = Unlocks?.ShopVideoCoins ?? 0;
+            var paid = watchCoinsAmount;
+            PlayerManager.Instance.AddCoins(paid);
+            if (GemsCollect.Exists && videoCoins != null) GemsCollect.Instance.SpawnCoinsFrom(videoCoins.GameObject.RectTransform, COINS_RANGE);
+            if (paid != shopCoins) Prefs.SetString(XCOINS, WriteMoment(GameClock.UtcNow));
+        }
+        if (!CheckCoinsWatchButton()) StartCoinsPoll();
+    }
+
+    private void OnSpongeVideoClosed(bool watched)
+    {
+        if (watched) OpenVideoSponge(false);
+        if (!CheckUnlockWatchButton()) StartUnlockPoll();
+    }
+
+    private void GeneratePageItems(UnlocksManager unlocks)
+    {
+        if (unlocks == null) return;
+        var configs = unlocks.SpongePagesConfigs;
+        var unlocked = unlocks.UnlockedSponges;
+        var current = unlocks.CurrentSpongeName;
+        for (var i = 0; i < configs.Count && i < _pages.Count; i++)
+        {
+            var template = _pages[i]?.SpongeItemLink;
+            var config = configs[i];
+            if (template == null || config?.sponges == null) continue;
+            var parent = template.Transform.Parent;
+            foreach (var mesh in config.sponges)
+            {
+                // A page naming a mesh that is no skin has nothing to show or sell for it.
+                var unlock = mesh == null ? null : unlocks.SpongesUnlocks.Find(s => s?.spongeMesh != null && s.spongeMesh.Name == mesh.Name);
+                if (unlock == null)
+                {
+                    Log.Warning(MISSING_ITEM_LOG + (mesh?.Name ?? "(none)"));
+                    continue;
+                }
+                var item = GameObject.Instantiate(template, parent);
+                item.GameObject.SetActive(true);
+                Place(item.Transform, parent);
+                item.Init(unlocked.Contains(mesh.Name), unlock, unlock.fxColor);
+                if (mesh.Name == current) lastClicked = item;
+                _generatedItems.Add(item);
+                item.OnClickAction = () => OnItemClicked(item);
+            }
+        }
+    }
+
+    private void GenerateCustomItem(UnlocksManager unlocks)
+    {
+        var template = _customShopPage?.SpongeItemLink;
+        if (template == null) return;
+        var parent = template.Transform.Parent;
+        var item = GameObject.Instantiate(template, parent);
+        item.GameObject.SetActive(true);
+        Place(item.Transform, parent);
+        var name = UnlocksManager.CUSTOM_SPONGE_NAME + 0.ToString(CultureInfo.InvariantCulture);
+        item.Init(name, PresetManager.Exists ? PresetManager.Instance.GetCustomMatsForIndex(0) : null);
+        if (unlocks != null && name == unlocks.CurrentSpongeName) lastClicked = item;
+        _generatedSpongeItems.Add(item);
+        item.OnClickAction = () => OnCustomItemClicked(item);
+    }
+
+    private static void Place(Transform item, Transform parent)
+    {
+        item.SetParent(parent, false);
+        item.LocalPosition = Vector3.Zero;
+        item.LocalScale = Vector3.One;
+    }
+
+    private void OnItemClicked(SpongeItem item)
+    {
+        if (!item.IsUnlocked) return;
+        lastClicked?.SelectItem(false);
+        item.SelectItem(true);
+        item.ChangeCharacter();
+        lastClicked = item;
+    }
+
+    private void OnCustomItemClicked(CustomSpongeItem item)
+    {
+        if (item.IsUnlocked)
+        {
+            item.ChangeCharacter();
+            ShowControls(btnCustomize);
+        }
+        else if ((Unlocks?.GetIndexFromName(item.CurrentItemName) ?? 0) < MAX_CUSTOM_TO_BUY) ShowControls(btnOpenCustom);
+        else ShowControls(btnComingSoonCustom);
+        lastClicked = item;
+    }
+
+    // Waits for the frame's layout, then spaces the pages and turns to the start page, which sets its controls.
+    private IEnumerator LayoutPages()
+    {
+        yield return null;
+        if (_scrollSnap == null) yield break;
+        var width = (int)_scrollSnap.ViewRect.Size.X;
+        var side = (width - PAGE_WIDTH) / 2 * 2;
+        _scrollSnap.pageSpacing = PAGE_SPACING;
+        _scrollSnap.padding = new RectOffset(side, side, 0, 0);
+        _scrollSnap.SetUpAt(StartPage());
+    }
+
+    /// <summary>With arguments, the first page with a skin to buy; else, or when there is none, the worn sponge's page.</summary>
+    public int StartPage()
+    {
+        var unlocks = Unlocks;
+        if (unlocks == null) return 0;
+        if (_args != null)
+            for (var a = 0; a < _pages.Count; a++)
+                if (unlocks.GetRandomSpongeForPage(a) != null) return a;
+        return unlocks.GetCurrentSpongePage();
+    }
+
+    // The roll runs over up to four of the page's locked items; null when the chosen skin or the page has none to show.
+    private List<SpongeItem> RollList(SpongesUnlocks sponge)
+    {
+        if (FindItem(sponge.Name) == null)
+        {
+            Log.Warning(MISSING_ITEM_LOG + sponge.Name);
+            return null;
+        }
+        var candidates = new List<SpongeItem>();
+        foreach (var locked in Unlocks.GetAllLockedSpongesForIndex(CurrentScrollPage))
+        {
+            var item = FindItem(locked?.Name);
+            if (item != null) candidates.Add(item);
+        }
+        var roll = new List<SpongeItem>(ROLL_ITEMS);
+        while (candidates.Count > 0 && roll.Count < ROLL_ITEMS)
+        {
+            var pick = GameRandom.Range(0, candidates.Count);
+            roll.Add(candidates[pick]);
+            candidates.RemoveAt(pick);
+        }
+        return roll.Count == 0 ? null : roll;
+    }
+
+    private void RunRoll(List<SpongeItem> roll, SpongesUnlocks sponge, bool video)
+    {
+        var n = roll.Count;
+        for (var k = 0; k < n - 1; k++)
+        {
+            var item = roll[k];
+            Tweens.DelayedCall(item.GameObject, ROLL_STEP * k, () => item.RollSelect(true));
+            Tweens.DelayedCall(item.GameObject, ROLL_STEP * k + ROLL_END_AT, () => item.RollSelect(false));
+        }
+        var last = ROLL_STEP * (n - 1);
+        Tweens.DelayedCall(GameObject, last + ROLL_GROW_AT, () => FindItem(sponge.Name)?.RollSelect(true));
+        Tweens.DelayedCall(GameObject, last + ROLL_END_AT, () => EndRoll(sponge, video));
+    }
+
+    private void EndRoll(SpongesUnlocks sponge, bool video)
+    {
+        var unlocks = Unlocks;
+        if (video) unlocks?.VideoWatchedForSponge(sponge.Name);
+        else unlocks?.UnlockNewSponge(sponge.Name);
+        UnlockControls();
+        var item = FindItem(sponge.Name);
+        if (item == null) return;
+        if (video && !item.IsUnlocked)
+        {
+            item.RollSelect(false);
+            return;
+        }
+        item.OnClickAction?.Invoke();
+        item.Transform.LocalScale = Vector3.One;
+        Tweens.Scale(item.GameObject, new Vector3(UNLOCK_PUNCH_SCALE), UNLOCK_PUNCH_SECONDS).SetEase(EaseType.Punch)
+            .SetOnComplete(() => item.Transform.LocalScale = Vector3.One);
+    }
+
+    private SpongeItem FindItem(string spongeName)
+    {
+        if (spongeName == null) return null;
+        foreach (var item in _generatedItems)
+            if (item != null && item.CurrentUnlock?.Name == spongeName) return item;
+        return null;
+    }
+
+    private SpongePagesConfig PageConfig(int index)
+    {
+        var configs = Unlocks?.SpongePagesConfigs;
+        return configs != null && index >= 0 && index < configs.Count ? configs[index] : null;
+    }
+
+    private void LockControls() => SetControlsLocked(true);
+
+    private void UnlockControls() => SetControlsLocked(false);
+
+    private void SetControlsLocked(bool locked)
+    {
+        controlsLocked = locked;
+        foreach (var button in lockButtons)
+            if (button != null) button.Interactable = !locked;
+        if (_scrollSnap != null) _scrollSnap.Enabled = !locked;
+    }
+
+    private void ShowControls(RectTransform shown, RectTransform alsoShown = null)
+    {
+        controlGroups ??= new[] { btnBuy, btnCustomize, btnComingSoonCustom, btnOpenCustom, btnVideo1, btnVideo2, chestsPageRoot };
+        foreach (var group in controlGroups)
+            group?.GameObject.SetActive(group == shown || group == alsoShown);
+        OnControlsChanged?.Invoke();
+    }
+
+    private void StartCoinsPoll()
+    {
+        StopPoll(ref checkCoinsRoutine);
+        if (IsActiveAndEnabled) checkCoinsRoutine = StartCoroutine(PollCoins(), COINS_POLL);
+    }
+
+    private void StartUnlockPoll()
+    {
+        StopPoll(ref checkUnlockRoutine);
+        if (IsActiveAndEnabled) checkUnlockRoutine = StartCoroutine(PollUnlock(), UNLOCK_POLL);
+    }
+
+    private IEnumerator PollCoins()
+    {
+        yield return null;
+        while (!CheckCoinsWatchButton()) yield return PollWait;
+        checkCoinsRoutine = null;
+    }
+
+    private IEnumerator PollUnlock()
+    {
+        yield return null;
+        while (!CheckUnlockWatchButton()) yield return PollWait;
+        checkUnlockRoutine = null;
+    }
+
+    private void StopPoll(ref Coroutine routine)
+    {
+        if (routine != null) StopCoroutine(routine);
+        routine = null;
+    }
+
+    private void StopStep(string name) => StopCoroutine(name);
+
+    private static void Remove(BaseSpongeItem item)
+    {
+        if (item == null || item.IsDestroyed) return;
+        item.OnRemove();
+        GameObject.Destroy(item.GameObject);
+    }
+
+    private static void SetShown(List<RectTransform> roots, bool shown)
+    {
+        foreach (var root in roots) root?.GameObject.SetActive(shown);
+    }
+
+    private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

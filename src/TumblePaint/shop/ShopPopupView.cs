@@ -1,0 +1,281 @@
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Looks;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.Shop;
+
+/// <summary>
+/// The widgets of the <see cref="ShopPopup"/>: the panel with its title, the wallet and the close button, the
+/// pages of skins between two arrow buttons with a row of page dots, and at the bottom each page's controls.
+/// </summary>
+public class ShopPopupView : BaseBehaviour
+{
+    public const float SLIDE_FROM = -1900f;
+    public const float DOT_SIZE = 22f;
+    public const float DOT_SPACING = 38f;
+    public static readonly Vector2 PanelSize = new(1000, 1500);
+    public static readonly Vector2 PagesSize = new(860, 660);
+    public static readonly Vector2 PillSize = new(600, 170);
+    public static readonly Vector2 HalfPillSize = new(400, 170);
+    public static readonly Color DotOn = GamePalette.Blue;
+    public static readonly Color DotOff = GamePalette.Grey.WithAlpha(0.55f);
+
+    public ShopPopup popup;
+    public RectTransform dotsRoot;
+    public Button previousButton;
+    public Button nextButton;
+
+    private readonly List<Image> dots = new();
+    private Action<int> onPageChanged;
+
+    protected internal override void OnEnable()
+    {
+        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged += onPageChanged ??= ShowPage;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged -= onPageChanged;
+    }
+
+    // The dots and arrows follow the page on screen; an arrow at the end of the pages is hidden.
+    private void ShowPage(int index)
+    {
+        var count = popup._scrollSnap.PageCount;
+        for (var i = 0; i < dots.Count; i++)
+        {
+            dots[i].GameObject.SetActive(i < count);
+            dots[i].Color = i == index ? DotOn : DotOff;
+        }
+        if (dotsRoot != null) dotsRoot.SizeDelta = new Vector2(DOT_SPACING * count, DOT_SIZE);
+        previousButton?.GameObject.SetActive(index > 0);
+        nextButton?.GameObject.SetActive(index < count - 1);
+    }
+
+    /// <summary>Builds the shop, inactive, and lists it with the popup manager of <paramref name="parts"/>.</summary>
+    public static ShopPopupView AddTo(GameUiParts parts, int pageCount)
+    {
+        var view = Build(parts.PopupsCanvas.Transform, pageCount);
+        parts.PopupManager.popups.Add(view.popup);
+        return view;
+    }
+
+    /// <summary>Builds the shop with <paramref name="pageCount"/> pages of skins and the custom page, inactive, under <paramref name="popupRoot"/>.</summary>
+    public static ShopPopupView Build(Transform popupRoot, int pageCount)
+    {
+        var popup = PopupPanel.Root<ShopPopup>(popupRoot, PopupId.ShopPopup);
+        var view = popup.GameObject.AddComponent<ShopPopupView>();
+        view.popup = popup;
+
+        var body = PopupPanel.Body(popup, PanelSize, out _, SLIDE_FROM);
+        PopupPanel.Title(body, "SHOP", "shopTitle", 84, 500, -100);
+        popup.lockButtons.Add(PopupPanel.CloseButton(body, popup.ClosePopup));
+        BuildWallet(body);
+
+        var paged = UiLayout.At(UiBuilder.PagedView(body, "Pages", PagesSize), UiLayout.Top, new Vector2(0, -190 - PagesSize.Y * 0.5f));
+        paged.fitPagesToViewport = false;
+        paged.pageSpacing = ShopPopup.PAGE_SPACING;
+        popup._scrollSnap = paged;
+        for (var i = 0; i < pageCount; i++) popup._pages.Add(BuildPage(paged.content, i));
+        popup._customShopPage = BuildCustomPage(paged.content);
+
+        BuildArrows(view, body, paged);
+        BuildDots(view, body, pageCount + 1);
+        BuildBuyControls(popup, body);
+        BuildVideoPageControls(popup, body);
+        BuildChestPageControls(popup, body);
+        BuildCustomControls(popup, body);
+        BuildCoinsVideo(popup, body);
+        return view;
+    }
+
+    private static void BuildWallet(RectTransform body)
+    {
+        var wallet = UiLayout.At(UiBuilder.Image(body, "Wallet", GamePalette.Ink.WithAlpha(0.08f), new Vector2(250, 96), null, 48f), UiLayout.TopLeft, new Vector2(165, -100));
+        var coin = UiBuilder.Icon(wallet.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 76);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-78, 0);
+        var count = UiBuilder.Label(wallet.Transform, "Coins", "0", 50, GamePalette.Ink, new Vector2(150, 80), TextAnchor.MiddleLeft);
+        count.GameObject.RectTransform.AnchoredPosition = new Vector2(42, 0);
+        count.AutoSize = true;
+        count.Wrap = false;
+        count.GameObject.AddComponent<CoinsSetter>().textField = count;
+    }
+
+    private static RectTransform Page(RectTransform content, string name, Vector2 size)
+    {
+        var page = UiBuilder.Rect(content, name, Vector2.Zero, size);
+        return page;
+    }
+
+    private static ShopPage BuildPage(RectTransform content, int index)
+    {
+        var size = new Vector2(ShopPopup.PAGE_WIDTH, PagesSize.Y);
+        var rect = Page(content, "Page" + index, size);
+        var page = rect.GameObject.AddComponent<ShopPage>();
+        var grid = UiBuilder.Rect(rect, "Grid", Vector2.Zero, new Vector2(ShopPopup.PAGE_WIDTH, 580));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = SpongeItemView.CellSize;
+        layout.spacing = new Vector2(25, 60);
+        layout.constraint = GridConstraint.FixedColumnCount;
+        layout.constraintCount = 3;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        page._spongeItemLink = SpongeItemView.Build(grid, index == ShopPopup.VIDEO_PAGE);
+        return page;
+    }
+
+    private static CustomShopPage BuildCustomPage(RectTransform content)
+    {
+        var rect = Page(content, "CustomPage", new Vector2(ShopPopup.PAGE_WIDTH, PagesSize.Y));
+        var page = rect.GameObject.AddComponent<CustomShopPage>();
+        var holder = UiBuilder.Rect(rect, "Holder", Vector2.Zero, CustomSpongeItemView.CellSize);
+        page._spongeItemLink = CustomSpongeItemView.Build(holder);
+        return page;
+    }
+
+    private static void BuildArrows(ShopPopupView view, RectTransform body, PagedScrollView paged)
+    {
+        var y = paged.GameObject.RectTransform.AnchoredPosition.Y;
+        view.previousButton = UiLayout.At(UiBuilder.IconButton(body, "PreviousPage", GameIcons.ARROW_LEFT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(-420, y));
+        view.previousButton.AddListener(() => view.popup.TurnPage(-1));
+        view.nextButton = UiLayout.At(UiBuilder.IconButton(body, "NextPage", GameIcons.ARROW_RIGHT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(420, y));
+        view.nextButton.AddListener(() => view.popup.TurnPage(1));
+        view.popup.lockButtons.Add(view.previousButton);
+        view.popup.lockButtons.Add(view.nextButton);
+    }
+
+    private static void BuildDots(ShopPopupView view, RectTransform body, int count)
+    {
+        view.dotsRoot = UiLayout.At(UiBuilder.Rect(body, "Dots", Vector2.Zero, new Vector2(DOT_SPACING * count, DOT_SIZE)), UiLayout.Top, new Vector2(0, -890));
+        var layout = view.dotsRoot.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = DOT_SPACING - DOT_SIZE;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        for (var i = 0; i < count; i++)
+            view.dots.Add(UiBuilder.Icon(view.dotsRoot, "Dot" + i, SpriteFactory.CIRCLE, DotOff, DOT_SIZE));
+    }
+
+    private static readonly Vector2 ControlsPlace = new(0, 400);
+
+    private static RectTransform Group(RectTransform body, string name, Vector2 size)
+    {
+        var group = UiLayout.At(UiBuilder.Rect(body, name, Vector2.Zero, size), UiLayout.Bottom, ControlsPlace);
+        group.GameObject.SetActive(false);
+        return group;
+    }
+
+    // A caption on the left of the face and a coin with the price on the right.
+    private static Text PriceOn(Button button, Vector2 size, string caption, string key, out Text label)
+    {
+        label = null;
+        var priceX = size.X * 0.5f - 150;
+        if (caption != null)
+        {
+            label = UiBuilder.Label(button.face, "Label", caption, 58, Color.White, new Vector2(size.X - 330, 110));
+            label.GameObject.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 40 + (size.X - 330) * 0.5f, 0);
+            label.AutoSize = true;
+            label.Wrap = false;
+            UiLayout.Localize(label, key);
+        }
+        else priceX = 40;
+        var coin = UiBuilder.Icon(button.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 78);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(priceX - 70, 0);
+        var cost = UiBuilder.Label(button.face, "Cost", "0", 62, Color.White, new Vector2(170, 110), TextAnchor.MiddleLeft);
+        cost.GameObject.RectTransform.AnchoredPosition = new Vector2(priceX + 55, 0);
+        cost.AutoSize = true;
+        cost.Wrap = false;
+        return cost;
+    }
+
+    private static void BuildBuyControls(ShopPopup popup, RectTransform body)
+    {
+        popup.btnBuy = Group(body, "BuyRoot", PillSize);
+        var buy = UiBuilder.Button(popup.btnBuy, "BuyButton", PillSize, GamePalette.Green);
+        buy.AddListener(popup.OnUnlockRandomClicked);
+        popup.charCost = PriceOn(buy, PillSize, "RANDOM", "shopRandomBtn", out _);
+        popup.unlockBtn = buy;
+        popup.unlockBtnColor = ButtonColor.AddTo(buy);
+        popup.lockButtons.Add(buy);
+    }
+
+    private static void BuildVideoPageControls(ShopPopup popup, RectTransform body)
+    {
+        popup.btnVideo1 = Group(body, "VideoCoinsRoot", HalfPillSize);
+        popup.btnVideo1.AnchoredPosition = ControlsPlace + new Vector2(-215, 0);
+        var pay = UiBuilder.Button(popup.btnVideo1, "PayButton", HalfPillSize, GamePalette.Green);
+        pay.AddListener(popup.OnVideoSpongeCoinsClicked);
+        popup.btn1Cost = PriceOn(pay, HalfPillSize, null, null, out _);
+        popup.btnVideo1Color = ButtonColor.AddTo(pay);
+        popup.lockButtons.Add(pay);
+
+        popup.btnVideo2 = Group(body, "VideoWatchRoot", HalfPillSize);
+        popup.btnVideo2.AnchoredPosition = ControlsPlace + new Vector2(215, 0);
+        var waiting = UiBuilder.Button(popup.btnVideo2, "Waiting", HalfPillSize, GamePalette.Grey);
+        waiting.Interactable = false;
+        UiBuilder.Icon(waiting.face, "Video", GameIcons.VIDEO, Color.White.WithAlpha(0.7f), 110);
+        var watch = UiBuilder.Button(popup.btnVideo2, "WatchButton", HalfPillSize, GamePalette.Orange);
+        watch.AddListener(popup.OnVideoSpongeVideoClicked);
+        UiBuilder.Icon(watch.face, "Video", GameIcons.VIDEO, Color.White, 110);
+        popup.btnVideo2Color = ButtonColor.AddTo(watch);
+        popup.btnVideoRoots.Add(watch.GameObject.RectTransform);
+        popup.lockButtons.Add(watch);
+    }
+
+    private static void BuildChestPageControls(ShopPopup popup, RectTransform body)
+    {
+        var size = new Vector2(800, 170);
+        popup.chestsPageRoot = Group(body, "ChestsPageRoot", size);
+        UiBuilder.Image(popup.chestsPageRoot, "Back", Color.FromHex("#FFF1DA"), size, null, 56f);
+        var chest = UiBuilder.Icon(popup.chestsPageRoot, "Chest", GameIcons.CHEST, Color.FromHex("#E59A3B"), 120);
+        chest.GameObject.RectTransform.AnchoredPosition = new Vector2(-310, 0);
+        var hint = UiBuilder.Label(popup.chestsPageRoot, "Hint", "WON IN THE\nCHEST ROOM", 50, Color.FromHex("#B0662A"), new Vector2(560, 140));
+        hint.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
+        hint.AutoSize = true;
+        UiLayout.Localize(hint, "shopChestsHint");
+    }
+
+    private static void BuildCustomControls(ShopPopup popup, RectTransform body)
+    {
+        popup.btnCustomize = Group(body, "CustomizeRoot", PillSize);
+        var customize = UiBuilder.TextButton(popup.btnCustomize, "CustomizeButton", "CUSTOMIZE", PillSize, GamePalette.Blue);
+        UiLayout.Localize(customize.face.GetComponentInChildren<Text>(true), "customizeBtn");
+        customize.AddListener(popup.CustomizeClicked);
+        popup.lockButtons.Add(customize);
+
+        popup.btnOpenCustom = Group(body, "OpenCustomRoot", PillSize);
+        var open = UiBuilder.Button(popup.btnOpenCustom, "OpenCustomButton", PillSize, GamePalette.Green);
+        open.AddListener(popup.OnBuyCustomClicked);
+        popup.openCustomCost = PriceOn(open, PillSize, "UNLOCK", "shopUnlockBtn", out _);
+        popup.btnOpenCustomColor = ButtonColor.AddTo(open);
+        popup.lockButtons.Add(open);
+
+        popup.btnComingSoonCustom = Group(body, "ComingSoonRoot", PillSize);
+        UiBuilder.Image(popup.btnComingSoonCustom, "Plate", GamePalette.Grey.WithAlpha(0.35f), PillSize, null, PillSize.Y * 0.5f);
+        var soon = UiBuilder.Label(popup.btnComingSoonCustom, "Label", "COMING SOON", 58, GamePalette.Ink.WithAlpha(0.7f), PillSize - new Vector2(80, 40));
+        soon.AutoSize = true;
+        UiLayout.Localize(soon, "shopComingSoon");
+    }
+
+    private static void BuildCoinsVideo(ShopPopup popup, RectTransform body)
+    {
+        var size = new Vector2(600, 150);
+        var root = UiLayout.At(UiBuilder.Rect(body, "CoinsVideoRoot", Vector2.Zero, size), UiLayout.Bottom, new Vector2(0, 160));
+        root.GameObject.SetActive(false);
+        var button = UiBuilder.Button(root, "CoinsVideoButton", size, GamePalette.Orange);
+        button.AddListener(popup.OnVideoWatchForCoinsClicked);
+        var video = UiBuilder.Icon(button.face, "Video", GameIcons.VIDEO, Color.White, 96);
+        video.GameObject.RectTransform.AnchoredPosition = new Vector2(-190, 0);
+        popup.videoCoins = UiBuilder.Label(button.face, "Coins", "+0", 64, Color.White, new Vector2(220, 110));
+        popup.videoCoins.GameObject.RectTransform.AnchoredPosition = new Vector2(10, 0);
+        popup.videoCoins.AutoSize = true;
+        popup.videoCoins.Wrap = false;
+        // The coin stands on a white disc, since its gold is close to the button's orange.
+        var disc = UiBuilder.Icon(button.face, "CoinDisc", SpriteFactory.CIRCLE, Color.White, 96);
+        disc.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
+        var coin = UiBuilder.Icon(button.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 84);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
+        popup.videoAvailableRoots.Add(root);
+        popup.lockButtons.Add(button);
+    }
+}
