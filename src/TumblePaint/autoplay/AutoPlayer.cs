@@ -67,6 +67,12 @@ public sealed class AutoPlayer : Component
     public int ReportedCoins { get; set; }
     /// <summary>Chest rooms the bot went through.</summary>
     public int ChestRooms { get; set; }
+    /// <summary>Skins the bot bought in the shop, counted by the unlocked skins each purchase added.</summary>
+    public int SkinsBought { get; set; }
+    /// <summary>Coins the bot's purchases took from the wallet.</summary>
+    public int SpentCoins { get; set; }
+    /// <summary>The bot's way through the shop; without one it turns every new-skin offer down.</summary>
+    public ShopAutoplay Shop { get; set; }
 
     protected internal override void Update()
     {
@@ -240,7 +246,7 @@ public sealed class AutoPlayer : Component
         output($"autoplay: payouts {ReportedCoins} coins, classic level {ChunkManager.ClassicPlayerLevel}, " +
                $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}");
         output($"autoplay: {BoardsPlayed} boards ({RegularBoards} regular, {PictureBoards} pictures), " +
-               $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, errors {Errors}");
+               $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, errors {Errors}");
     }
 
     private void StartSwipe(RollDirection dir)

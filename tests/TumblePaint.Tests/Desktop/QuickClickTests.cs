@@ -34,7 +34,7 @@ public class QuickClickTests
             var opened = false;
             for (var i = 0; i < TRIES && !opened; i++)
             {
-                Xdotool.Run(display, new[] { "mousemove", "--window", window, GALLERY_X.ToString(), GALLERY_Y.ToString(), "click", "1" });
+                Xdotool.Run(display, Xdotool.Click(window, GALLERY_X, GALLERY_Y));
                 opened = game.WaitForLine(shown, AnswerLimit);
             }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
@@ -7,7 +8,8 @@ namespace TumblePaint.Tests.Desktop;
 internal static class Xdotool
 {
     public const string PROGRAM = "xdotool";
-    private const int DRAG_STEPS = 8;
+    public const int DRAG_STEPS = 8;
+    public const double DRAG_STEP_SECONDS = 0.04;
 
     public static bool Available => DesktopGame.OnPath(PROGRAM);
 
@@ -30,14 +32,44 @@ internal static class Xdotool
         Run(display, new[] { "search", "--sync", "--onlyvisible", "--name", "Tumble Paint" }).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     /// <summary>Button down, eight small moves a few frames apart, button up: a horizontal swipe of <paramref name="dx"/> pixels.</summary>
-    public static IEnumerable<string> Drag(string window, int x, int y, int dx)
+    public static IEnumerable<string> Drag(string window, int x, int y, int dx) => Drag(window, x, y, dx, 0);
+
+    /// <summary>
+    /// Button down at (<paramref name="x"/>, <paramref name="y"/>) in window pixels, <paramref name="steps"/> even moves
+    /// <paramref name="stepSeconds"/> apart that end exactly <paramref name="dx"/>, <paramref name="dy"/> away, button up.
+    /// <paramref name="pressSeconds"/> keeps the button down at the start before the first move, so a frame sees the press
+    /// where it was made; <paramref name="holdSeconds"/> keeps the pointer still at the end before the release, so a paged
+    /// view settles by the distance dragged rather than flinging on the last move's speed.
+    /// </summary>
+    public static IEnumerable<string> Drag(string window, int x, int y, int dx, int dy, int steps = DRAG_STEPS,
+        double stepSeconds = DRAG_STEP_SECONDS, double pressSeconds = 0, double holdSeconds = 0)
     {
-        var args = new List<string> { "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1" };
-        for (var i = 1; i <= DRAG_STEPS; i++)
-            args.AddRange(new[] { "sleep", "0.04", "mousemove", "--window", window, (x + dx * i / DRAG_STEPS).ToString(), y.ToString() });
+        ArgumentOutOfRangeException.ThrowIfLessThan(steps, 1);
+        var args = new List<string> { "mousemove", "--window", window, Number(x), Number(y), "mousedown", "1" };
+        if (pressSeconds > 0) args.AddRange(new[] { "sleep", Seconds(pressSeconds) });
+        for (var i = 1; i <= steps; i++)
+            args.AddRange(new[] { "sleep", Seconds(stepSeconds), "mousemove", "--window", window, Number(x + dx * i / steps), Number(y + dy * i / steps) });
+        if (holdSeconds > 0) args.AddRange(new[] { "sleep", Seconds(holdSeconds) });
         args.AddRange(new[] { "mouseup", "1" });
         return args;
     }
+
+    /// <summary>
+    /// The pointer moved to (<paramref name="x"/>, <paramref name="y"/>) in window pixels and, after
+    /// <paramref name="hoverSeconds"/> there, a click whose press and release may reach the window between two frames.
+    /// </summary>
+    public static IEnumerable<string> Click(string window, int x, int y, double hoverSeconds = 0)
+    {
+        var args = new List<string> { "mousemove", "--window", window, Number(x), Number(y) };
+        if (hoverSeconds > 0) args.AddRange(new[] { "sleep", Seconds(hoverSeconds) });
+        args.AddRange(new[] { "click", "1" });
+        return args;
+    }
+
+    // xdotool reads a point for the decimal mark whatever the test machine's culture says.
+    private static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A key held for a few frames, so a frame that samples the keyboard sees it down.</summary>
     public static IEnumerable<string> Press(string window, string key) =>
