@@ -1,5 +1,6 @@
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Shop;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
@@ -58,6 +59,8 @@ public static class GameBoot
         Player.boardsToPlay = boards;
         Player.screenHandlers.Add(CongratAutoplay.Handler(Player));
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
+        Player.Shop = new ShopAutoplay(Player, p => ((ShopPopup)p).OnUnlockRandomClicked(), p => ((ShopPopup)p).ClosePopup(), p => ((ShopPopup)p).IsRolling);
+        Player.screenHandlers.Add(Player.Shop.Step);
         go.SetActive(true);
     };
 

@@ -40,6 +40,7 @@ public class ShopPopup : GUIPopup
     public const string COINS_POLL = "CheckCoinsVideo";
     public const string UNLOCK_POLL = "CheckUnlockVideo";
     public const string LAYOUT_STEP = "ShopLayout";
+    public const string PAGE_SHOWN_LOG = "Shop page shown: ";
 
     private static readonly WaitForSeconds PollWait = new(POLL_SECONDS);
 
@@ -305,6 +306,7 @@ public class ShopPopup : GUIPopup
     public void OnPageChanged(int index)
     {
         CurrentScrollPage = index;
+        Log.Info(PAGE_SHOWN_LOG + index);
         OnCoinsChanged(0, 0);
         if (index == VIDEO_PAGE)
         {

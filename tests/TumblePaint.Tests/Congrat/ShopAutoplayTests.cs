@@ -46,7 +46,12 @@ public class ShopAutoplayTests
                         unlocks._spongePagesConfigs.Add(config);
                     }
                 },
-                ui: ui => { if (shopInScene) shop = FakeShopPopup.AddTo(ui); });
+                ui: ui =>
+                {
+                    // The fake stands in for the scene's own shop, or nothing does.
+                    ui.PopupManager.popups.RemoveAll(p => p.id == PopupId.ShopPopup);
+                    if (shopInScene) shop = FakeShopPopup.AddTo(ui);
+                });
             Shop = shop;
             for (var p = 0; p < costs.Length; p++) S.Unlocks.SpongePagesConfigs[p].spongeCost = costs[p];
             var sdk = new LocalZomoSdk { Settings = new SdkSettings { ConnectSeconds = 0f, VideoSeconds = 0.5f } };
