@@ -1,8 +1,8 @@
 using TumblePaint.Core;
 using TumblePaint.Platform;
-using TumblePaint.Shop;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
+using TumblePaint.Shop;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Autoplay;
