@@ -26,6 +26,7 @@ public sealed class GameWindow
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
     public UiRenderer Ui { get; private set; }
+    public LiveTargets Targets { get; private set; }
     public DesktopInput Input { get; private set; }
     public RaylibAudio Audio { get; private set; }
 
@@ -100,7 +101,8 @@ public sealed class GameWindow
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
-        Ui = new UiRenderer(Textures);
+        Targets = new LiveTargets(Scene);
+        Ui = new UiRenderer(Textures) { Targets = Targets };
         Ui.Load();
         Input = new DesktopInput();
         Audio = new RaylibAudio();
@@ -139,6 +141,7 @@ public sealed class GameWindow
 
     public void DrawFrame()
     {
+        Targets.Render();
         Raylib.BeginDrawing();
         DrawContents();
         Raylib.EndDrawing();
@@ -150,6 +153,7 @@ public sealed class GameWindow
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var target = Raylib.LoadRenderTexture(width, height);
+        Targets.Render();
         Raylib.BeginTextureMode(target);
         DrawContents();
         Raylib.EndTextureMode();
@@ -232,6 +236,7 @@ public sealed class GameWindow
         Application.RaiseQuitting();
         Audio.Shutdown();
         Ui.Unload();
+        Targets.Unload();
         thumbnails.Uninstall();
         Scene.Unload();
         Textures.Unload();

@@ -87,14 +87,20 @@ public sealed class SceneRenderer
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(bottom));
     }
 
-    /// <summary>Draws every active opaque renderer of the active scene, the background behind them, then transparent ones and particles.</summary>
+    /// <summary>
+    /// Draws every active opaque renderer of the active scene that the camera draws, the background behind
+    /// them, then transparent ones and particles. A camera with a target picture gets only its renderers,
+    /// unbatched, with no background and no particles: call it inside that picture's texture mode.
+    /// </summary>
     public void Draw(Camera camera)
     {
         LastDrawCalls = 0;
         LastMeshCount = 0;
         var scene = SceneManager.ActiveScene;
         if (camera == null || scene == null) return;
-        frame++;
+        var window = camera.TargetTexture == null;
+        // The frame count paces skins and batches once per window frame, however many pictures are drawn.
+        if (window) frame++;
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
         var eye = camera.Transform.Position;
         toon.SetView(eye, camera.Transform.Forward);
@@ -102,12 +108,13 @@ public sealed class SceneRenderer
 
         var renderers = Renderer.ActiveRenderers;
         transparent.Clear();
-        for (var i = 0; i < batchList.Count; i++) batchList[i].BeginFrame(frame);
+        if (window)
+            for (var i = 0; i < batchList.Count; i++) batchList[i].BeginFrame(frame);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh == null || r.GameObject.Scene != scene) continue;
+            if (mesh == null || r.GameObject.Scene != scene || !camera.Draws(r)) continue;
             var count = mesh.SubMeshCount;
             for (var s = 0; s < count; s++)
             {
@@ -119,13 +126,15 @@ public sealed class SceneRenderer
                     continue;
                 }
                 LastMeshCount++;
-                if (material != null && r is MeshRenderer && TryBatch(r, s, mesh, material)) continue;
+                if (window && material != null && r is MeshRenderer && TryBatch(r, s, mesh, material)) continue;
                 DrawRenderer(r, s, material);
             }
         }
-        DrawBatches();
-
-        background.Draw(camera);
+        if (window)
+        {
+            DrawBatches();
+            background.Draw(camera);
+        }
 
         if (transparent.Count > 0)
         {
@@ -136,7 +145,7 @@ public sealed class SceneRenderer
             Rlgl.EnableDepthMask();
         }
 
-        var live = particles.Fill(scene);
+        var live = window ? particles.Fill(scene) : 0;
         LastMeshCount += live;
         if (live > 0)
         {
@@ -154,7 +163,7 @@ public sealed class SceneRenderer
         }
 
         End3D();
-        ForgetStaleSkins();
+        if (window) ForgetStaleSkins();
     }
 
     /// <summary>

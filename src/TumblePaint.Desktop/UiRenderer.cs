@@ -43,6 +43,9 @@ public sealed class UiRenderer
 
     public FontLoader Fonts => fonts;
 
+    /// <summary>The live pictures render images show; without them render images draw nothing.</summary>
+    public LiveTargets Targets { get; set; }
+
     public void Load()
     {
         fonts.Load();
@@ -105,6 +108,7 @@ public sealed class UiRenderer
         {
             if (!comps[i].Enabled) continue;
             if (comps[i] is Image image) DrawImage(image, toScreen, alpha);
+            else if (comps[i] is RenderImage live) DrawLive(live, rect, toScreen, alpha);
             else if (comps[i] is Text text) DrawText(text, toScreen, alpha);
         }
 
@@ -134,6 +138,25 @@ public sealed class UiRenderer
         if (mesh.Count == 0) return;
         var gpu = textures.Get(texture);
         Emit(gpu.Id, toScreen, color);
+    }
+
+    private void DrawLive(RenderImage image, RectTransform rect, Matrix3x2 toScreen, float alpha)
+    {
+        var color = image.DrawColor;
+        color = color.WithAlpha(color.a * alpha);
+        if (color.a <= MinAlpha || Targets == null || !Targets.TryGet(image.Texture, out var texture)) return;
+        var (min, size) = rect.LocalRect;
+        var max = min + size;
+        // Render textures are stored bottom row first, which is the canvas's own way up: v runs with y.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        SetColor(color);
+        Vertex(new Vector2(min.X, max.Y), 0, 1, toScreen);
+        Vertex(min, 0, 0, toScreen);
+        Vertex(new Vector2(max.X, min.Y), 1, 0, toScreen);
+        Vertex(max, 1, 1, toScreen);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void Emit(uint textureId, Matrix3x2 toScreen, Color color)

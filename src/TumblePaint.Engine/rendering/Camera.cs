@@ -8,6 +8,10 @@ namespace TumblePaint.Platform;
 /// <see cref="BackgroundBottom"/>. Matrices are System.Numerics row-vector form: the view takes the
 /// left-handed world to a left-handed eye space (x right, y up, z ahead), the projection takes eye
 /// space to OpenGL clip space (depth −1 at the near plane, 1 at the far one).
+/// A camera with a <see cref="TargetTexture"/> draws into that picture instead of the window, every frame
+/// while it is active and enabled, before the window's pass and on a transparent background; with a
+/// <see cref="CullingRoot"/> it draws only the renderers under that transform, and every camera without
+/// one skips them. Without a front end nothing is drawn, but rays and projections work the same.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -23,6 +27,9 @@ public sealed class Camera : Component
     [SerializeField] private float farClip = 1000f;
     [SerializeField] private Color backgroundTop = Color.FromBytes(196, 226, 255);
     [SerializeField] private Color backgroundBottom = Color.FromBytes(255, 228, 236);
+    [SerializeField] private Transform cullingRoot;
+    // Not copied to clones: each live picture belongs to one camera.
+    private RenderTexture targetTexture;
 
     /// <summary>The first active camera tagged "MainCamera" in the active scene, or null.</summary>
     public static Camera Main
@@ -39,13 +46,26 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Every active, enabled camera, in activation order.</summary>
+    public static IReadOnlyList<Camera> AllCameras => active;
+
+    /// <summary>The picture this camera draws into instead of the window, or null for the window.</summary>
+    public RenderTexture TargetTexture { get => targetTexture; set => targetTexture = value; }
+
+    /// <summary>When set, the camera draws only renderers under this transform, and other cameras leave them out.</summary>
+    public Transform CullingRoot { get => cullingRoot; set => cullingRoot = value; }
+
     public bool IsOrthographic { get => isOrthographic; set => isOrthographic = value; }
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get => fieldOfView; set => fieldOfView = Math.Clamp(value, 1e-3f, 179f); }
     /// <summary>Half the height of the view in world units, for an orthographic camera.</summary>
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
-    /// <summary>Width over height; follows the window unless set to a positive value.</summary>
-    public float Aspect { get => aspect > 0 ? aspect : Screen.Aspect; set => aspect = value; }
+    /// <summary>Width over height; follows the target picture, or else the window, unless set to a positive value.</summary>
+    public float Aspect
+    {
+        get => aspect > 0 ? aspect : targetTexture != null ? targetTexture.Width / (float)targetTexture.Height : Screen.Aspect;
+        set => aspect = value;
+    }
     public float NearClip { get => nearClip; set => nearClip = value; }
     public float FarClip { get => farClip; set => farClip = value; }
     public Color BackgroundTop { get => backgroundTop; set => backgroundTop = value; }
@@ -101,19 +121,31 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.Width, (1f - v.Y) * Screen.Height, v.Z);
+    }
+
+    /// <summary>
+    /// Where a world point lands in the camera's view: x and y from 0 at the lower-left corner to 1 at the
+    /// upper-right one, z its distance ahead of the camera in world units (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
         var eye = Vector3.Transform(world, ViewMatrix);
         var clip = Vector4.Transform(new Vector4(eye, 1f), ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
-        var ndcX = clip.X / w;
-        var ndcY = clip.Y / w;
-        return new Vector3((ndcX * 0.5f + 0.5f) * Screen.Width, (0.5f - ndcY * 0.5f) * Screen.Height, eye.Z);
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, eye.Z);
     }
 
     /// <summary>The ray from the camera through a window pixel (y down).</summary>
-    public Ray ScreenPointToRay(Vector2 pixel)
+    public Ray ScreenPointToRay(Vector2 pixel) =>
+        ViewportPointToRay(new Vector2(pixel.X / Math.Max(1, Screen.Width), 1f - pixel.Y / Math.Max(1, Screen.Height)));
+
+    /// <summary>The ray from the camera through a point of its view (0 at the lower-left corner, 1 at the upper-right one).</summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var ndcX = pixel.X / Math.Max(1, Screen.Width) * 2f - 1f;
-        var ndcY = 1f - pixel.Y / Math.Max(1, Screen.Height) * 2f;
+        var ndcX = viewport.X * 2f - 1f;
+        var ndcY = viewport.Y * 2f - 1f;
         Vector3 eyeOrigin, eyeDir;
         if (isOrthographic)
         {
@@ -129,6 +161,23 @@ public sealed class Camera : Component
         }
         var rot = Transform.Rotation;
         return new Ray(Transform.Position + Vector3.Transform(eyeOrigin, rot), Vector3.Normalize(Vector3.Transform(eyeDir, rot)));
+    }
+
+    /// <summary>
+    /// Whether this camera draws the renderer: one under its culling root when it has one; otherwise one
+    /// under no other active camera's culling root.
+    /// </summary>
+    public bool Draws(Renderer renderer)
+    {
+        if (renderer == null) return false;
+        var t = renderer.Transform;
+        if (cullingRoot != null) return t.IsChildOf(cullingRoot);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var root = active[i].cullingRoot;
+            if (root != null && active[i] != this && t.IsChildOf(root)) return false;
+        }
+        return true;
     }
 
     protected internal override void OnEnable() => active.Add(this);

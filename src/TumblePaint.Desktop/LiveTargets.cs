@@ -1,0 +1,100 @@
+using Raylib_cs;
+using Camera = TumblePaint.Platform.Camera;
+using RenderTexture = TumblePaint.Platform.RenderTexture;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// The graphics-card pictures of cameras with a target: each active target camera is drawn into its own
+/// render texture before the window's pass, on a transparent background, and the interface draws that
+/// texture where a render image shows it. A texture is made once per picture and kept across frames;
+/// it is freed when the picture is released or has not been drawn for a while.
+/// </summary>
+public sealed class LiveTargets
+{
+    private const int UNUSED_FRAMES = 60;
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Gpu;
+        public int LastFrame;
+    }
+
+    private readonly SceneRenderer scene;
+    private readonly Dictionary<RenderTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> stale = new();
+    private int frame;
+
+    public LiveTargets(SceneRenderer scene) => this.scene = scene;
+
+    /// <summary>Draw calls of the last <see cref="Render"/>, over every target.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draws every active target camera into its texture; call outside any drawing or texture mode.</summary>
+    public void Render()
+    {
+        frame++;
+        LastDrawCalls = 0;
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var target = camera.TargetTexture;
+            if (target == null || target.IsReleased) continue;
+            var entry = Get(target);
+            if (entry == null) continue;
+            entry.LastFrame = frame;
+            Raylib.BeginTextureMode(entry.Gpu);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            scene.Draw(camera);
+            LastDrawCalls += scene.LastDrawCalls;
+            Raylib.EndTextureMode();
+        }
+        ForgetStale();
+    }
+
+    /// <summary>The texture drawn for a picture, or false when it has none yet.</summary>
+    public bool TryGet(RenderTexture target, out Texture2D texture)
+    {
+        texture = default;
+        if (target == null || target.IsReleased || !entries.TryGetValue(target, out var e)) return false;
+        texture = e.Gpu.Texture;
+        return true;
+    }
+
+    public void Unload()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadRenderTexture(e.Gpu);
+        entries.Clear();
+    }
+
+    private Entry Get(RenderTexture target)
+    {
+        if (entries.TryGetValue(target, out var e)) return e;
+        var gpu = Raylib.LoadRenderTexture(target.Width, target.Height);
+        if (gpu.Id == 0)
+        {
+            Platform.Log.Error("Cannot create a live picture of " + target.Width + " × " + target.Height + " pixels");
+            target.Release();
+            return null;
+        }
+        // Drawn smaller than it is made, so smooth filtering keeps the edges soft.
+        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        e = new Entry { Gpu = gpu, LastFrame = frame };
+        entries[target] = e;
+        return e;
+    }
+
+    private void ForgetStale()
+    {
+        if (entries.Count == 0) return;
+        foreach (var pair in entries)
+            if (pair.Key.IsReleased || frame - pair.Value.LastFrame > UNUSED_FRAMES) stale.Add(pair.Key);
+        for (var i = 0; i < stale.Count; i++)
+        {
+            Raylib.UnloadRenderTexture(entries[stale[i]].Gpu);
+            entries.Remove(stale[i]);
+        }
+        stale.Clear();
+    }
+}
