@@ -43,10 +43,6 @@ public class GenerateSpongePopup : GUIPopup
     public const string ZOOM_STEP = "EditorZoom";
 
     private static readonly WaitForSeconds PollWait = new(POLL_SECONDS);
-    private static readonly WaitForSeconds BackWait = new(BACK_SECONDS);
-    private static readonly WaitForSeconds FadeWait = new(FADE_SECONDS);
-    private static readonly WaitForSeconds GrowWait = new(GROW_SECONDS);
-    private static readonly WaitForSeconds ShowWait = new(SHOW_SECONDS);
     private static readonly WaitForSeconds WrapWait = new(WRAP_SECONDS);
     // The random button's sides, in the order the drawn stickers go on them.
     private static readonly SideType[] RandomSides = { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top };
@@ -414,6 +410,8 @@ public class GenerateSpongePopup : GUIPopup
     /// <summary>Dims the editor, flips through the packs' backs, grows the won sticker's back into the sticker, and runs the unlock when it has shrunk away.</summary>
     public IEnumerator ZoomSticker(List<Sprite> backs, Sprite nextSticker, Action OnComplete)
     {
+        // Each step waits for its moment counted from the start, so late frames do not add up over the flips.
+        var at = Time.GameTime;
         CanClickMesh = false;
         if (backFade != null)
         {
@@ -432,22 +430,16 @@ public class GenerateSpongePopup : GUIPopup
             zoomRoot.LocalScale = Vector3.Zero;
             Tweens.Scale(zoomRoot.GameObject, Vector3.One, FADE_SECONDS).SetEase(EaseType.EaseOutBack);
         }
-        yield return FadeWait;
-        if (backs.Count >= 2)
+        at += FADE_SECONDS;
+        while (Time.GameTime < at) yield return null;
+        var flips = backs.Count >= 2 ? BACK_ROUNDS * backs.Count : backs.Count;
+        for (var k = 0; k < flips; k++)
         {
-            for (var round = 0; round < BACK_ROUNDS; round++)
-                foreach (var back in backs)
-                {
-                    if (newStickerImage != null) newStickerImage.Sprite = back;
-                    yield return BackWait;
-                }
+            if (newStickerImage != null) newStickerImage.Sprite = backs[k % backs.Count];
+            at += BACK_SECONDS;
+            while (Time.GameTime < at) yield return null;
         }
-        else if (backs.Count == 1)
-        {
-            if (newStickerImage != null) newStickerImage.Sprite = backs[0];
-            yield return BackWait;
-            yield return null;
-        }
+        if (flips == 1) yield return null;
         if (newStickerImage != null)
         {
             newStickerImage.Sprite = Unlocks?.GetStickerBack(nextSticker?.Name);
@@ -457,14 +449,15 @@ public class GenerateSpongePopup : GUIPopup
                 SoundManager.Instance?.PlaySound(GUIScreenManager.Exists ? GUIScreenManager.Instance.SoundSourcesTwo : null, STICKER_SOUND, Vector3.Zero, false);
             });
         }
-        yield return GrowWait;
+        at = Time.GameTime + GROW_SECONDS;
+        while (Time.GameTime < at) yield return null;
         if (newStickerImage != null) Tweens.Scale(newStickerImage.GameObject, Vector3.One, GROW_SECONDS).SetEase(EaseType.EaseOutBack);
-        yield return ShowWait;
+        at += SHOW_SECONDS;
+        while (Time.GameTime < at) yield return null;
         if (backFade != null) Tweens.Color(backFade.GameObject, zoomColor, startColor, FADE_SECONDS, c => backFade.Color = c);
-        var done = false;
+        var done = zoomRoot == null;
         if (zoomRoot != null)
             Tweens.Scale(zoomRoot.GameObject, Vector3.Zero, FADE_SECONDS).SetEase(EaseType.EaseInBack).SetOnComplete(() => done = true);
-        else done = true;
         while (!done) yield return null;
         OnComplete?.Invoke();
         backFade?.GameObject.SetActive(false);
