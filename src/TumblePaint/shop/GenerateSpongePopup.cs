@@ -27,6 +27,7 @@ public class GenerateSpongePopup : GUIPopup
     public const string UNWRAP_KEY = "wrapBtn2";
     public const string SIDE_PICKED_LOG = "Editor side picked: ";
     public const string NO_ITEM_LOG = "No sticker item for ";
+    public const string UNLOCKED_LOG = "Editor sticker unlocked: ";
     public const float WRAP_SECONDS = 0.25f;
     public const float POLL_SECONDS = 0.5f;
     public const float PAGE_SPACING = 100f;
@@ -401,6 +402,7 @@ public class GenerateSpongePopup : GUIPopup
         zoomStickerRoutine = StartCoroutine(ZoomSticker(unlocks.GetAllStickerBacks(), item.CurrentImage, () =>
         {
             unlocks.UnlockeNewSticker(next);
+            Log.Info(UNLOCKED_LOG + next);
             CheckVideoWatchButton();
             OnCoinsChanged(0, 0);
             _scrollSnap?.GoToPage(page);
