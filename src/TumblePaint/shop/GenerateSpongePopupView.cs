@@ -19,7 +19,8 @@ public class GenerateSpongePopupView : BaseBehaviour
     public static readonly Vector2 CubeSize = new(900, 640);
     public static readonly Vector2 PagesSize = new(860, 540);
     public static readonly Vector2 RowPillSize = new(380, 130);
-    public static readonly Vector2 HalfPillSize = new(400, 170);
+    public static readonly Vector2 CoinsPillSize = new(500, 170);
+    public static readonly Vector2 VideoPillSize = new(310, 170);
     public static readonly Vector2 PillSize = new(600, 170);
     public static readonly Vector2 ZoomSize = new(560, 560);
     public const float CUBE_TOP = -165f;
@@ -135,26 +136,26 @@ public class GenerateSpongePopupView : BaseBehaviour
     private static void BuildUnlockControls(GenerateSpongePopup popup, RectTransform body)
     {
         popup.bntBuy = UiLayout.At(UiBuilder.Rect(body, "UnlockRoot", Vector2.Zero, new Vector2(830, 170)), UiLayout.Bottom, new Vector2(0, CONTROLS_Y));
-        var coins = UiLayout.At(UiBuilder.Button(popup.bntBuy, "UnlockByCoinsButton", HalfPillSize, GamePalette.Green), UiLayout.Centre, new Vector2(-215, 0));
+        var coins = UiLayout.At(UiBuilder.Button(popup.bntBuy, "UnlockByCoinsButton", CoinsPillSize, GamePalette.Green), UiLayout.Centre, new Vector2(-165, 0));
         coins.AddListener(popup.OnCoinsUnlockClicked);
-        var caption = UiBuilder.Label(coins.face, "Label", "UNLOCK", 46, Color.White, new Vector2(190, 90));
-        caption.GameObject.RectTransform.AnchoredPosition = new Vector2(-85, 0);
+        var caption = UiBuilder.Label(coins.face, "Label", "UNLOCK", 50, Color.White, new Vector2(250, 100));
+        caption.GameObject.RectTransform.AnchoredPosition = new Vector2(-95, 0);
         caption.AutoSize = true;
         caption.Wrap = false;
         UiLayout.Localize(caption, "shopUnlockBtn");
         var coin = UiBuilder.Icon(coins.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 66);
-        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(88, 0);
         popup.unlockByCoinsText = UiBuilder.Label(coins.face, "Cost", "0", 56, Color.White, new Vector2(110, 100), TextAnchor.MiddleLeft);
-        popup.unlockByCoinsText.GameObject.RectTransform.AnchoredPosition = new Vector2(142, 0);
+        popup.unlockByCoinsText.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
         popup.unlockByCoinsText.AutoSize = true;
         popup.unlockByCoinsText.Wrap = false;
         popup.unlockByCoinsBtn = ButtonColor.AddTo(coins);
 
-        var videoRoot = UiLayout.At(UiBuilder.Rect(popup.bntBuy, "UnlockByVideoRoot", Vector2.Zero, HalfPillSize), UiLayout.Centre, new Vector2(215, 0));
-        var waiting = UiBuilder.Button(videoRoot, "Waiting", HalfPillSize, GamePalette.Grey);
+        var videoRoot = UiLayout.At(UiBuilder.Rect(popup.bntBuy, "UnlockByVideoRoot", Vector2.Zero, VideoPillSize), UiLayout.Centre, new Vector2(260, 0));
+        var waiting = UiBuilder.Button(videoRoot, "Waiting", VideoPillSize, GamePalette.Grey);
         waiting.Interactable = false;
         UiBuilder.Icon(waiting.face, "Video", GameIcons.VIDEO, Color.White.WithAlpha(0.7f), 110);
-        var watch = UiBuilder.Button(videoRoot, "UnlockByVideoButton", HalfPillSize, GamePalette.Orange);
+        var watch = UiBuilder.Button(videoRoot, "UnlockByVideoButton", VideoPillSize, GamePalette.Orange);
         watch.AddListener(popup.OnVideoUnlockClicked);
         UiBuilder.Icon(watch.face, "Video", GameIcons.VIDEO, Color.White, 110);
         popup.videoAvailableRoots.Add(watch.GameObject.RectTransform);
