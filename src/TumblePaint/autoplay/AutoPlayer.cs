@@ -73,6 +73,8 @@ public sealed class AutoPlayer : Component
     public int SpentCoins { get; set; }
     /// <summary>The bot's way through the shop; without one it turns every new-skin offer down.</summary>
     public ShopAutoplay Shop { get; set; }
+    /// <summary>The bot's way through the sticker editor; without one it turns every sticker offer down.</summary>
+    public EditorAutoplay Editor { get; set; }
 
     protected internal override void Update()
     {
@@ -246,7 +248,8 @@ public sealed class AutoPlayer : Component
         output($"autoplay: payouts {ReportedCoins} coins, classic level {ChunkManager.ClassicPlayerLevel}, " +
                $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}");
         output($"autoplay: {BoardsPlayed} boards ({RegularBoards} regular, {PictureBoards} pictures), " +
-               $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, errors {Errors}");
+               $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, " +
+               $"stickers {(UnlocksManager.Exists ? UnlocksManager.Instance.UnlockedStickers.Count : 0)}, errors {Errors}");
     }
 
     private void StartSwipe(RollDirection dir)

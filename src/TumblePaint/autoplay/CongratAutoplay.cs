@@ -11,7 +11,8 @@ namespace TumblePaint.Autoplay;
 /// <summary>
 /// The bot's way through the level-complete screen: it presses the buttons a player would (claim; on a chest
 /// level the open-chest video while one can be shown, else no thanks; the new-skin offer when the bot knows the
-/// shop and can pay for a skin there, else no thanks to every offer; the chest room button), each through the real
+/// shop and can pay for a skin there, the sticker offer when it knows the editor and can pay an unlock, else no
+/// thanks to every offer; the chest room button), each through the real
 /// pointer path once the button has finished popping in; it sits through rewarded videos to the end and closes the
 /// new-skin and rating popups the screen opens. Each press that collects adds the coins the screen is about to pay to
 /// <see cref="AutoPlayer.ReportedCoins"/>, so the summary can hold the wallet against them.
@@ -104,6 +105,7 @@ public sealed class CongratAutoplay
                 collects = true;
                 return ButtonIn(view.noThxRoot);
             case CongratState.Shop:
+                if (screen.OffersSticker && player.Editor != null && EditorAutoplay.CanTakeOffer()) return ButtonIn(view.btnStickers);
                 if (!screen.OffersSticker && player.Shop != null && player.Shop.CanTakeOffer()) return ButtonIn(view.btnShop);
                 collects = true;
                 return ButtonIn(view.noThxRoot);

@@ -61,6 +61,8 @@ public static class GameBoot
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
         Player.Shop = new ShopAutoplay(Player, p => ((ShopPopup)p).OnUnlockRandomClicked(), p => ((ShopPopup)p).ClosePopup(), p => ((ShopPopup)p).IsRolling);
         Player.screenHandlers.Add(Player.Shop.Step);
+        Player.Editor = new EditorAutoplay(Player);
+        Player.screenHandlers.Add(Player.Editor.Step);
         go.SetActive(true);
     };
 

@@ -21,6 +21,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("rate", PopupId.RateUsPopup),
         ("newsponge", PopupId.NewUnlockPopup),
         ("shop", PopupId.ShopPopup),
+        ("editor", PopupId.GenerateSpongePopup),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>
@@ -54,11 +55,12 @@ public sealed class StartupPopup : BaseBehaviour
         GameObject.Destroy(GameObject);
     }
 
-    // The room and the new-sponge card want their arguments; the new sponge shown is the one worn, so nothing is unlocked.
+    // The room, the new-sponge card and the editor want their arguments; the new sponge shown is the one worn, so nothing is unlocked.
     private static PopupArgs ArgsFor(PopupId id) => id switch
     {
         PopupId.ChestsPopup => new ChestsPopupArgs(),
         PopupId.NewUnlockPopup => new NewUnlockPopupArgs { newSponge = WornSkin() },
+        PopupId.GenerateSpongePopup => new GenerateSpongePopupArgs { clickedIndex = 0 },
         _ => null,
     };
 

@@ -245,26 +245,47 @@ public partial class UnlocksManager
     /// <summary>The stored encoding: one array per custom sponge of {"type":n,"textureName":"..."} objects.</summary>
     public static string WriteSides(List<List<SideWithTexture>> sides) => JsonText.Write(sides);
 
-    private static List<List<SideWithTexture>> ReadStoredSides()
+    // A damaged custom sponge takes the default sides and a missing one is added, so each keeps its own list.
+    private List<List<SideWithTexture>> ReadStoredSides()
     {
         var text = Prefs.GetString(SPONGE_SIDES, "");
         if (string.IsNullOrEmpty(text)) return null;
         if (!JsonText.TryRead<List<List<SideWithTexture>>>(text, out var sides, out var error))
         {
             WarnDamaged(SPONGE_SIDES, "a JSON array of side lists", error);
-            return null;
+            sides = ReadSoundSides(text);
+            if (sides == null) return null;
         }
         if (sides.Count == 0)
         {
             WarnDamaged(SPONGE_SIDES, "a JSON array of side lists", "it holds no custom sponge");
             return null;
         }
-        for (var i = 0; i < sides.Count; i++)
+        for (var i = 0; i < sides.Count || i < MAX_CUSTOM_SPONGES; i++)
         {
+            if (i == sides.Count) sides.Add(CreateDefaultSides()[0]);
             sides[i] ??= new List<SideWithTexture>();
             sides[i].RemoveAll(side => side == null);
             foreach (var side in sides[i]) side.textureName ??= "";
         }
         return sides;
+    }
+
+    // The side lists of a stored array whose elements are not all sound; null when the text is no array at all.
+    private List<List<SideWithTexture>> ReadSoundSides(string text)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) return null;
+            var sides = new List<List<SideWithTexture>>();
+            foreach (var element in doc.RootElement.EnumerateArray())
+                sides.Add(JsonText.TryRead<List<SideWithTexture>>(element.GetRawText(), out var list, out _) ? list : CreateDefaultSides()[0]);
+            return sides;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 }

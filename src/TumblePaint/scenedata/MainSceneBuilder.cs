@@ -93,6 +93,7 @@ public static class MainSceneBuilder
         RateUsPopupView.AddTo(ui);
         NewUnlockPopupView.AddTo(ui);
         ShopPopupView.AddTo(ui, unlocks.SpongePagesConfigs.Count);
+        GenerateSpongePopupView.AddTo(ui, unlocks.SpongeStickerTextures.Count);
         managers.SetActive(true);
     }
 }

@@ -160,10 +160,10 @@ public class WindowSmokeTests
     public void PopupFlag_UnknownName_ListsTheKnownOnes_AndExitsTwo()
     {
         Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
-        using var game = DesktopGame.Start(null, "--popup", "editor");
+        using var game = DesktopGame.Start(null, "--popup", "wardrobe");
 
         Assert.Equal(2, game.WaitForExit());
-        Assert.Contains("--popup wants one of " + StartupPopup.NameList + ", not editor", game.Output.Split('\n'));
+        Assert.Contains("--popup wants one of " + StartupPopup.NameList + ", not wardrobe", game.Output.Split('\n'));
         Assert.Contains("usage:", game.Output);
     }
 

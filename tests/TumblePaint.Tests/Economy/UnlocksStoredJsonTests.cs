@@ -1,3 +1,4 @@
+using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using Xunit;
@@ -37,6 +38,27 @@ public sealed class UnlocksStoredJsonTests
         Assert.Empty(f.Unlocks.GetSideForSpongeIndex(0));
         var side = Assert.Single(f.Unlocks.GetSideForSpongeIndex(1));
         Assert.Equal("", side.textureName);
+    }
+
+    [Theory]
+    [InlineData("[[{\"type\":6,\"textureName\":\"Mine\"}]]", "Mine", null)]
+    [InlineData("[[{\"type\":6,\"textureName\":\"Mine\"}],{\"type\":\"x\"},[{\"type\":6,\"textureName\":\"Two\"}]]", "Mine", "Two")]
+    [InlineData("[{\"type\":\"x\"},[],[{\"type\":6,\"textureName\":\"One\"}]]", null, "One")]
+    public void StoredSides_ShortOrPartlyDamaged_KeepTheSoundListsAndGiveTheOthersTheDefaults(string stored, string top0, string top2)
+    {
+        List<List<SideWithTexture>> fresh;
+        using (var f = new UnlocksFixture()) fresh = f.Unlocks.Sides;
+
+        using var damaged = new UnlocksFixture(s => s.SetString(UnlocksManager.SPONGE_SIDES, stored));
+
+        var sides = damaged.Unlocks.Sides;
+        Assert.Equal(UnlocksManager.MAX_CUSTOM_SPONGES, sides.Count);
+        string Top(int i) => sides[i].Find(x => x.type == SideType.Top)?.textureName;
+        string FreshTop(int i) => fresh[i].Find(x => x.type == SideType.Top)?.textureName;
+        Assert.Equal(top0 ?? FreshTop(0), Top(0));
+        if (top2 != null) Assert.Equal(top2, Top(2));
+        Assert.Equal(UnlocksManager.WriteSides(fresh.GetRange(5, 4)), UnlocksManager.WriteSides(sides.GetRange(5, 4)));
+        Assert.NotSame(sides[5], sides[6]);
     }
 
     private static string Snapshot(UnlocksManager u) =>

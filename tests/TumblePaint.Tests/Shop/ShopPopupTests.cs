@@ -397,6 +397,7 @@ public class ShopPopupTests
         using var s = new ShopScene();
         s.Open();
         s.GoTo(Popup.SpongePages);
+        Popups.popups.RemoveAll(p => p.Id == PopupId.GenerateSpongePopup);
 
         Popup.CustomizeClicked();
         Assert.True(s.H.RunUntil(() => Popups.CurrentPopup?.Id == PopupId.MessagePopup, 3f));
@@ -418,6 +419,7 @@ public class ShopPopupTests
         root.GameObject.SetActive(false);
         var editor = root.GameObject.AddComponent<RecordingPopup>();
         editor.id = PopupId.GenerateSpongePopup;
+        Popups.popups.RemoveAll(p => p.Id == PopupId.GenerateSpongePopup);
         Popups.popups.Add(editor);
         s.Open();
 

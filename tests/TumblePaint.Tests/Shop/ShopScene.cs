@@ -6,6 +6,7 @@ using TumblePaint.Services;
 using TumblePaint.Shop;
 using TumblePaint.Tests.UI;
 using TumblePaint.UI.Framework;
+using Xunit;
 
 namespace TumblePaint.Tests.Shop;
 
@@ -40,6 +41,7 @@ internal sealed class ShopScene : IDisposable
     public static PlayerManager Wallet => PlayerManager.Instance;
     public static GUIPopupManager Popups => GUIPopupManager.Instance;
     public static ShopPopup Popup => (ShopPopup)Popups.popups.First(p => p.Id == PopupId.ShopPopup);
+    public static GenerateSpongePopup Editor => (GenerateSpongePopup)Popups.popups.First(p => p.Id == PopupId.GenerateSpongePopup);
 
     public static int Clicks => Audio.Recorder.Played.Count(p => p.Source == "ButtonClickSource");
 
@@ -60,6 +62,17 @@ internal sealed class ShopScene : IDisposable
         H.Step(3);
         H.Advance(0.5f);
     }
+
+    /// <summary>Opens the sticker editor and runs until the cube has unfolded and the pages are laid out.</summary>
+    public void OpenEditor(GenerateSpongePopupArgs args = null)
+    {
+        Popups.ShowPopupWithId(PopupId.GenerateSpongePopup, args ?? new GenerateSpongePopupArgs());
+        H.Step(3);
+        Assert.True(H.RunUntil(() => Editor.CanClick && !Popups.IsInTransition, 5f));
+        H.Advance(0.1f);
+    }
+
+    public static SpongeStickerItem StickerItem(string name) => Editor.GeneratedItems.First(i => i.CurrentImage.Name == name);
 
     public void GoTo(int page)
     {
@@ -84,6 +97,9 @@ internal sealed class ShopScene : IDisposable
     private float elapsed;
 
     public void StartClock() => elapsed = 0f;
+
+    /// <summary>Seconds run by <see cref="RunTo"/> since the last call to <see cref="StartClock"/>.</summary>
+    public float Elapsed => elapsed;
 
     public void Dispose()
     {

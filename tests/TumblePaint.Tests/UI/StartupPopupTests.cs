@@ -16,6 +16,7 @@ public class StartupPopupTests
     [InlineData("rate", PopupId.RateUsPopup)]
     [InlineData("newsponge", PopupId.NewUnlockPopup)]
     [InlineData("shop", PopupId.ShopPopup)]
+    [InlineData("editor", PopupId.GenerateSpongePopup)]
     public void KnownName_OpensItsPopupOnceTheMainScreenIsUp(string name, PopupId id)
     {
         using var s = new SmallPopupsScene();
@@ -32,7 +33,7 @@ public class StartupPopupTests
     }
 
     [Theory]
-    [InlineData("editor")]
+    [InlineData("wardrobe")]
     [InlineData("Shop")]
     [InlineData("Chests")]
     [InlineData("")]
