@@ -16,8 +16,8 @@ public class GeneratorSpongeAnimation : IAnimatorController, IClipLengths
     public const float WRAP_SECONDS = 0.25f;
     public const float TURN_SECONDS = 0.35f;
     public const float LIFT_SECONDS = 0.18f;
-    public const float LIFT_DISTANCE = 0.16f;
-    public const float LIFT_SCALE = 1.07f;
+    public const float LIFT_DISTANCE = 0.3f;
+    public const float LIFT_SCALE = 1.14f;
 
     // The folded cube leans so that the shown side reads as a face of a block, not a flat square.
     private static readonly Quaternion Lean = Quaternion.Concatenate(

@@ -13,8 +13,8 @@ public static class GeneratorSpongeView
 {
     public const float FIELD_OF_VIEW = 30f;
     // Half the height and half the width of the view the unfolded cross needs, with a margin.
-    private const float CROSS_HALF_HEIGHT = 2.2f;
-    private const float CROSS_HALF_WIDTH = 1.75f;
+    private const float CROSS_HALF_HEIGHT = 2.45f;
+    private const float CROSS_HALF_WIDTH = 1.95f;
     // The folded cube fills about this part of the view's height.
     private const float FOLDED_SHARE = 0.55f;
 

@@ -13,9 +13,9 @@ public class EditorWindowTests
     private const int UNLOCK_Y = 850;
     // Squares of the unfolded cube in the default window: the top one above the middle, the right one beside it.
     private const int TOP_X = 270;
-    private const int TOP_Y = 165;
-    private const int RIGHT_X = 346;
-    private const int RIGHT_Y = 243;
+    private const int TOP_Y = 178;
+    private const int RIGHT_X = 338;
+    private const int RIGHT_Y = 247;
     private const string FRAME_BOUND = "20000";
     private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
