@@ -7,7 +7,8 @@ namespace TumblePaint.Desktop;
 /// <summary>
 /// Turns the mouse, a touch screen and the keyboard into the engine's input events, once per frame.
 /// The left button and the first touch point drive one pointer in window pixels; on X the button's
-/// presses and releases come from the server itself, so none between two frames is lost.
+/// presses and releases come from the server itself, so none between two frames is lost; key presses are
+/// read from raylib's queue for the same reason.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -29,8 +30,10 @@ public sealed class DesktopInput : IDisposable
         if (buttons != null && !touching) PollButtons();
         else PollState(touching);
 
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) Input.PushKey(to);
+        // The queue keeps a press even when its release came before this frame, as xdotool's and quick taps do.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            foreach (var (from, to) in Keys)
+                if ((int)from == key) Input.PushKey(to);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.PushWheel(Raylib.GetMousePosition(), wheel);
     }

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace TumblePaint.Tests.Desktop;
 
-/// <summary>A real mouse drag across the shop's pages, under Xvfb, turns the page and lets it settle.</summary>
+/// <summary>The real mouse and keyboard under Xvfb turn the shop's pages.</summary>
 [Collection(nameof(ShopDragTests))]
 public class ShopDragTests
 {
@@ -41,6 +41,43 @@ public class ShopDragTests
             }
 
             Assert.True(turned, "dragging left over the skins never turned to the second page:\n" + game.Output);
+            var code = game.Stop();
+            Assert.True(code == 0, $"exit {code}:\n" + game.Output);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void QuickArrowPresses_TurnOnePageEach()
+    {
+        Skip.IfNot(XvfbDisplay.Available && Xdotool.Available, "Xvfb and xdotool are needed to use the real keyboard");
+        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-shopkeys");
+        try
+        {
+            using var display = XvfbDisplay.Start();
+            using var game = DesktopGame.Start(display, "--frames", FRAME_BOUND, "--prefs", Path.Combine(dir.FullName, "prefs.json"),
+                "--seed", "1", "--sdk-connect", "0", "--popup", "shop");
+            Assert.True(game.WaitForLine(ShopPopup.PAGE_SHOWN_LOG + 0, StartLimit), "the shop never opened:\n" + game.Output);
+            var window = Xdotool.GameWindow(display);
+
+            // The popup ignores keys while it slides in, so the first tap may come too early and is made again.
+            var turned = false;
+            for (var i = 0; i < TRIES && !turned; i++)
+            {
+                Xdotool.Run(display, Xdotool.Tap(window, "Right"));
+                turned = game.WaitForLine(ShopPopup.PAGE_SHOWN_LOG + 1, AnswerLimit);
+            }
+            Assert.True(turned, "a tap of the right arrow never turned to page 1:\n" + game.Output);
+            for (var page = 2; page <= 4; page++)
+            {
+                Xdotool.Run(display, Xdotool.Tap(window, "Right"));
+                Assert.True(game.WaitForLine(ShopPopup.PAGE_SHOWN_LOG + page, AnswerLimit), $"tap {page} of the right arrow did not turn to page {page}:\n" + game.Output);
+            }
+
             var code = game.Stop();
             Assert.True(code == 0, $"exit {code}:\n" + game.Output);
         }

@@ -71,6 +71,9 @@ internal static class Xdotool
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A key pressed and released at once, as xdotool's key does: both usually reach the window between two frames.</summary>
+    public static IEnumerable<string> Tap(string window, string key) => new[] { "key", "--window", window, key };
+
     /// <summary>A key held for a few frames, so a frame that samples the keyboard sees it down.</summary>
     public static IEnumerable<string> Press(string window, string key) =>
         new[] { "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key };
