@@ -115,22 +115,12 @@ public class ShopPopup : GUIPopup
         {
             var text = Prefs.GetString(XCOINS, "");
             if (string.IsNullOrEmpty(text)) return true;
-            var storedMinutes = ReadStoredSeconds(text) / 60.0;
+            // A text that is no number counts as 0, which makes the doubled reward ready.
+            StoredMoment.TryRead(text, out var storedSeconds);
             var cooldown = ZomoKit.gameConfig?.shopCoinsXCDMins ?? 0;
-            return MinutesSinceYearOne(GameClock.UtcNow) > storedMinutes + cooldown;
+            return StoredMoment.SecondsOf(GameClock.UtcNow) / 60.0 > storedSeconds / 60.0 + cooldown;
         }
     }
-
-    /// <summary>The moment's seconds from 0001-01-01 UTC as text that reads back the same under any culture.</summary>
-    public static string WriteMoment(DateTime utc) => SecondsSinceYearOne(utc).ToString("R", CultureInfo.InvariantCulture);
-
-    /// <summary>The stored seconds; a text that is no number counts as 0, which makes the doubled reward ready.</summary>
-    public static double ReadStoredSeconds(string text) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) ? seconds : 0.0;
-
-    private static double SecondsSinceYearOne(DateTime utc) => (utc.ToUniversalTime() - DateTime.MinValue).TotalSeconds;
-
-    private static double MinutesSinceYearOne(DateTime utc) => (utc.ToUniversalTime() - DateTime.MinValue).TotalMinutes;
 
     private static UnlocksManager Unlocks => UnlocksManager.Exists ? UnlocksManager.Instance : null;
 
@@ -382,7 +372,7 @@ public class ShopPopup : GUIPopup
             var paid = watchCoinsAmount;
             PlayerManager.Instance.AddCoins(paid);
             if (GemsCollect.Exists && videoCoins != null) GemsCollect.Instance.SpawnCoinsFrom(videoCoins.GameObject.RectTransform, COINS_RANGE);
-            if (paid != shopCoins) Prefs.SetString(XCOINS, WriteMoment(GameClock.UtcNow));
+            if (paid != shopCoins) Prefs.SetString(XCOINS, StoredMoment.Write(GameClock.UtcNow));
         }
         if (!CheckCoinsWatchButton()) StartCoinsPoll();
     }

@@ -230,10 +230,11 @@ public class ShopPopupTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             var paidAt = s.H.Clock.UtcNow.AddSeconds(0.25);
-            Prefs.SetString(ShopPopup.XCOINS, ShopPopup.WriteMoment(paidAt));
+            Prefs.SetString(ShopPopup.XCOINS, StoredMoment.Write(paidAt));
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
 
-            Assert.Equal((paidAt - DateTime.MinValue).TotalSeconds, ShopPopup.ReadStoredSeconds(Prefs.GetString(ShopPopup.XCOINS, "")), 3);
+            Assert.True(StoredMoment.TryRead(Prefs.GetString(ShopPopup.XCOINS, ""), out var seconds));
+            Assert.Equal((paidAt - DateTime.MinValue).TotalSeconds, seconds, 3);
             s.H.Clock.Advance(TimeSpan.FromMinutes(30));
             Assert.False(Popup.IsX2CoinsReady);
             s.H.Clock.Advance(TimeSpan.FromMinutes(31));
