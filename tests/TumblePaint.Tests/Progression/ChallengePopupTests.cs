@@ -218,4 +218,24 @@ public class ChallengePopupTests
         Assert.Same(board, ModesScene.Chunks.CurrentChunk);
         Assert.False(bot.Step());
     }
+
+    [Theory]
+    [InlineData(61, FlowType.Classic)]
+    [InlineData(60, FlowType.Hard)]
+    public void Bot_OnTheHardMainScreen_GoesBackToClassicOnlyOnceHardRunsMoreThanTenAhead(int hardLevel, FlowType after)
+    {
+        using var s = new ModesScene(classicLevel: 50, hardLevel: hardLevel, prefs: p =>
+        {
+            p.SetInt(ChunkManager.FLOW_TYPE_KEY, 1);
+            p.SetInt(ChallengePopup.NEW_MOD_OPENED_KEY, 0);
+        });
+        var bot = new ModesAutoplay();
+        var board = ModesScene.Chunks.CurrentChunk;
+
+        Assert.True(s.H.RunUntil(() => { bot.Step(); return bot.Visits > 0 && ModesScene.Popups.CurrentPopup == null && !ModesScene.Popups.IsInTransition; }, 3f)
+            == (after == FlowType.Classic));
+
+        Assert.Equal(after, ModesScene.Chunks.CurrentFlowType);
+        Assert.Equal(after == FlowType.Classic, !ReferenceEquals(board, ModesScene.Chunks.CurrentChunk));
+    }
 }
