@@ -58,6 +58,9 @@ public sealed class AutoPlayer : Component
     public int BoardsPlayed { get; private set; }
     public int RegularBoards { get; private set; }
     public int PictureBoards { get; private set; }
+    /// <summary>Boards finished while each flow was the one played, picture boards included.</summary>
+    public int ClassicBoards { get; private set; }
+    public int HardBoards { get; private set; }
     public bool Finished { get; private set; }
     /// <summary>Real seconds since the last board was counted.</summary>
     public float SecondsSinceFinished { get; private set; }
@@ -232,6 +235,7 @@ public sealed class AutoPlayer : Component
         BoardsPlayed++;
         var picture = board is BonusChunk;
         if (picture) PictureBoards++; else RegularBoards++;
+        if (ChunkManager.Exists && ChunkManager.Instance.CurrentFlowType == FlowType.Hard) HardBoards++; else ClassicBoards++;
         var wallet = PlayerManager.Instance;
         // A full collection that returns free pages first, so the reading shows what the game keeps, not what the collector has not yet given back.
         GC.Collect(2, GCCollectionMode.Aggressive, true, true);
@@ -248,6 +252,7 @@ public sealed class AutoPlayer : Component
         output($"autoplay: payouts {ReportedCoins} coins, classic level {ChunkManager.ClassicPlayerLevel}, " +
                $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}");
         output($"autoplay: {BoardsPlayed} boards ({RegularBoards} regular, {PictureBoards} pictures), " +
+               $"classic {ClassicBoards}, hard {HardBoards}, " +
                $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, " +
                $"stickers {(UnlocksManager.Exists ? UnlocksManager.Instance.UnlockedStickers.Count : 0)}, errors {Errors}");
     }

@@ -57,6 +57,7 @@ public static class GameBoot
         go.SetActive(false);
         Player = go.AddComponent<AutoPlayer>();
         Player.boardsToPlay = boards;
+        Player.screenHandlers.Add(ModesAutoplay.Handler());
         Player.screenHandlers.Add(CongratAutoplay.Handler(Player));
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
         Player.Shop = new ShopAutoplay(Player, p => ((ShopPopup)p).OnUnlockRandomClicked(), p => ((ShopPopup)p).ClosePopup(), p => ((ShopPopup)p).IsRolling);

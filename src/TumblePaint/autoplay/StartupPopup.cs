@@ -22,6 +22,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("newsponge", PopupId.NewUnlockPopup),
         ("shop", PopupId.ShopPopup),
         ("editor", PopupId.GenerateSpongePopup),
+        ("modes", PopupId.ChallengePopup),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>
@@ -61,6 +62,7 @@ public sealed class StartupPopup : BaseBehaviour
         PopupId.ChestsPopup => new ChestsPopupArgs(),
         PopupId.NewUnlockPopup => new NewUnlockPopupArgs { newSponge = WornSkin() },
         PopupId.GenerateSpongePopup => new GenerateSpongePopupArgs { clickedIndex = 0 },
+        PopupId.ChallengePopup => new ChallengePopupArgs { openedFromCongrat = false },
         _ => null,
     };
 

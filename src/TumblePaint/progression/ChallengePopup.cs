@@ -1,14 +1,33 @@
+using System.Numerics;
+using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Sponge;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Progression;
 
-/// <summary>The modes popup's new-mode mark and its notifications.</summary>
-public partial class ChallengePopup
+/// <summary>
+/// The modes popup: one entry per flow of levels and a placeholder for modes to come. Choosing an entry makes its
+/// flow current at once; closing with another flow than the popup opened with puts the new flow's board on the
+/// table, unless the level-complete screen opened it, since that screen builds the next board anyway. The popup also
+/// owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
+/// </summary>
+public class ChallengePopup : GUIPopup
 {
     public const string NEW_MOD_OPENED_KEY = "NEW_MOD_OPENED";
 
     public static event Action OnNewModOpened;
     public static event Action OnModeChanged;
+
+    public ChallengeItem _itemLink;
+    public ChallengeItem _fakeItemLink;
+    private readonly List<ChallengeItem> _generatedItems = new();
+    private ChallengePopupArgs _args;
+    public ChallengeItem LastClicked;
+    private FlowType openedWith;
+
+    private Action fakeClicked;
 
     /// <summary>Tells the screens that the flow was switched and a new board of it is on the table.</summary>
     public static void NotifyModeChanged() => OnModeChanged?.Invoke();
@@ -23,4 +42,95 @@ public partial class ChallengePopup
             OnNewModOpened?.Invoke();
         }
     }
+
+    /// <summary>The entries of this opening: Classic, Hard, then the placeholder.</summary>
+    public IReadOnlyList<ChallengeItem> GeneratedItems => _generatedItems;
+
+    /// <summary>The arguments of this opening, when they were the popup's own kind.</summary>
+    public ChallengePopupArgs Args => _args;
+
+    public FlowType OpenedWith => openedWith;
+
+    public override void Show(PopupArgs args, bool immediately = false, Action action = null)
+    {
+        base.Show(args, immediately, action);
+        GenerateItems();
+        openedWith = CurrentFlowType;
+        _args = args as ChallengePopupArgs;
+    }
+
+    public override void Hide(bool immediately = false, Action action = null)
+    {
+        base.Hide(immediately, action);
+        if (openedWith != CurrentFlowType) RegenerateLevel();
+        for (var i = _generatedItems.Count - 1; i >= 0; i--)
+        {
+            var item = _generatedItems[i];
+            if (item == null || item.IsDestroyed) continue;
+            Tweens.Cancel(item.GameObject);
+            GameObject.Destroy(item.GameObject);
+        }
+        _generatedItems.Clear();
+        LastClicked = null;
+        IsNewModOpened = false;
+        _args = null;
+    }
+
+    public void GenerateItems()
+    {
+        if (_itemLink == null) return;
+        var current = CurrentFlowType;
+        var classic = AddItem(_itemLink);
+        classic.InitWithType(FlowType.Classic, false);
+        if (current == FlowType.Classic) LastClicked = classic;
+        classic.OnClickAction = () => Choose(classic);
+
+        var hard = AddItem(_itemLink);
+        hard.InitWithType(FlowType.Hard, false);
+        if (current == FlowType.Hard) LastClicked = hard;
+        hard.OnClickAction = () => Choose(hard);
+
+        if (_fakeItemLink == null) return;
+        var fake = AddItem(_fakeItemLink);
+        fake.currentType = FlowType.Classic;
+        fake.OnClickAction = fakeClicked ??= () => SoundManager.Instance?.PlayButtonClick();
+    }
+
+    private ChallengeItem AddItem(ChallengeItem template)
+    {
+        var parent = template.Transform.Parent;
+        var item = GameObject.Instantiate(template, parent);
+        item.GameObject.SetActive(true);
+        item.Transform.SetParent(parent, false);
+        item.Transform.LocalScale = Vector3.One;
+        _generatedItems.Add(item);
+        return item;
+    }
+
+    // The chosen entry and a locked one answer with the click alone.
+    private void Choose(ChallengeItem item)
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        if (item == LastClicked || !item.IsUnlocked) return;
+        LastClicked?.EnableMode(false);
+        LastClicked = item;
+        item.EnableMode(true);
+    }
+
+    /// <summary>Puts the chosen flow's board on the table, in a new colour preset; the level-complete screen builds its own next board.</summary>
+    public void RegenerateLevel()
+    {
+        if (_args == null || _args.openedFromCongrat) return;
+        PresetManager.Instance?.ChangePreset();
+        ChunkManager.Instance?.GenerateNextChunk(true, true);
+        NotifyModeChanged();
+    }
+
+    public void ClosePopup()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+    }
+
+    private static FlowType CurrentFlowType => ChunkManager.Exists ? ChunkManager.Instance.CurrentFlowType : FlowType.Classic;
 }

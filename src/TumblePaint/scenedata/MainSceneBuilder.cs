@@ -89,6 +89,7 @@ public static class MainSceneBuilder
         BoardFraming.AddTo(ui);
         ChestsPopupView.AddTo(ui);
         CollectionPopupView.AddTo(ui);
+        ChallengePopupView.AddTo(ui);
         SettingsPopupView.AddTo(ui);
         RateUsPopupView.AddTo(ui);
         NewUnlockPopupView.AddTo(ui);

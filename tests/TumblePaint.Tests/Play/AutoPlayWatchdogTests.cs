@@ -83,7 +83,7 @@ public class AutoPlayWatchdogTests
         Assert.True(h.RunUntil(() => player.Finished, AutoPlayer.STALL_SECONDS + 1f));
 
         Assert.Contains(AutoPlayer.NO_BOARD_LOG, lines);
-        Assert.EndsWith("autoplay: 0 boards (0 regular, 0 pictures), coins 0, keys 0, skins bought 0, stickers 0, errors 1", lines[^1]);
+        Assert.EndsWith("autoplay: 0 boards (0 regular, 0 pictures), classic 0, hard 0, coins 0, keys 0, skins bought 0, stickers 0, errors 1", lines[^1]);
     }
 
     [Fact]

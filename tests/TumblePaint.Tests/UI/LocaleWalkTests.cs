@@ -118,6 +118,7 @@ public class LocaleWalkTests : IDisposable
             ("chest room", PopupId.ChestsPopup, null),
             ("shop", PopupId.ShopPopup, null),
             ("editor", PopupId.GenerateSpongePopup, null),
+            ("modes", PopupId.ChallengePopup, null),
             ("message", PopupId.MessagePopup, new MessagePopupArgs { messageText = MainScreenNoBoard() }),
         };
         foreach (var (name, id, args) in popups)
@@ -164,7 +165,7 @@ public class LocaleWalkTests : IDisposable
         Collect("level complete", pattern, untranslated, places);
 
         Assert.True(untranslated.Count == 0, language + " shows untranslated text:\n" + string.Join("\n", untranslated));
-        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "shop", "editor", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
+        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "shop", "editor", "modes", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
         Assert.DoesNotContain(walked, place => !places.Contains(place));
     }
 

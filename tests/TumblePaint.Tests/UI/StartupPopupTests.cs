@@ -17,6 +17,7 @@ public class StartupPopupTests
     [InlineData("newsponge", PopupId.NewUnlockPopup)]
     [InlineData("shop", PopupId.ShopPopup)]
     [InlineData("editor", PopupId.GenerateSpongePopup)]
+    [InlineData("modes", PopupId.ChallengePopup)]
     public void KnownName_OpensItsPopupOnceTheMainScreenIsUp(string name, PopupId id)
     {
         using var s = new SmallPopupsScene();

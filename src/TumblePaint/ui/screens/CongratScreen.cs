@@ -91,6 +91,8 @@ public class CongratScreen : GUIScreen
     public bool ShowsFacebook { get; private set; }
     public bool ShowsInstagram { get; private set; }
     public bool ShowsGallery { get; private set; }
+    /// <summary>The modes button shows once Hard has opened, so a Classic player sees the new mode's badge.</summary>
+    public bool ShowsModes { get; private set; }
     public bool ShowsKeys { get; private set; }
 
     /// <summary>True from the show of a chest level until its chest has been brought up.</summary>
@@ -150,6 +152,7 @@ public class CongratScreen : GUIScreen
         ShowsFacebook = IsChestLevel && !FBClicked;
         ShowsInstagram = IsChestLevel && !InstaClicked;
         ShowsGallery = IsChestLevel;
+        ShowsModes = chunks != null && chunks.IsFlowUnlocked(FlowType.Hard);
         ShowsKeys = !IsChestLevel;
 
         if (IsChestLevel)

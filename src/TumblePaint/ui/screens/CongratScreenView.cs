@@ -2,6 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.UI.Screens;
@@ -30,6 +31,7 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _socFbRoot;
     public RectTransform _socInstaRoot;
     public RectTransform _galleryRoot;
+    public RectTransform _modesRoot;
     public RectTransform keysRoot;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
@@ -49,6 +51,7 @@ public class CongratScreenView : BaseBehaviour
         SetShown(_socFbRoot, screen.ShowsFacebook);
         SetShown(_socInstaRoot, screen.ShowsInstagram);
         SetShown(_galleryRoot, screen.ShowsGallery);
+        SetShown(_modesRoot, screen.ShowsModes);
         SetShown(keysRoot, screen.ShowsKeys);
     }
 
@@ -128,6 +131,12 @@ public class CongratScreenView : BaseBehaviour
         view._galleryRoot = UiLayout.At(UiBuilder.Rect(bottom, "GalleryRoot", Vector2.Zero, new Vector2(ICON_BUTTON)), UiLayout.BottomRight, new Vector2(-130, 380));
         UiBuilder.IconButton(view._galleryRoot, "GalleryButton", GameIcons.GALLERY, ICON_BUTTON, GamePalette.Blue).AddListener(screen.OpenGallery);
         view._galleryRoot.GameObject.AddComponent<BouceOnEnable>();
+        view._modesRoot = UiLayout.At(UiBuilder.Rect(bottom, "ModesRoot", Vector2.Zero, new Vector2(ICON_BUTTON)), UiLayout.BottomRight, new Vector2(-130, 560));
+        var modes = UiBuilder.IconButton(view._modesRoot, "ModesButton", GameIcons.MODES, ICON_BUTTON, GamePalette.Blue);
+        modes.AddListener(screen.OpenModes);
+        ModsBounce.AddTo(modes);
+        view._modesRoot.GameObject.AddComponent<BouceOnEnable>();
+        view._modesRoot.GameObject.SetActive(false);
 
         var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
         screen.transitions.Add(new ScreenItemTransition(top, new Vector3(0, 460, 0), Vector3.Zero, SLIDE_SECONDS, ease));
