@@ -22,6 +22,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("newsponge", PopupId.NewUnlockPopup),
         ("shop", PopupId.ShopPopup),
         ("editor", PopupId.GenerateSpongePopup),
+        ("gift", PopupId.OfflineRewardPopup),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>

@@ -91,6 +91,7 @@ public static class MainSceneBuilder
         CollectionPopupView.AddTo(ui);
         SettingsPopupView.AddTo(ui);
         RateUsPopupView.AddTo(ui);
+        OfflineGiftPopupView.AddTo(ui);
         NewUnlockPopupView.AddTo(ui);
         ShopPopupView.AddTo(ui, unlocks.SpongePagesConfigs.Count);
         GenerateSpongePopupView.AddTo(ui, unlocks.SpongeStickerTextures.Count);

@@ -118,6 +118,7 @@ public class LocaleWalkTests : IDisposable
             ("chest room", PopupId.ChestsPopup, null),
             ("shop", PopupId.ShopPopup, null),
             ("editor", PopupId.GenerateSpongePopup, null),
+            ("gift", PopupId.OfflineRewardPopup, new OfflineRewardPopupArgs { x1Coins = 50, x3Coins = 250 }),
             ("message", PopupId.MessagePopup, new MessagePopupArgs { messageText = MainScreenNoBoard() }),
         };
         foreach (var (name, id, args) in popups)
