@@ -48,7 +48,10 @@ public class OfflineGiftPopupView : BaseBehaviour
         view.popup = popup;
 
         var body = PopupPanel.Body(popup, PanelSize, out _);
-        PopupPanel.Title(body, "WELCOME BACK!", "offlineGiftTitle", width: 820);
+        // One line in every language: a long greeting shrinks rather than wrapping into the gift.
+        var title = PopupPanel.Title(body, "WELCOME BACK!", "offlineGiftTitle", width: 820);
+        title.AutoSize = true;
+        title.Wrap = false;
 
         var halo = UiBuilder.Icon(body, "Halo", SpriteFactory.CIRCLE, GiftColor.WithAlpha(0.16f), 300);
         halo.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 180);
@@ -60,6 +63,7 @@ public class OfflineGiftPopupView : BaseBehaviour
         text.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -40);
         text.Bold = false;
         text.AutoSize = true;
+        text.Wrap = false;
         UiLayout.Localize(text, "offlineGiftText");
 
         var video = UiLayout.At(UiBuilder.Button(body, "X3Button", VideoButtonSize, GamePalette.Orange), UiLayout.Bottom, new Vector2(0, 330));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TumblePaint.Autoplay;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
@@ -259,6 +260,24 @@ public class OfflineGiftTests
 
         Assert.Null(Popups.CurrentPopup);
         AssertStoredNow(Now);
+    }
+
+    [Fact]
+    public void Bot_OnTheGift_TakesThePlainAmountAndReportsIt()
+    {
+        using var s = new OfflineGiftScene(MinutesAgo(20));
+        var go = new GameObject("AutoPlayer");
+        go.SetActive(false);
+        var player = go.AddComponent<AutoPlayer>();
+        player.output = _ => { };
+        player.screenHandlers.Add(OfflineGiftAutoplay.Handler(player));
+        var start = Coins;
+        go.SetActive(true);
+
+        Assert.True(s.H.RunUntil(() => Popups.CurrentPopup == null, 5f));
+        Assert.Equal(start + 50, Coins);
+        Assert.Equal(50, player.ReportedCoins);
+        Assert.Empty(s.Sdk.Shown);
     }
 
     [Fact]
