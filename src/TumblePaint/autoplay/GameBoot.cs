@@ -60,6 +60,7 @@ public static class GameBoot
         Player.screenHandlers.Add(ModesAutoplay.Handler());
         Player.screenHandlers.Add(CongratAutoplay.Handler(Player));
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));
+        Player.screenHandlers.Add(OfflineGiftAutoplay.Handler(Player));
         Player.Shop = new ShopAutoplay(Player, p => ((ShopPopup)p).OnUnlockRandomClicked(), p => ((ShopPopup)p).ClosePopup(), p => ((ShopPopup)p).IsRolling);
         Player.screenHandlers.Add(Player.Shop.Step);
         Player.Editor = new EditorAutoplay(Player);

@@ -23,6 +23,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("shop", PopupId.ShopPopup),
         ("editor", PopupId.GenerateSpongePopup),
         ("modes", PopupId.ChallengePopup),
+        ("gift", PopupId.OfflineRewardPopup),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>

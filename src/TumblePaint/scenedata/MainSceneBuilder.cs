@@ -92,6 +92,7 @@ public static class MainSceneBuilder
         ChallengePopupView.AddTo(ui);
         SettingsPopupView.AddTo(ui);
         RateUsPopupView.AddTo(ui);
+        OfflineGiftPopupView.AddTo(ui);
         NewUnlockPopupView.AddTo(ui);
         ShopPopupView.AddTo(ui, unlocks.SpongePagesConfigs.Count);
         GenerateSpongePopupView.AddTo(ui, unlocks.SpongeStickerTextures.Count);

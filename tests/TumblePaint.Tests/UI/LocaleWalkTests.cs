@@ -119,6 +119,7 @@ public class LocaleWalkTests : IDisposable
             ("shop", PopupId.ShopPopup, null),
             ("editor", PopupId.GenerateSpongePopup, null),
             ("modes", PopupId.ChallengePopup, null),
+            ("gift", PopupId.OfflineRewardPopup, new OfflineRewardPopupArgs { x1Coins = 50, x3Coins = 250 }),
             ("message", PopupId.MessagePopup, new MessagePopupArgs { messageText = MainScreenNoBoard() }),
         };
         foreach (var (name, id, args) in popups)
