@@ -15,14 +15,15 @@ namespace TumblePaint.Bench;
 [MemoryDiagnoser]
 public class GameFrameBenchmark
 {
-    // The swipe cooldown is at least 0.16 s, ten frames: a key every twelve keeps the sponge rolling.
-    private const int FRAMES_PER_ROLL = 12;
+    // The swipe cooldown is at most 0.25 s, fifteen frames, so every key rolls; a roll lasts about nine.
+    private const int FRAMES_PER_ROLL = 16;
     private const int LEVEL = 10;
 
     private HeadlessHarness harness;
     private Key forth;
     private Key back;
     private int frame;
+    private int rolls;
 
     [GlobalSetup]
     public void Setup()
@@ -37,6 +38,7 @@ public class GameFrameBenchmark
         MainSceneBuilder.Register();
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
         harness.Step(2);
+        Chunk.OnRolled += (_, _, _) => rolls++;
         var state = ChunkManager.Instance.CurrentChunk.State;
         var dir = Enum.GetValues<RollDirection>().First(d => BoardRules.Roll(state, d).Rolled);
         (forth, back) = dir switch
@@ -64,8 +66,8 @@ public class GameFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (ChunkManager.Instance?.CurrentChunk is { IsCompleted: true })
-            throw new InvalidOperationException("The board was finished, so the frames measured were not rolling.");
+        if (ChunkManager.Instance?.CurrentChunk is { IsCompleted: true } || rolls < frame / FRAMES_PER_ROLL - 1)
+            throw new InvalidOperationException($"Only {rolls} rolls in {frame} frames: the frames measured were not rolling.");
         harness.Dispose();
     }
 }

@@ -9,12 +9,12 @@ using Xunit;
 namespace TumblePaint.Tests.Performance;
 
 /// <summary>
-/// The main scene in steady play allocates nothing per frame: idle, rolling by key or swipe, and with tweens
+/// The main scene in steady play allocates nothing per frame: idle, rolling by key or swipe, bumping into an edge, and with tweens
 /// being started and finishing. Allocation is counted on the test's thread, which runs every frame.
 /// </summary>
 public class SteadyFrameAllocationTests : IDisposable
 {
-    public enum Drive { Idle, Keys, Swipes, Tweens }
+    public enum Drive { Idle, Keys, Swipes, Bumps, Tweens }
 
     // Past the main screen's one-off check ten seconds after it shows, and past the first rolls' one-off growth.
     private const int WARM_UP_FRAMES = 900;
@@ -31,8 +31,10 @@ public class SteadyFrameAllocationTests : IDisposable
     {
         public Drive drive;
         public RollDirection there;
+        public RollDirection blocked;
         public int frame;
         public int rolls;
+        public int bumps;
         public GameObject tweened;
         public Action<float> onValue;
         public Action onDelayed;
@@ -46,6 +48,9 @@ public class SteadyFrameAllocationTests : IDisposable
             {
                 case Drive.Keys:
                     if (phase == 0) Input.PushKey(KeyOf(forth ? there : Opposite(there)));
+                    break;
+                case Drive.Bumps:
+                    if (phase == 0) Input.PushKey(KeyOf(blocked));
                     break;
                 case Drive.Swipes:
                     var step = Step(forth ? there : Opposite(there)) * 10f;
@@ -96,6 +101,7 @@ public class SteadyFrameAllocationTests : IDisposable
     [InlineData(Drive.Idle)]
     [InlineData(Drive.Keys)]
     [InlineData(Drive.Swipes)]
+    [InlineData(Drive.Bumps)]
     [InlineData(Drive.Tweens)]
     public void SteadyFrames_OnTheMainScene_AllocateNothing(Drive drive)
     {
@@ -104,15 +110,19 @@ public class SteadyFrameAllocationTests : IDisposable
         using var h = MainSceneTests.Boot(store);
         var board = ChunkManager.Instance.CurrentChunk;
         var there = Enum.GetValues<RollDirection>().First(d => BoardRules.Roll(board.State, d).Rolled);
-        var driver = new Driver { drive = drive, there = there, tweened = new GameObject("Tweened") };
+        var blocked = Enum.GetValues<RollDirection>().First(d => !BoardRules.Roll(board.State, d).Rolled);
+        var driver = new Driver { drive = drive, there = there, blocked = blocked, tweened = new GameObject("Tweened") };
         driver.onValue = v => driver.lastValue = v;
         driver.onDelayed = () => driver.lastValue = -1f;
         var onRolled = new Action<Chunk, RollDirection, Vector3>((_, _, _) => driver.rolls++);
+        var onBumped = new Action<Chunk, RollDirection, Vector3>((_, _, _) => driver.bumps++);
         Chunk.OnRolled += onRolled;
+        Chunk.OnBumped += onBumped;
         try
         {
             for (var i = 0; i < WARM_UP_FRAMES; i++) { driver.Frame(); h.Step(); }
             var rollsBefore = driver.rolls;
+            var bumpsBefore = driver.bumps;
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < MEASURED_FRAMES; i++) { driver.Frame(); h.Step(); }
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -120,6 +130,7 @@ public class SteadyFrameAllocationTests : IDisposable
             Assert.Equal(0, allocated);
             var rolling = drive is Drive.Keys or Drive.Swipes;
             Assert.Equal(rolling ? MEASURED_FRAMES / FRAMES_PER_ROLL : 0, driver.rolls - rollsBefore);
+            Assert.Equal(drive == Drive.Bumps ? MEASURED_FRAMES / FRAMES_PER_ROLL : 0, driver.bumps - bumpsBefore);
             Assert.False(board.IsCompleted);
             Assert.Same(board, ChunkManager.Instance.CurrentChunk);
             Assert.Equal(0, h.Log.Count(LogLevel.Error));
@@ -127,6 +138,7 @@ public class SteadyFrameAllocationTests : IDisposable
         finally
         {
             Chunk.OnRolled -= onRolled;
+            Chunk.OnBumped -= onBumped;
         }
     }
 }
