@@ -100,6 +100,18 @@ public abstract class Component
         return scene.Coroutines.Start(this, routine, name);
     }
 
+    /// <summary>
+    /// Like <see cref="StartCoroutine(IEnumerator, string)"/>, but runs in <paramref name="handle"/> when that sequence of
+    /// this component has ended and left the runner, so a routine started again and again allocates nothing.
+    /// Whoever kept the old handle sees the new run.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine handle, IEnumerator routine)
+    {
+        var scene = GameObject?.Scene;
+        if (scene == null || !IsActiveAndEnabled) return null;
+        return scene.Coroutines.Start(this, routine, null, handle);
+    }
+
     public void StopCoroutine(Coroutine handle) => GameObject?.Scene?.Coroutines.Stop(handle);
     public void StopCoroutine(string name) => GameObject?.Scene?.Coroutines.StopByName(this, name);
     public void StopAllCoroutines() => GameObject?.Scene?.Coroutines.StopAllOwnedBy(this);

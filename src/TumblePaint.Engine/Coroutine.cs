@@ -12,6 +12,8 @@ public sealed class Coroutine
     internal double waitUntil;
     internal int waitFrame;
     internal bool finished;
+    // In the runner's list; a finished sequence leaves it when the list is next compacted.
+    internal bool listed;
 
     public bool IsRunning => !finished;
     public string Name => name;

@@ -13,10 +13,22 @@ public sealed class CoroutineRunner
     private readonly List<Coroutine> endOfFrame = new();
     public int Count => running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine, string name)
+    internal Coroutine Start(Component owner, IEnumerator routine, string name, Coroutine reuse = null)
     {
-        var co = new Coroutine { owner = owner, name = name };
+        Coroutine co;
+        if (reuse != null && reuse.finished && !reuse.listed && reuse.owner == owner)
+        {
+            co = reuse;
+            co.stack.Clear();
+            co.name = name;
+            co.wait = null;
+            co.waitUntil = 0;
+            co.waitFrame = 0;
+            co.finished = false;
+        }
+        else co = new Coroutine { owner = owner, name = name };
         co.stack.Push(routine);
+        co.listed = true;
         running.Add(co);
         Step(co);
         return co;
@@ -118,13 +130,20 @@ public sealed class CoroutineRunner
     {
         var kept = 0;
         for (var i = 0; i < running.Count; i++)
+        {
             if (!running[i].finished) running[kept++] = running[i];
+            else running[i].listed = false;
+        }
         running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void Clear()
     {
-        foreach (var co in running) co.finished = true;
+        foreach (var co in running)
+        {
+            co.finished = true;
+            co.listed = false;
+        }
         running.Clear();
     }
 }

@@ -9,6 +9,8 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // Kept equal to "active itself, not destroyed, parent active in the hierarchy" by every change of those three.
+    private bool activeInHierarchy = true;
     private bool destroyQueued;
     [ThreadStatic] private static List<Component> hookBuffer;
 
@@ -40,13 +42,14 @@ public sealed class GameObject
     public RectTransform RectTransform => Transform as RectTransform;
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshHierarchyFlag();
         RefreshActivation(was);
     }
 
@@ -131,7 +134,22 @@ public sealed class GameObject
         scene?.roots.Add(this);
     }
 
-    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+    internal void SetActiveSelfSilently(bool value)
+    {
+        activeSelf = value;
+        RefreshHierarchyFlag();
+    }
+
+    /// <summary>Recomputes the cached flag after this object's own state or parent changed; a child only changes when its parent did.</summary>
+    internal void RefreshHierarchyFlag()
+    {
+        var parent = Transform.Parent;
+        var now = activeSelf && !IsDestroyed && (parent == null || parent.GameObject.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshHierarchyFlag();
+    }
 
     internal void AddComponentSilently(Component c)
     {
@@ -181,6 +199,7 @@ public sealed class GameObject
         if (IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         IsDestroyed = true;
+        RefreshHierarchyFlag();
         if (wasActive) Propagate(false);
         MarkDestroyed();
         Transform.DetachForDestroy();
@@ -190,6 +209,7 @@ public sealed class GameObject
     private void MarkDestroyed()
     {
         IsDestroyed = true;
+        activeInHierarchy = false;
         foreach (var child in Transform.children.ToArray()) child.GameObject.MarkDestroyed();
         foreach (var c in components)
         {

@@ -104,8 +104,10 @@ public static class Input
         var scene = SceneManager.ActiveScene;
         if (scene == null) return null;
         CanvasBuffer.Clear();
-        foreach (var root in scene.Roots)
+        var roots = scene.roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy) continue;
             var canvas = root.GetComponent<Canvas>();
             if (canvas != null) CanvasBuffer.Add(canvas);

@@ -138,6 +138,7 @@ public class Transform : Component
         else GameObject.Scene?.roots.Remove(GameObject);
 
         parent = newParent;
+        GameObject.RefreshHierarchyFlag();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -208,11 +209,13 @@ public class Transform : Component
         parent = newParent;
         newParent.children.Add(this);
         worldDirty = true;
+        GameObject.RefreshHierarchyFlag();
     }
 
     internal void DetachForDestroy()
     {
         if (parent != null) parent.children.Remove(this);
         parent = null;
+        GameObject.RefreshHierarchyFlag();
     }
 }

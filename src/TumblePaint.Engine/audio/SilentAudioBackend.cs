@@ -9,7 +9,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The oldest entries are dropped beyond this many, so a long headless run stays small.</summary>
     public const int MaxRecorded = 1024;
 
-    private readonly List<PlayedSound> played = new();
+    // Sized for the whole record up front, so a long run of sounds never grows it mid-game.
+    private readonly List<PlayedSound> played = new(MaxRecorded);
     private readonly Dictionary<AudioSource, double> endTimes = new();
 
     public IReadOnlyList<PlayedSound> Played => played;

@@ -201,10 +201,16 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         foreach (var marker in checkGo)
         {
             if (marker.go == null || marker.go.Transform.Position.Y >= FLOOR_TOLERANCE) continue;
-            currentSponge?.spongeAnimator?.SetTrigger(marker.state.ToString());
+            currentSponge?.spongeAnimator?.SetTrigger(TriggerOf(marker.state));
             return;
         }
     }
+
+    // The states number 0 to 6 in order, so the names by value give each roll its trigger without boxing the state.
+    private static readonly string[] StateTriggers = Enum.GetNames<CharacterStates>();
+
+    private static string TriggerOf(CharacterStates state) =>
+        (uint)state < (uint)StateTriggers.Length ? StateTriggers[(int)state] : state.ToString();
 
     /// <summary>Six markers two units out from the sponge's centre; they turn with it.</summary>
     private void CreateFaceMarkers()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
@@ -19,6 +18,9 @@ public class Game : BaseBehaviour
     public const string ROLL_REFUSED_LOG = "Roll refused: the board is not in play";
 
     private Coroutine swipeCd;
+    // The last cooldown's handle and routine, run again for the next request.
+    private Coroutine cooldownRun;
+    private SwipeCooldown cooldown;
     private bool canSwipe = true;
     private Vector2 swipeLastPos;
 
@@ -31,7 +33,10 @@ public class Game : BaseBehaviour
             canSwipe = value;
             if (value) return;
             if (swipeCd != null) StopCoroutine(swipeCd);
-            swipeCd = StartCoroutine(SwipeCooldown());
+            cooldown ??= new SwipeCooldown(EndCooldown);
+            cooldown.Rewind(CharacterManager.Instance?.GetSwipeCd() ?? CharacterManager.SwipeCD);
+            swipeCd = RestartCoroutine(cooldownRun, cooldown);
+            cooldownRun = swipeCd ?? cooldownRun;
         }
     }
 
@@ -72,16 +77,8 @@ public class Game : BaseBehaviour
         Request(false, dir);
     }
 
-    private IEnumerator SwipeCooldown()
+    private void EndCooldown()
     {
-        var t = 0f;
-        var cd = CharacterManager.Instance?.GetSwipeCd() ?? CharacterManager.SwipeCD;
-        while (true)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-            if (t >= cd) break;
-        }
         if (!canSwipe) canSwipe = true;
         swipeCd = null;
     }
