@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Desktop;
@@ -110,6 +111,7 @@ public sealed class GameWindow
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
+        SkinPictures.RendererBuild = typeof(GameWindow).Assembly.ManifestModule.ModuleVersionId.ToString("N");
         Targets = new LiveTargets(Scene);
         Ui = new UiRenderer(Textures) { Targets = Targets };
         Ui.Load();
