@@ -24,7 +24,10 @@ public sealed class CommandLine
         new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => o.ParseSize(v)),
         new("--prefs", "PATH", "preferences file to use instead of the default one", (o, v) => { o.PrefsPath = v; return null; }),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
-        new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print the medians and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
+        new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
+        new("--level", "K", "start on board K of the current flow (the stored level counter is set to K)", (o, v) => ParsePositive(v, "--level", n => o.Level = n)),
+        new("--screen", "NAME", "drive the game to main or congrat (the level-complete screen, its coin flight repeating) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
+        new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
@@ -34,7 +37,7 @@ public sealed class CommandLine
         new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
         new(SdkSettings.GDPR_OPTION, "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => Wants(SdkSettings.GDPR_OPTION, v, o.Sdk.SetGdpr(v))),
         new(SdkSettings.AUTO_WATCH_OPTION, null, "rewarded videos play to their end by themselves", (o, _) => { o.Sdk.AutoWatchRewarded = true; return null; }),
-        new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start (default 0.6)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
+        new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start (default 0)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -46,6 +49,10 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public int? BenchFrames { get; private set; }
     public bool ShowHelp { get; private set; }
+    public int? Level { get; private set; }
+    /// <summary>The screen a run is driven to, its frames counted from when it has settled; null runs the game as it starts.</summary>
+    public BenchScreen? Screen { get; private set; }
+    public bool BareWindow { get; private set; }
     public bool Headless { get; private set; }
     public int Autoplay { get; private set; }
     public string ConfigPath { get; private set; }
@@ -106,6 +113,11 @@ public sealed class CommandLine
             error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
             return null;
         }
+        if (result.Headless && (result.Screen != null || result.BareWindow || result.Level != null))
+        {
+            error = "--headless cannot take --screen, --level or --bare-window";
+            return null;
+        }
         if (pictures > 1)
         {
             error = "--screenshot, --bench and --sheet cannot be used together";
@@ -151,6 +163,16 @@ public sealed class CommandLine
     {
         Popup = StartupPopup.Find(value);
         return Popup == PopupId.None ? "--popup wants one of " + StartupPopup.NameList + ", not " + value : null;
+    }
+
+    private string ParseScreen(string value)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "main": Screen = BenchScreen.Main; return null;
+            case "congrat": Screen = BenchScreen.Congrat; return null;
+            default: return "--screen wants main or congrat, not " + value;
+        }
     }
 
     private static string Wants(string flag, string value, string wanted) => wanted == null ? null : flag + " wants " + wanted + ", not " + value;

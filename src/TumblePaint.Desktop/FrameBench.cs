@@ -3,44 +3,60 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 
 namespace TumblePaint.Desktop;
 
 /// <summary>
 /// Times the game's frame (input, engine frame, audio, drawing) against a bare raylib loop that draws
-/// one cube mesh per mesh and particle the game drew, at the scene's renderer transforms, both with vsync off. Each frame
-/// is timed twice: the CPU time of the frame loop's thread, and the wall-clock time, which on a
-/// software renderer also holds the rasterising done by the driver's own threads.
+/// one cube mesh per mesh and particle the game drew, at the scene's renderer transforms, both with vsync off,
+/// in one process with the same heap settings. Each frame is timed twice: the CPU time of the frame loop's thread,
+/// and the wall-clock time, which on a software renderer also holds the rasterising done by the driver's own threads.
+/// The managed bytes the frame loop's thread allocates over the timed frames are counted too.
 /// </summary>
 public sealed class FrameBench
 {
     public const double GOAL_RATIO = 1.25;
+    public const double CONGRAT_GOAL_RATIO = 1.5;
     private const int WARM_UP_FRAMES = 60;
     private const float FRAME_SECONDS = 1f / 60f;
 
     private readonly GameWindow window;
+    private readonly ScreenDriver driver;
 
-    public FrameBench(GameWindow window) => this.window = window;
+    public FrameBench(GameWindow window, ScreenDriver driver)
+    {
+        this.window = window;
+        this.driver = driver;
+    }
 
     public int Run(int frames)
     {
         Raylib.SetTargetFPS(0);
+        var heap = MallocTunables.Apply();
 
         // Shaders compile and meshes upload on first use, so the first frames are not timed.
-        for (var i = 0; i < WARM_UP_FRAMES; i++)
+        while (!driver.Ready)
         {
-            window.Step(FRAME_SECONDS);
-            window.DrawFrame();
+            if (driver.GaveUp)
+            {
+                Console.Error.WriteLine("bench: the " + driver.Name + " did not come up");
+                return 1;
+            }
+            Frame();
         }
+        for (var i = 0; i < WARM_UP_FRAMES; i++) Frame();
 
         var wall = new double[frames];
         var cpu = new double[frames];
         var update = new double[frames];
         var meshes = 0L;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             var c0 = ThreadClock.NowMs();
             var t0 = Stopwatch.GetTimestamp();
+            driver.BeforeFrame();
             window.Step(FRAME_SECONDS);
             var t1 = Stopwatch.GetTimestamp();
             window.DrawFrame();
@@ -50,17 +66,29 @@ public sealed class FrameBench
             wall[i] = Ms(t2 - t0);
             meshes += window.Scene.LastMeshCount;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var drawCalls = window.Scene.LastDrawCalls;
         var cubes = (int)Math.Max(1, meshes / frames);
         var (bareWall, bareCpu) = BareLoop(frames, cubes);
 
         var ic = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2}, {3} meshes and particles drawn per frame in {4} draw calls, vsync off", frames, Screen.Width, Screen.Height, cubes, window.Scene.LastDrawCalls));
-        Console.WriteLine(string.Format(ic, "game frame (update + draw): median {0:F3} ms CPU, {1:F3} ms wall (update {2:F3} ms)", Median(cpu), Median(wall), Median(update)));
-        Console.WriteLine(string.Format(ic, "bare raylib loop, {0} cubes: median {1:F3} ms CPU, {2:F3} ms wall", cubes, Median(bareCpu), Median(bareWall)));
+        var goal = driver.Target == BenchScreen.Congrat ? CONGRAT_GOAL_RATIO : GOAL_RATIO;
+        var board = ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk?.Name ?? "none" : "none";
+        Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2} on the {3}, board {4}, {5} meshes and particles drawn per frame in {6} draw calls, vsync off; game and bare loop in one process, {7}", frames, Screen.Width, Screen.Height, driver.Name, board, cubes, drawCalls, heap));
+        Console.WriteLine(string.Format(ic, "game frame (update + draw): median {0:F3} ms CPU, p95 {1:F3} ms CPU; wall median {2:F3} ms (update {3:F3} ms)", Median(cpu), Percentile(cpu, 0.95), Median(wall), Median(update)));
+        Console.WriteLine(string.Format(ic, "bare raylib loop, {0} cubes: median {1:F3} ms CPU, p95 {2:F3} ms CPU; wall median {3:F3} ms", cubes, Median(bareCpu), Percentile(bareCpu, 0.95), Median(bareWall)));
         if (ThreadClock.IsAvailable)
-            Console.WriteLine(string.Format(ic, "ratio (CPU time): {0:F2} (goal <= {1:F2})", Ratio(cpu, bareCpu), GOAL_RATIO));
+            Console.WriteLine(string.Format(ic, "ratio (median game CPU / median bare CPU): {0:F2} (goal <= {1:F2})", Ratio(cpu, bareCpu), goal));
         Console.WriteLine(string.Format(ic, "ratio (wall time): {0:F2}", Ratio(wall, bareWall)));
+        Console.WriteLine(string.Format(ic, "allocated on the frame loop's thread: {0:F1} bytes per frame ({1} bytes over {2} frames)", (double)allocated / frames, allocated, frames));
         return 0;
+    }
+
+    private void Frame()
+    {
+        driver.BeforeFrame();
+        window.Step(FRAME_SECONDS);
+        window.DrawFrame();
     }
 
     private static (double[] wall, double[] cpu) BareLoop(int frames, int cubes)
@@ -118,5 +146,14 @@ public sealed class FrameBench
         Array.Sort(sorted);
         var mid = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) * 0.5;
+    }
+
+    // Nearest rank: the smallest value that at least the given share of the frames do not exceed.
+    private static double Percentile(double[] values, double share)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(share * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 }

@@ -1,6 +1,11 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Sponge.Looks;
+using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Desktop;
 
@@ -12,7 +17,10 @@ namespace TumblePaint.Desktop;
 public sealed class GameWindow
 {
     public const string TITLE = "Tumble Paint";
+    public const string STARTUP_LOG = "Start-up: first main-screen frame after ";
+    public const string BARE_STARTUP_LOG = "Start-up: first bare-window frame after ";
     private const float MAX_FRAME_SECONDS = 0.1f;
+    private const float FIXED_FRAME_SECONDS = 1f / 60f;
 
     private readonly CommandLine options;
     private readonly Action loadFirstScene;
@@ -22,6 +30,7 @@ public sealed class GameWindow
     private bool minimized;
     private int appliedFrameRate = -1;
     private ThumbnailRenderer thumbnails;
+    private bool startupLogged;
 
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
@@ -43,12 +52,13 @@ public sealed class GameWindow
     /// <summary>Runs until the window closes or the frame limit is reached; returns the process exit code.</summary>
     public int Run()
     {
+        if (options.BareWindow) return BareWindow();
         if (!Open()) return 1;
         Load();
         loadFirstScene?.Invoke();
         if (options.BenchFrames is int benchFrames)
         {
-            var benched = new FrameBench(this).Run(benchFrames);
+            var benched = new FrameBench(this, new ScreenDriver(options.Screen ?? BenchScreen.Main)).Run(benchFrames);
             Close();
             return benched;
         }
@@ -101,6 +111,7 @@ public sealed class GameWindow
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
+        SkinPictures.RendererBuild = typeof(GameWindow).Assembly.ManifestModule.ModuleVersionId.ToString("N");
         Targets = new LiveTargets(Scene);
         Ui = new UiRenderer(Textures) { Targets = Targets };
         Ui.Load();
@@ -109,21 +120,67 @@ public sealed class GameWindow
         Audio.Init();
     }
 
+    /// <summary>A raylib window of the game's size and hints that draws one frame, timed like the game's first main-screen frame.</summary>
+    private int BareWindow()
+    {
+        if (!Open()) return 1;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+        Raylib.EndDrawing();
+        Console.WriteLine(BARE_STARTUP_LOG + SinceProcessStart());
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static string SinceProcessStart()
+    {
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return ms.ToString("F0", CultureInfo.InvariantCulture) + " ms";
+    }
+
+    // The first frame that shows the main screen, timed from the process start as the bare window's frame is.
+    private void LogStartup()
+    {
+        if (startupLogged || GUIScreenManager.CurrentScreenId != ScreenId.Main) return;
+        startupLogged = true;
+        Log.Info(STARTUP_LOG + SinceProcessStart());
+    }
+
     private int Loop(QuitSignals signals)
     {
         var limit = options.FrameLimit;
-        for (var frame = 1; !Raylib.WindowShouldClose() && !signals.Requested; frame++)
+        // A run that names its screen counts its frames from when that screen has settled, each of a fixed length,
+        // so a frame number shows the same picture on every run.
+        var driver = options.Screen is BenchScreen screen ? new ScreenDriver(screen) : null;
+        float? step = driver != null ? FIXED_FRAME_SECONDS : null;
+        var frame = 1;
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            driver?.BeforeFrame();
+            if (driver is { Ready: false })
+            {
+                if (driver.GaveUp)
+                {
+                    Log.Error("The " + driver.Name + " did not come up");
+                    return 1;
+                }
+                Step(step);
+                DrawFrame();
+                LogStartup();
+                continue;
+            }
             var last = limit == frame;
-            Step();
+            Step(step);
             if (last && options.ScreenshotPath != null) return DrawAndSave(options.ScreenshotPath) ? 0 : 1;
             DrawFrame();
+            LogStartup();
             if (last) return 0;
             if (isDone != null && isDone(frame))
             {
                 if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;
                 return exitCode?.Invoke() ?? 0;
             }
+            frame++;
         }
         // Closed before the frame limit: the picture asked for is of the last frame shown.
         if (options.ScreenshotPath != null && !DrawAndSave(options.ScreenshotPath)) return 1;

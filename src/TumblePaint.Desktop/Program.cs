@@ -1,6 +1,8 @@
 using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Desktop;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 using TumblePaint.Services;
 
 var options = CommandLine.Parse(args, SdkSettings.FromEnvironment(), out var error);
@@ -37,4 +39,16 @@ if (refusal != null)
 if (options.Headless) return GameBoot.RunHeadless(boot);
 // Only a window run opens pages: a headless run has no one to show them to.
 Application.UrlOpener = SystemUrlOpener.ForThisSystem().Open;
-return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
+return new GameWindow(options, () =>
+{
+    GameBoot.Start(boot);
+    StartOnLevel(options.Level);
+}, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
+
+// The board is picked from the counter when the main scene loads, a few frames after the start.
+static void StartOnLevel(int? level)
+{
+    if (level is not int k) return;
+    if ((FlowType)Prefs.GetInt(ChunkManager.FLOW_TYPE_KEY, (int)FlowType.Classic) == FlowType.Hard) ChunkManager.HardPlayerLevel = k;
+    else ChunkManager.ClassicPlayerLevel = k;
+}

@@ -93,10 +93,22 @@ public static class GameIcons
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
     }
 
-    private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw) => SpriteFactory.AddIcon(atlas, name, draw);
+    private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw) => Picture(atlas, name, SpriteFactory.IconSize, SpriteFactory.IconSize, draw);
+
+    // Drawn once and read back from the picture cache on later starts; the game's build is part of the key.
+    private static void Picture(SpriteAtlas atlas, string name, int width, int height, Action<IconCanvas> draw)
+    {
+        var pixels = PictureCache.GetOrDraw("icon_" + name, PictureCache.NewKey(), width, height, () =>
+        {
+            var canvas = new IconCanvas(width, height);
+            draw(canvas);
+            return canvas.ToTexture(name).Pixels;
+        });
+        atlas.Add(new Sprite(name, new Texture2D(width, height, pixels, name), new PixelRect(0, 0, width, height)));
+    }
 
     private static void Toggler(SpriteAtlas atlas, string name, Color track, float side) =>
-        SpriteFactory.AddPicture(atlas, name, SpriteFactory.IconSize * 2, SpriteFactory.IconSize, canvas =>
+        Picture(atlas, name, SpriteFactory.IconSize * 2, SpriteFactory.IconSize, canvas =>
         {
             var knob = new Vector2(side * 1.0f, 0f);
             canvas.Paint(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(1.85f, 0.85f), 0.85f), track);

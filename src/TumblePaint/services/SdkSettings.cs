@@ -41,7 +41,7 @@ public sealed class SdkSettings
     /// <summary>The rating prompt is due after this many completed levels of a run.</summary>
     public int RateEveryLevels = 3;
     /// <summary>The time the stand-in takes to reach its (imaginary) servers at start; 0 starts as fast as the work allows.</summary>
-    public float ConnectSeconds = 0.6f;
+    public float ConnectSeconds;
 
     /// <summary>
     /// Settings from <paramref name="environment"/> (null: the process environment); a value that does not

@@ -91,6 +91,10 @@ public class WindowSmokeTests
     [InlineData("--screenshot")]
     [InlineData("--headless", "--sheet", "sheet.png")]
     [InlineData("--sheet", "sheet.png", "--bench", "10")]
+    [InlineData("--headless", "--level", "3")]
+    [InlineData("--headless", "--screen", "main")]
+    [InlineData("--screen", "shop")]
+    [InlineData("--level", "0")]
     public void BadArguments_PrintUsageAndExitTwo(params string[] args)
     {
         Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);

@@ -94,7 +94,7 @@ public class LocaleWalkTests : IDisposable
         var places = new HashSet<string>();
         var sdk = new LocalZomoSdk();
         ZomoKit.Sdk = sdk;
-        var settings = new SdkSettings();
+        var settings = new SdkSettings { ConnectSeconds = 0.6f };
         Assert.Null(settings.SetLanguage(language));
         AppBoot.Boot(settings);
         MainSceneBuilder.Register();

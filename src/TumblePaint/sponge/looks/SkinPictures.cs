@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge.Looks;
@@ -41,15 +42,22 @@ public static class SkinPictures
         return texture;
     }
 
+    /// <summary>
+    /// Identifies the front end's off-screen renderer (its build), so cached pictures are redrawn when the
+    /// renderer changes; null keeps rendered pictures out of the cache.
+    /// </summary>
+    public static string RendererBuild { get; set; }
+
     /// <summary>Draws the mesh's picture into an existing texture of any square size; true when it came from the mesh.</summary>
     public static bool Draw(Mesh mesh, Material material, Texture2D into)
     {
         if (into == null) return false;
         if (mesh != null && OffscreenRenderer.IsAvailable)
         {
-            var rendered = OffscreenRenderer.Render(mesh, new[] { material }, Rotation, into.Width);
-            var pixels = rendered.Texture.Pixels;
-            if (rendered.IsRendered && pixels.Length == into.Pixels.Length)
+            var pixels = RendererBuild == null
+                ? Render(mesh, material, into)
+                : PictureCache.GetOrDraw("skin_" + mesh.Name, Key(mesh, material), into.Width, into.Height, () => Render(mesh, material, into));
+            if (pixels != null && pixels.Length == into.Pixels.Length)
             {
                 Array.Copy(pixels, into.Pixels, pixels.Length);
                 into.Apply();
@@ -58,6 +66,33 @@ public static class SkinPictures
         }
         DrawFlat(material, into);
         return false;
+    }
+
+    private static byte[] Render(Mesh mesh, Material material, Texture2D into)
+    {
+        var rendered = OffscreenRenderer.Render(mesh, new[] { material }, Rotation, into.Width);
+        return rendered.IsRendered && rendered.Texture.Pixels.Length == into.Pixels.Length ? rendered.Texture.Pixels : null;
+    }
+
+    // Everything the rendered picture is made of: the renderer, the mesh's geometry, the material and the pose.
+    private static ulong Key(Mesh mesh, Material material)
+    {
+        var key = PictureCache.Add(PictureCache.NewKey(), RendererBuild);
+        foreach (var v in mesh.Vertices) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, v.X), v.Y), v.Z);
+        foreach (var n in mesh.Normals ?? Array.Empty<Vector3>()) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, n.X), n.Y), n.Z);
+        foreach (var uv in mesh.Uv ?? Array.Empty<Vector2>()) key = PictureCache.Add(PictureCache.Add(key, uv.X), uv.Y);
+        foreach (var c in mesh.Colors ?? Array.Empty<Color>()) key = PictureCache.Add(key, c);
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+            foreach (var i in mesh.GetTriangles(s)) key = PictureCache.Add(key, (uint)i);
+        foreach (var name in new[] { MaterialKeys.FRONT_COLOR, MaterialKeys.TOP_COLOR, MaterialKeys.RIGHT_COLOR, MaterialKeys.RIM_COLOR })
+            key = PictureCache.Add(key, Colour(material, name));
+        var texture = material?.MainTexture;
+        if (texture != null)
+        {
+            key = PictureCache.Add(PictureCache.Add(key, (uint)texture.Width), (uint)texture.Height);
+            for (var i = 0; i + 3 < texture.Pixels.Length; i += 4) key = PictureCache.Add(key, BitConverter.ToUInt32(texture.Pixels, i));
+        }
+        return PictureCache.Add(PictureCache.Add(PictureCache.Add(key, Rotation.X), Rotation.Y), Rotation.Z);
     }
 
     private static void DrawFlat(Material material, Texture2D into)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge.Looks;
@@ -22,11 +23,16 @@ internal static class StickerPainter
     /// <summary>A sticker picture: the shadow and border follow <paramref name="silhouette"/>, then <paramref name="art"/> paints on top.</summary>
     public static Texture2D Draw(string name, Func<Vector2, float> silhouette, Action<IconCanvas> art)
     {
-        var canvas = new IconCanvas(SIZE, SIZE);
-        canvas.Paint(p => silhouette(p + new Vector2(0f, 0.05f)) - BORDER - 0.01f, Shadow);
-        canvas.Paint(p => silhouette(p) - BORDER, Color.White);
-        art(canvas);
-        var texture = canvas.ToTexture(name);
+        // Drawn once and read back from the picture cache on later starts; the game's build is part of the key.
+        var pixels = PictureCache.GetOrDraw("sticker_" + name, PictureCache.NewKey(), SIZE, SIZE, () =>
+        {
+            var canvas = new IconCanvas(SIZE, SIZE);
+            canvas.Paint(p => silhouette(p + new Vector2(0f, 0.05f)) - BORDER - 0.01f, Shadow);
+            canvas.Paint(p => silhouette(p) - BORDER, Color.White);
+            art(canvas);
+            return canvas.ToTexture(name).Pixels;
+        });
+        var texture = new Texture2D(SIZE, SIZE, pixels, name);
         texture.Apply();
         return texture;
     }

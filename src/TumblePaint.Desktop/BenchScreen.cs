@@ -1,0 +1,8 @@
+namespace TumblePaint.Desktop;
+
+/// <summary>The screen a run drives the game to before it shows, benches or photographs it.</summary>
+public enum BenchScreen
+{
+    Main,
+    Congrat,
+}

@@ -1,0 +1,80 @@
+using TumblePaint.Core;
+using TumblePaint.Progression;
+using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
+
+namespace TumblePaint.Desktop;
+
+/// <summary>
+/// Brings the game to the screen a bench or screenshot run asks for, counting frames rather than seconds so a
+/// frame number always shows the same picture: the main screen once it has settled, or the level-complete screen
+/// reached by finishing the board through its own completion path, with the claim button's coin flight started
+/// again and again so the flight is always on screen.
+/// </summary>
+public sealed class ScreenDriver
+{
+    /// <summary>Frames a screen is left to finish its pop-in before it counts as shown.</summary>
+    public const int SETTLE_FRAMES = 60;
+    /// <summary>A burst scatters for 0.3 s and its last coin lands after 1.07 s; a new one starts just before.</summary>
+    public const int COIN_PERIOD_FRAMES = 60;
+    /// <summary>Frames after which a run gives up waiting for its screen.</summary>
+    public const int GIVE_UP_FRAMES = 3000;
+
+    private readonly BenchScreen target;
+    private int framesSeen;
+    private int settledFor;
+    private bool completed;
+    private int sinceBurst;
+    private CongratScreenView congrat;
+
+    public ScreenDriver(BenchScreen target) => this.target = target;
+
+    public BenchScreen Target => target;
+
+    /// <summary>True once the asked-for screen is up and settled.</summary>
+    public bool Ready => settledFor >= SETTLE_FRAMES;
+
+    /// <summary>True when the screen did not come up in <see cref="GIVE_UP_FRAMES"/> frames.</summary>
+    public bool GaveUp => !Ready && framesSeen >= GIVE_UP_FRAMES;
+
+    /// <summary>The screen's caption for a report line.</summary>
+    public string Name => target == BenchScreen.Congrat ? "level-complete screen with its coin flight" : "main screen";
+
+    /// <summary>Called once before each frame's engine step.</summary>
+    public void BeforeFrame()
+    {
+        framesSeen++;
+        var wanted = target == BenchScreen.Congrat && completed ? ScreenId.Congrat : ScreenId.Main;
+        var up = GUIScreenManager.Exists && GUIScreenManager.CurrentScreenId == wanted && !GUIScreenManager.Instance.IsInTransition;
+        if (!up)
+        {
+            settledFor = 0;
+            return;
+        }
+        if (target == BenchScreen.Congrat && !completed)
+        {
+            if (++settledFor < SETTLE_FRAMES) return;
+            settledFor = 0;
+            completed = FinishBoard();
+            return;
+        }
+        if (settledFor < SETTLE_FRAMES) settledFor++;
+        if (target == BenchScreen.Congrat) KeepCoinsFlying();
+    }
+
+    private static bool FinishBoard()
+    {
+        var chunk = ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk : null;
+        if (chunk == null) return false;
+        chunk.CompleteLevelOnSkip();
+        return chunk.CheckLevelComplete();
+    }
+
+    private void KeepCoinsFlying()
+    {
+        congrat ??= GUIScreenManager.Instance.CurrentScreen?.GameObject.GetComponent<CongratScreenView>();
+        if (congrat?.claimBtnText == null || !GemsCollect.Exists) return;
+        if (sinceBurst++ % COIN_PERIOD_FRAMES != 0) return;
+        GemsCollect.Instance.SpawnCoinsFrom(congrat.claimBtnText.Rect, CongratScreen.CLAIM_COINS_RANGE);
+    }
+}

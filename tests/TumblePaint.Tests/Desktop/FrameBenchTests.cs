@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using TumblePaint.Platform;
+using Xunit;
+
+namespace TumblePaint.Tests.Desktop;
+
+/// <summary>The desktop's timing runs: the frame bench's report and the start-up lines, on the screens they drive to.</summary>
+[Collection(nameof(WindowSmokeTests))]
+public class FrameBenchTests
+{
+    [SkippableTheory]
+    [InlineData("main", "main screen", "Board_001")]
+    [InlineData("congrat", "level-complete screen with its coin flight", "Board_000")]
+    public void Bench_OnScreen_ReportsMedianP95RatioAndBytesPerFrame(string screen, string caption, string board)
+    {
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-bench");
+        try
+        {
+            var level = screen == "main" ? "2" : "1";
+            using var display = XvfbDisplay.Start();
+            using var game = DesktopGame.Start(display, "--bench", "20", "--screen", screen, "--level", level, "--prefs", Path.Combine(dir.FullName, "prefs.json"));
+
+            Assert.Equal(0, game.WaitForExit());
+            var output = game.Output;
+            Assert.Matches(@"bench: 20 frames of 540x960 on the " + Regex.Escape(caption) + ", board " + board + @".*vsync off; game and bare loop in one process, malloc", output);
+            Assert.Matches(@"game frame \(update \+ draw\): median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
+            Assert.Matches(@"bare raylib loop, \d+ cubes: median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
+            Assert.Matches(@"ratio \(median game CPU / median bare CPU\): \d+\.\d{2} \(goal <= " + (screen == "main" ? "1.25" : "1.50") + @"\)", output);
+            var bytes = Regex.Match(output, @"allocated on the frame loop's thread: (\d+\.\d) bytes per frame \((\d+) bytes over 20 frames\)");
+            Assert.True(bytes.Success, output);
+            Assert.Equal(double.Parse(bytes.Groups[2].Value, CultureInfo.InvariantCulture) / 20, double.Parse(bytes.Groups[1].Value, CultureInfo.InvariantCulture), 1);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void Screenshot_OfCongratScreen_FinishesTheBoardAndLogsTheStartUpTime()
+    {
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-congrat");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "congrat.png");
+            using var display = XvfbDisplay.Start();
+            using var game = DesktopGame.Start(display, "--screen", "congrat", "--frames", "5", "--screenshot", shot, "--prefs", Path.Combine(dir.FullName, "prefs.json"));
+
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Matches(@"Start-up: first main-screen frame after \d+ ms", game.Output);
+            Assert.Contains("Level-complete screen shown", game.Output);
+            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out var w, out var h, out _, out var error), error);
+            Assert.Equal((540, 960), (w, h));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
+    public void BareWindow_DrawsOneFrame_PrintsItsStartUpTimeAndExitsZero()
+    {
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        using var display = XvfbDisplay.Start();
+        using var game = DesktopGame.Start(display, "--bare-window");
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Matches(@"Start-up: first bare-window frame after \d+ ms", game.Output);
+    }
+}
