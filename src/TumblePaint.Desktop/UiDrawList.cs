@@ -37,22 +37,27 @@ public sealed unsafe class UiDrawList
         public int Clip;
         public int Start;
         public int Count;
+        public Vector2 Min;
+        public Vector2 Max;
     }
 
     private Vertex[] vertices = new Vertex[1024];
     private int vertexCount;
     private Run[] runs = new Run[64];
     private int runCount;
+    private Vertex[] drawn = new Vertex[1024];
+    private Run[] batches = new Run[64];
+    private int batchCount;
+    private int[] batchOfRun = new int[64];
+    private int[] batchCursor = new int[64];
+    private bool stale;
     private readonly List<Rectangle> clips = new();
     private int clip = -1;
-    private bool uploaded;
     private bool patching;
     private bool patchFailed;
     private int patchEnd;
     private UiDrawOpKind patchKind;
     private object patchSource;
-    private int dirtyFrom = int.MaxValue;
-    private int dirtyTo;
     private int cursor;
     private int patchStart;
     private uint vao;
@@ -75,7 +80,7 @@ public sealed unsafe class UiDrawList
         runCount = 0;
         clips.Clear();
         clip = -1;
-        uploaded = false;
+        stale = true;
         LastSource = null;
     }
 
@@ -98,11 +103,7 @@ public sealed unsafe class UiDrawList
     {
         patching = false;
         if (patchFailed || cursor != patchEnd) return false;
-        if (patchEnd > patchStart)
-        {
-            dirtyFrom = Math.Min(dirtyFrom, patchStart);
-            dirtyTo = Math.Max(dirtyTo, patchEnd);
-        }
+        if (patchEnd > patchStart) stale = true;
         return true;
     }
 
@@ -196,7 +197,12 @@ public sealed unsafe class UiDrawList
     {
         DrawCalls = 0;
         if (vertexCount == 0) return;
-        Upload();
+        if (stale)
+        {
+            Order();
+            Upload();
+            stale = false;
+        }
         var locs = Rlgl.GetShaderLocsDefault();
         var shaderId = Rlgl.GetShaderIdDefault();
         Rlgl.EnableShader(shaderId);
@@ -208,9 +214,9 @@ public sealed unsafe class UiDrawList
         Rlgl.EnableVertexArray(vao);
         Rlgl.ActiveTextureSlot(0);
         var scissor = -1;
-        for (var i = 0; i < runCount; i++)
+        for (var i = 0; i < batchCount; i++)
         {
-            ref var run = ref runs[i];
+            ref var run = ref batches[i];
             if (run.Count == 0) continue;
             var id = TextureId(run, textures, targets);
             if (id == 0) continue;
@@ -272,27 +278,88 @@ public sealed unsafe class UiDrawList
         }
     }
 
+    // Runs that share a texture and a clip are drawn together when nothing drawn between them overlaps the
+    // one moved: pixels covered by one of two disjoint runs only, the picture does not depend on their order.
+    private void Order()
+    {
+        if (drawn.Length < vertices.Length) drawn = new Vertex[vertices.Length];
+        if (batchOfRun.Length < runCount) batchOfRun = new int[runs.Length];
+        batchCount = 0;
+        for (var r = 0; r < runCount; r++)
+        {
+            ref var run = ref runs[r];
+            batchOfRun[r] = -1;
+            if (run.Count == 0) continue;
+            Bounds(ref run);
+            var target = -1;
+            for (var b = batchCount - 1; b >= 0; b--)
+            {
+                ref var batch = ref batches[b];
+                if (batch.Kind == run.Kind && ReferenceEquals(batch.Source, run.Source) && batch.Clip == run.Clip
+                    && batch.Count + run.Count <= MaxRunVertices)
+                {
+                    target = b;
+                    break;
+                }
+                if (Overlap(batch, run)) break;
+            }
+            if (target < 0)
+            {
+                if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
+                target = batchCount++;
+                batches[target] = run;
+                batches[target].Count = 0;
+            }
+            ref var into = ref batches[target];
+            into.Min = Vector2.Min(into.Min, run.Min);
+            into.Max = Vector2.Max(into.Max, run.Max);
+            into.Count += run.Count;
+            batchOfRun[r] = target;
+        }
+        if (batchCursor.Length < batchCount) batchCursor = new int[batches.Length];
+        var at = 0;
+        for (var b = 0; b < batchCount; b++)
+        {
+            batches[b].Start = at;
+            batchCursor[b] = at;
+            at += batches[b].Count;
+        }
+        for (var r = 0; r < runCount; r++)
+        {
+            var b = batchOfRun[r];
+            if (b < 0) continue;
+            Array.Copy(vertices, runs[r].Start, drawn, batchCursor[b], runs[r].Count);
+            batchCursor[b] += runs[r].Count;
+        }
+    }
+
+    private void Bounds(ref Run run)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = run.Start; i < run.Start + run.Count; i++)
+        {
+            var p = new Vector2(vertices[i].X, vertices[i].Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        run.Min = min;
+        run.Max = max;
+    }
+
+    // Touching counts as overlapping: a pixel on the shared edge may belong to either.
+    private static bool Overlap(in Run a, in Run b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+
     private void Upload()
     {
-        if (uploaded)
-        {
-            if (dirtyTo <= dirtyFrom) return;
-            fixed (Vertex* data = vertices)
-                Rlgl.UpdateVertexBuffer(vbo, data + dirtyFrom, (dirtyTo - dirtyFrom) * sizeof(Vertex), dirtyFrom * sizeof(Vertex));
-            dirtyFrom = int.MaxValue;
-            dirtyTo = 0;
-            return;
-        }
-        uploaded = true;
-        dirtyFrom = int.MaxValue;
-        dirtyTo = 0;
         var bytes = vertexCount * sizeof(Vertex);
-        fixed (Vertex* data = vertices)
+        fixed (Vertex* data = drawn)
         {
             if (vertexCount > gpuCapacity)
             {
                 Release();
-                gpuCapacity = vertices.Length;
+                gpuCapacity = drawn.Length;
                 vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(vao);
                 vbo = Rlgl.LoadVertexBuffer(data, gpuCapacity * sizeof(Vertex), true);
@@ -334,6 +401,6 @@ public sealed unsafe class UiDrawList
         vbo = 0;
         ebo = 0;
         gpuCapacity = 0;
-        uploaded = false;
+        stale = true;
     }
 }

@@ -84,7 +84,7 @@ public sealed class UiRenderer
         {
             var rect = canvas.GameObject.RectTransform;
             if (rect == null) continue;
-            Walk(canvas.GameObject, rect, rect.LocalToCanvas * canvas.ToScreen, 1f);
+            Walk(canvas.GameObject, rect, rect.Size, rect.LocalToCanvas * canvas.ToScreen, 1f);
         }
         canvases.Clear();
         if (opCount != lastOpCount) changed = true;
@@ -118,7 +118,8 @@ public sealed class UiRenderer
         }
     }
 
-    private void Walk(GameObject go, RectTransform rect, Matrix3x2 toScreen, float alpha)
+    // The size comes down from the parent: asking each rectangle for its own climbs to the canvas every time.
+    private void Walk(GameObject go, RectTransform rect, Vector2 size, Matrix3x2 toScreen, float alpha)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -127,40 +128,46 @@ public sealed class UiRenderer
         for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].Enabled) continue;
-            if (comps[i] is Image image) Note(UiDrawOpKind.Image, image, rect, toScreen, alpha);
-            else if (comps[i] is RenderImage live) Note(UiDrawOpKind.Live, live, rect, toScreen, alpha);
-            else if (comps[i] is Text text) NoteText(text, rect, toScreen, alpha);
+            if (comps[i] is Image image) Note(UiDrawOpKind.Image, image, size, rect.Pivot, toScreen, alpha);
+            else if (comps[i] is RenderImage live) Note(UiDrawOpKind.Live, live, size, rect.Pivot, toScreen, alpha);
+            else if (comps[i] is Text text) NoteText(text, size, rect.Pivot, toScreen, alpha);
         }
 
         var mask = go.GetComponent<RectMask2D>();
         var masked = mask != null && mask.Enabled;
-        if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PushMask, Source = mask, ToScreen = toScreen, Min = rect.LocalRect.min, Size = rect.LocalRect.size });
-        var corner = Matrix3x2.CreateTranslation(-rect.Pivot * rect.Size) * toScreen;
+        if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PushMask, Source = mask, ToScreen = toScreen, Min = -rect.Pivot * size, Size = size });
+        var corner = Matrix3x2.CreateTranslation(-rect.Pivot * size) * toScreen;
         for (var i = 0; i < rect.ChildCount; i++)
         {
             var child = rect.GetChild(i);
-            if (!child.GameObject.ActiveSelf || child is not RectTransform childRect) continue;
-            Walk(child.GameObject, childRect, childRect.LocalToParent * corner, alpha);
+            if (!child.GameObject.ActiveSelf || child is not RectTransform c) continue;
+            // The same sums as RectTransform.Size and LocalToParent, with the parent's size known.
+            var stretch = c.AnchorMax - c.AnchorMin;
+            var childSize = stretch * size + c.SizeDelta;
+            var pos = (c.AnchorMin + stretch * c.Pivot) * size + c.AnchoredPosition;
+            var scale = c.LocalScale;
+            var angle = c.LocalEulerAngles.Z * MathUtil.Deg2Rad;
+            var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
+            Walk(child.GameObject, c, childSize, toParent * corner, alpha);
         }
         if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PopMask, Source = mask });
     }
 
-    private void Note(UiDrawOpKind kind, Graphic graphic, RectTransform rect, Matrix3x2 toScreen, float alpha)
+    private void Note(UiDrawOpKind kind, Graphic graphic, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
         var color = graphic.DrawColor;
         color = color.WithAlpha(color.a * alpha);
         if (color.a <= MinAlpha) return;
-        var (min, size) = rect.LocalRect;
-        Record(new UiDrawOp { Kind = kind, Source = graphic, Version = graphic.DrawVersion, ToScreen = toScreen, Color = color, Min = min, Size = size });
+        Record(new UiDrawOp { Kind = kind, Source = graphic, Version = graphic.DrawVersion, ToScreen = toScreen, Color = color, Min = -pivot * size, Size = size });
     }
 
-    private void NoteText(Text text, RectTransform rect, Matrix3x2 toScreen, float alpha)
+    private void NoteText(Text text, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
         var color = text.DrawColor;
         if (color.a * alpha <= MinAlpha) return;
         var layout = text.Layout;
         if (layout.Lines.Count == 0) return;
-        var (min, size) = rect.LocalRect;
+        var min = -pivot * size;
         Record(new UiDrawOp
         {
             Kind = UiDrawOpKind.Text,
