@@ -11,7 +11,8 @@ namespace TumblePaint.Desktop;
 /// Each canvas tree is walked in order (later siblings on top): canvas groups multiply their alpha into
 /// everything below, rectangle masks clip with the scissor, and images and text become textured triangles
 /// through the full rectangle transform, so rotation and scale apply. Layout is already done: the engine
-/// rebuilds it at the end of the frame. Nothing is allocated for an unchanged interface.
+/// rebuilds it at the end of the frame. The walk only notes what it would draw; while that matches the
+/// last frame, the triangles already on the GPU are drawn again as they are.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -27,8 +28,15 @@ public sealed class UiRenderer
     private readonly bool ownsTextures;
     private readonly FontLoader fonts = new();
     private readonly UiMesh mesh = new();
+    private readonly UiDrawList drawList = new();
     private readonly List<Canvas> canvases = new();
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
+    private UiDrawOp[] ops = new UiDrawOp[256];
+    private int opCount;
+    private int lastOpCount;
+    private int[] patches = new int[64];
+    private int patchCount;
+    private bool changed = true;
     private int maskDepth;
     private int overflowMasks;
 
@@ -46,6 +54,12 @@ public sealed class UiRenderer
     /// <summary>The live pictures render images show; without them render images draw nothing.</summary>
     public LiveTargets Targets { get; set; }
 
+    /// <summary>Draw calls of the last interface pass.</summary>
+    public int LastDrawCalls => drawList.DrawCalls;
+
+    /// <summary>Whether the last interface pass had to rebuild all its triangles, not just redraw a few in place.</summary>
+    public bool LastRebuilt { get; private set; }
+
     public void Load()
     {
         fonts.Load();
@@ -55,6 +69,7 @@ public sealed class UiRenderer
 
     public void Unload()
     {
+        drawList.Release();
         fonts.Unload();
         if (ownsTextures) textures.Unload();
     }
@@ -62,22 +77,27 @@ public sealed class UiRenderer
     public void Draw()
     {
         var scene = SceneManager.ActiveScene;
-        if (scene == null) return;
-        GatherCanvases(scene);
-        if (canvases.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        opCount = 0;
+        patchCount = 0;
+        if (scene != null) GatherCanvases(scene);
         foreach (var canvas in canvases)
         {
             var rect = canvas.GameObject.RectTransform;
             if (rect == null) continue;
-            var toScreen = canvas.ToScreen;
-            maskDepth = 0;
-            overflowMasks = 0;
-            DrawNode(canvas.GameObject, rect, rect.LocalToCanvas * toScreen, 1f);
+            Walk(canvas.GameObject, rect, rect.Size, rect.LocalToCanvas * canvas.ToScreen, 1f);
         }
         canvases.Clear();
+        if (opCount != lastOpCount) changed = true;
+        lastOpCount = opCount;
+        if (!changed && patchCount > 0 && !Patch()) changed = true;
+        LastRebuilt = changed;
+        if (changed) Build();
+        changed = false;
+        patchCount = 0;
+        if (drawList.VertexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        drawList.Draw(textures, Targets);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -98,7 +118,8 @@ public sealed class UiRenderer
         }
     }
 
-    private void DrawNode(GameObject go, RectTransform rect, Matrix3x2 toScreen, float alpha)
+    // The size comes down from the parent: asking each rectangle for its own climbs to the canvas every time.
+    private void Walk(GameObject go, RectTransform rect, Vector2 size, Matrix3x2 toScreen, float alpha)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -107,82 +128,175 @@ public sealed class UiRenderer
         for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].Enabled) continue;
-            if (comps[i] is Image image) DrawImage(image, toScreen, alpha);
-            else if (comps[i] is RenderImage live) DrawLive(live, rect, toScreen, alpha);
-            else if (comps[i] is Text text) DrawText(text, toScreen, alpha);
+            if (comps[i] is Image image) Note(UiDrawOpKind.Image, image, size, rect.Pivot, toScreen, alpha);
+            else if (comps[i] is RenderImage live) Note(UiDrawOpKind.Live, live, size, rect.Pivot, toScreen, alpha);
+            else if (comps[i] is Text text) NoteText(text, size, rect.Pivot, toScreen, alpha);
         }
 
-        var masked = false;
         var mask = go.GetComponent<RectMask2D>();
-        if (mask != null && mask.Enabled)
-        {
-            PushMask(rect, toScreen);
-            masked = true;
-        }
-        var corner = Matrix3x2.CreateTranslation(-rect.Pivot * rect.Size) * toScreen;
+        var masked = mask != null && mask.Enabled;
+        if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PushMask, Source = mask, ToScreen = toScreen, Min = -rect.Pivot * size, Size = size });
+        var corner = Matrix3x2.CreateTranslation(-rect.Pivot * size) * toScreen;
         for (var i = 0; i < rect.ChildCount; i++)
         {
             var child = rect.GetChild(i);
-            if (!child.GameObject.ActiveSelf || child is not RectTransform childRect) continue;
-            DrawNode(child.GameObject, childRect, childRect.LocalToParent * corner, alpha);
+            if (!child.GameObject.ActiveSelf || child is not RectTransform c) continue;
+            // The same sums as RectTransform.Size and LocalToParent, with the parent's size known.
+            var stretch = c.AnchorMax - c.AnchorMin;
+            var childSize = stretch * size + c.SizeDelta;
+            var pos = (c.AnchorMin + stretch * c.Pivot) * size + c.AnchoredPosition;
+            var scale = c.LocalScale;
+            var angle = c.LocalEulerAngles.Z * MathUtil.Deg2Rad;
+            var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pos);
+            Walk(child.GameObject, c, childSize, toParent * corner, alpha);
         }
-        if (masked) PopMask();
+        if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PopMask, Source = mask });
     }
 
-    private void DrawImage(Image image, Matrix3x2 toScreen, float alpha)
+    private void Note(UiDrawOpKind kind, Graphic graphic, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
-        var color = image.DrawColor;
+        var color = graphic.DrawColor;
         color = color.WithAlpha(color.a * alpha);
         if (color.a <= MinAlpha) return;
-        var texture = image.BuildMesh(mesh);
-        if (mesh.Count == 0) return;
-        var gpu = textures.Get(texture);
-        Emit(gpu.Id, toScreen, color);
+        Record(new UiDrawOp { Kind = kind, Source = graphic, Version = graphic.DrawVersion, ToScreen = toScreen, Color = color, Min = -pivot * size, Size = size });
     }
 
-    private void DrawLive(RenderImage image, RectTransform rect, Matrix3x2 toScreen, float alpha)
-    {
-        var color = image.DrawColor;
-        color = color.WithAlpha(color.a * alpha);
-        if (color.a <= MinAlpha || Targets == null || !Targets.TryGet(image.Texture, out var texture)) return;
-        var (min, size) = rect.LocalRect;
-        var max = min + size;
-        // Render textures are stored bottom row first, which is the canvas's own way up: v runs with y.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        SetColor(color);
-        Vertex(new Vector2(min.X, max.Y), 0, 1, toScreen);
-        Vertex(min, 0, 0, toScreen);
-        Vertex(new Vector2(max.X, min.Y), 1, 0, toScreen);
-        Vertex(max, 1, 1, toScreen);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void Emit(uint textureId, Matrix3x2 toScreen, Color color)
-    {
-        var positions = mesh.Positions;
-        var uvs = mesh.Uvs;
-        // Quads like raylib's own drawing: a change of primitive mode would drop the texture.
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Quads);
-        SetColor(color);
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = Vector2.Transform(positions[i], toScreen);
-            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void DrawText(Text text, Matrix3x2 toScreen, float alpha)
+    private void NoteText(Text text, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
         var color = text.DrawColor;
         if (color.a * alpha <= MinAlpha) return;
         var layout = text.Layout;
         if (layout.Lines.Count == 0) return;
+        var min = -pivot * size;
+        Record(new UiDrawOp
+        {
+            Kind = UiDrawOpKind.Text,
+            Source = text,
+            Version = text.DrawVersion,
+            LayoutVersion = layout.Version,
+            ToScreen = toScreen,
+            Color = color,
+            Alpha = alpha,
+            Min = min,
+            Size = size,
+        });
+    }
+
+    private void Record(in UiDrawOp op)
+    {
+        if (!changed && opCount < lastOpCount)
+        {
+            ref var old = ref ops[opCount];
+            if (old.Equals(op))
+            {
+                opCount++;
+                return;
+            }
+            // The same element moved or faded: its triangles can be redrawn where they are.
+            if (old.Kind == op.Kind && ReferenceEquals(old.Source, op.Source) && op.Kind <= UiDrawOpKind.Text)
+            {
+                var (start, count, source) = (old.Start, old.Count, old.RunSource);
+                old = op;
+                old.Start = start;
+                old.Count = count;
+                old.RunSource = source;
+                if (patchCount == patches.Length) Array.Resize(ref patches, patchCount * 2);
+                patches[patchCount++] = opCount++;
+                return;
+            }
+        }
+        changed = true;
+        if (opCount == ops.Length) Array.Resize(ref ops, opCount * 2);
+        ops[opCount++] = op;
+    }
+
+    // Redraws the elements that only moved or faded; false when one of them no longer fits its old room.
+    private bool Patch()
+    {
+        for (var p = 0; p < patchCount; p++)
+        {
+            ref var op = ref ops[patches[p]];
+            drawList.BeginPatch(op.Start, op.Count, op.Kind, op.RunSource);
+            BuildOp(ref op);
+            if (!drawList.EndPatch()) return false;
+        }
+        return true;
+    }
+
+    private void Build()
+    {
+        drawList.Clear();
+        maskDepth = 0;
+        overflowMasks = 0;
+        for (var i = 0; i < opCount; i++)
+        {
+            ref var op = ref ops[i];
+            op.Start = drawList.VertexCount;
+            BuildOp(ref op);
+            op.Count = drawList.VertexCount - op.Start;
+            op.RunSource = drawList.LastSource;
+        }
+        // Clips left open by a canvas ending early do not leak into the next frame's picture.
+        drawList.SetClip(null);
+    }
+
+    private void BuildOp(ref UiDrawOp op)
+    {
+        switch (op.Kind)
+        {
+            case UiDrawOpKind.Image:
+                BuildImage((Image)op.Source, op.ToScreen, op.Color);
+                break;
+            case UiDrawOpKind.Live:
+                BuildLive((RenderImage)op.Source, op.Min, op.Size, op.ToScreen, op.Color);
+                break;
+            case UiDrawOpKind.Text:
+                BuildText((Text)op.Source, op.Min, op.Size, op.ToScreen, op.Color, op.Alpha);
+                break;
+            case UiDrawOpKind.PushMask:
+                PushMask(op.Min, op.Size, op.ToScreen);
+                break;
+            case UiDrawOpKind.PopMask:
+                PopMask();
+                break;
+        }
+    }
+
+    private void BuildImage(Image image, Matrix3x2 toScreen, Color color)
+    {
+        var texture = image.BuildMesh(mesh);
+        if (mesh.Count == 0) return;
+        drawList.Use(UiDrawOpKind.Image, texture);
+        var rgba = UiDrawList.Pack(color);
+        var positions = mesh.Positions;
+        var uvs = mesh.Uvs;
+        for (var i = 0; i + 3 < positions.Length; i += 4)
+        {
+            drawList.Quad(
+                Vector2.Transform(positions[i], toScreen), uvs[i],
+                Vector2.Transform(positions[i + 1], toScreen), uvs[i + 1],
+                Vector2.Transform(positions[i + 2], toScreen), uvs[i + 2],
+                Vector2.Transform(positions[i + 3], toScreen), uvs[i + 3],
+                rgba);
+        }
+    }
+
+    private void BuildLive(RenderImage image, Vector2 min, Vector2 size, Matrix3x2 toScreen, Color color)
+    {
+        var max = min + size;
+        // Render textures are stored bottom row first, which is the canvas's own way up: v runs with y.
+        drawList.Use(UiDrawOpKind.Live, image);
+        drawList.Quad(
+            Vector2.Transform(new Vector2(min.X, max.Y), toScreen), new Vector2(0, 1),
+            Vector2.Transform(min, toScreen), new Vector2(0, 0),
+            Vector2.Transform(new Vector2(max.X, min.Y), toScreen), new Vector2(1, 0),
+            Vector2.Transform(max, toScreen), new Vector2(1, 1),
+            UiDrawList.Pack(color));
+    }
+
+    private void BuildText(Text text, Vector2 min, Vector2 size, Matrix3x2 toScreen, Color color, float alpha)
+    {
+        var layout = text.Layout;
         var face = fonts.Get(text.Bold);
         if (!face.Loaded) return;
         if (text.FrontEndCache is not TextGlyphs glyphs || glyphs.Version != layout.Version || glyphs.Face != face)
@@ -191,23 +305,23 @@ public sealed class UiRenderer
             text.FrontEndCache = glyphs;
         }
 
-        var (min, size) = text.Rect.LocalRect;
         var top = min.Y + size.Y - (size.Y - layout.Height) * text.Alignment.FromTop();
         var origin = new Vector2(min.X, top);
+        drawList.Use(UiDrawOpKind.Text, face);
         if (text.HasShadow)
-            DrawGlyphs(glyphs, layout, face, text, origin + text.ShadowOffset, size.X, toScreen, Faded(text.ShadowColor, color.a * alpha));
+            BuildGlyphs(glyphs, layout, face, text, origin + text.ShadowOffset, size.X, toScreen, Faded(text.ShadowColor, color.a * alpha));
         if (text.HasOutline)
         {
             var outline = Faded(text.OutlineColor, color.a * alpha);
             foreach (var d in OutlineDirections)
-                DrawGlyphs(glyphs, layout, face, text, origin + d * text.OutlineWidth, size.X, toScreen, outline);
+                BuildGlyphs(glyphs, layout, face, text, origin + d * text.OutlineWidth, size.X, toScreen, outline);
         }
-        DrawGlyphs(glyphs, layout, face, text, origin, size.X, toScreen, color.WithAlpha(color.a * alpha));
+        BuildGlyphs(glyphs, layout, face, text, origin, size.X, toScreen, color.WithAlpha(color.a * alpha));
     }
 
     private static Color Faded(Color c, float alpha) => c.WithAlpha(c.a * alpha);
 
-    private unsafe void DrawGlyphs(TextGlyphs glyphs, TextLayout layout, FontFace face, Text text, Vector2 origin, float width, Matrix3x2 toScreen, Color color)
+    private unsafe void BuildGlyphs(TextGlyphs glyphs, TextLayout layout, FontFace face, Text text, Vector2 origin, float width, Matrix3x2 toScreen, Color color)
     {
         if (color.a <= MinAlpha) return;
         var k = layout.FontSize / face.BaseSize;
@@ -217,9 +331,7 @@ public sealed class UiRenderer
         var th = (float)Math.Max(1, texture.Height);
         var font = face.Font;
         var align = text.Alignment.Horizontal();
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        SetColor(color);
+        var rgba = UiDrawList.Pack(color);
         for (var line = 0; line < glyphs.Lines.Length; line++)
         {
             var x0 = origin.X + (width - layout.LineWidths[line]) * align;
@@ -240,30 +352,18 @@ public sealed class UiRenderer
                 var v0 = (rec.Y - pad) / th;
                 var u1 = (rec.X + rec.Width + pad) / tw;
                 var v1 = (rec.Y + rec.Height + pad) / th;
-                Vertex(new Vector2(left, upper), u0, v0, toScreen);
-                Vertex(new Vector2(left, lower), u0, v1, toScreen);
-                Vertex(new Vector2(right, lower), u1, v1, toScreen);
-                Vertex(new Vector2(right, upper), u1, v0, toScreen);
+                drawList.Quad(
+                    Vector2.Transform(new Vector2(left, upper), toScreen), new Vector2(u0, v0),
+                    Vector2.Transform(new Vector2(left, lower), toScreen), new Vector2(u0, v1),
+                    Vector2.Transform(new Vector2(right, lower), toScreen), new Vector2(u1, v1),
+                    Vector2.Transform(new Vector2(right, upper), toScreen), new Vector2(u1, v0),
+                    rgba);
             }
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 local, float u, float v, Matrix3x2 toScreen)
+    private void PushMask(Vector2 min, Vector2 size, Matrix3x2 toScreen)
     {
-        var p = Vector2.Transform(local, toScreen);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static void SetColor(Color c) => Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private void PushMask(RectTransform rect, Matrix3x2 toScreen)
-    {
-        var (min, size) = rect.LocalRect;
         var a = Vector2.Transform(min, toScreen);
         var b = Vector2.Transform(min + size, toScreen);
         var c = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), toScreen);
@@ -285,7 +385,7 @@ public sealed class UiRenderer
             return;
         }
         masks[maskDepth++] = clip;
-        Scissor(clip);
+        drawList.SetClip(clip);
     }
 
     private void PopMask()
@@ -296,9 +396,6 @@ public sealed class UiRenderer
             return;
         }
         maskDepth--;
-        if (maskDepth > 0) Scissor(masks[maskDepth - 1]);
-        else Raylib.EndScissorMode();
+        drawList.SetClip(maskDepth > 0 ? masks[maskDepth - 1] : null);
     }
-
-    private static void Scissor(Rectangle r) => Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
 }

@@ -20,6 +20,12 @@ public abstract class Graphic : Component, IPointerTarget
 
     public Color DrawColor => color * TintColor;
 
+    /// <summary>
+    /// Moves whenever something this element draws changes, apart from its colours and its rectangle, so a
+    /// front end can keep what it built until then.
+    /// </summary>
+    public int DrawVersion { get; private set; }
+
     /// <summary>Data the front end keeps for drawing this element; the engine never reads it.</summary>
     public object FrontEndCache { get; set; }
 
@@ -40,4 +46,12 @@ public abstract class Graphic : Component, IPointerTarget
 
     /// <summary>The size the element would like to have, for layout groups and size fitters.</summary>
     public virtual Vector2 PreferredSize => Rect?.Size ?? Vector2.Zero;
+
+    /// <summary>Stores a drawn property, moving <see cref="DrawVersion"/> only when the value really changes.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        DrawVersion++;
+    }
 }

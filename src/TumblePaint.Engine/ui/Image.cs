@@ -19,28 +19,28 @@ public sealed class Image : Graphic
     [SerializeField] private float cornerRadius;
     [SerializeField] private float pixelsPerUnitMultiplier = 1f;
 
-    public Sprite Sprite { get => sprite; set => sprite = value; }
-    public ImageType Type { get => type; set => type = value; }
-    public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
+    public Sprite Sprite { get => sprite; set => SetDrawn(ref sprite, value); }
+    public ImageType Type { get => type; set => SetDrawn(ref type, value); }
+    public FillMethod FillMethod { get => fillMethod; set => SetDrawn(ref fillMethod, value); }
     /// <summary>The edge or point the fill starts from; see <see cref="Platform.FillMethod"/>.</summary>
-    public int FillOrigin { get => fillOrigin; set => fillOrigin = value; }
-    public bool FillClockwise { get => fillClockwise; set => fillClockwise = value; }
+    public int FillOrigin { get => fillOrigin; set => SetDrawn(ref fillOrigin, value); }
+    public bool FillClockwise { get => fillClockwise; set => SetDrawn(ref fillClockwise, value); }
 
     /// <summary>The shown part of a filled image, from 0 to 1; values outside are clamped.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref fillAmount, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Keeps the sprite's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get => preserveAspect; set => preserveAspect = value; }
+    public bool PreserveAspect { get => preserveAspect; set => SetDrawn(ref preserveAspect, value); }
 
     /// <summary>Radius in canvas units of the corners of an image without a sprite; a radius of half the height gives a pill.</summary>
-    public float CornerRadius { get => cornerRadius; set => cornerRadius = Math.Max(0f, value); }
+    public float CornerRadius { get => cornerRadius; set => SetDrawn(ref cornerRadius, Math.Max(0f, value)); }
 
     /// <summary>Scales a sliced sprite's border: 2 draws its corners half as large.</summary>
-    public float PixelsPerUnitMultiplier { get => pixelsPerUnitMultiplier; set => pixelsPerUnitMultiplier = value <= 0 ? 1f : value; }
+    public float PixelsPerUnitMultiplier { get => pixelsPerUnitMultiplier; set => SetDrawn(ref pixelsPerUnitMultiplier, value <= 0 ? 1f : value); }
 
     public override Vector2 PreferredSize => sprite != null ? sprite.Size : base.PreferredSize;
 

@@ -39,23 +39,23 @@ public sealed class Text : Graphic
     private Vector2 preferred;
 
     /// <summary>The string shown; null shows nothing.</summary>
-    public string text { get => content; set => content = value ?? ""; }
+    public string text { get => content; set => SetDrawn(ref content, value ?? ""); }
 
-    public float FontSize { get => fontSize; set => fontSize = Math.Max(1f, value); }
-    public bool Bold { get => bold; set => bold = value; }
+    public float FontSize { get => fontSize; set => SetDrawn(ref fontSize, Math.Max(1f, value)); }
+    public bool Bold { get => bold; set => SetDrawn(ref bold, value); }
     public Font Font => Font.For(bold);
-    public TextAnchor Alignment { get => alignment; set => alignment = value; }
-    public bool Wrap { get => wrap; set => wrap = value; }
+    public TextAnchor Alignment { get => alignment; set => SetDrawn(ref alignment, value); }
+    public bool Wrap { get => wrap; set => SetDrawn(ref wrap, value); }
     /// <summary>Line advance as a multiple of the font size.</summary>
-    public float LineSpacing { get => lineSpacing; set => lineSpacing = value; }
-    public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
+    public float LineSpacing { get => lineSpacing; set => SetDrawn(ref lineSpacing, value); }
+    public Color OutlineColor { get => outlineColor; set => SetDrawn(ref outlineColor, value); }
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
-    public float OutlineWidth { get => outlineWidth; set => outlineWidth = Math.Max(0f, value); }
-    public Color ShadowColor { get => shadowColor; set => shadowColor = value; }
+    public float OutlineWidth { get => outlineWidth; set => SetDrawn(ref outlineWidth, Math.Max(0f, value)); }
+    public Color ShadowColor { get => shadowColor; set => SetDrawn(ref shadowColor, value); }
     /// <summary>Shadow offset in canvas units (y up, so a soft shadow below is negative y); zero draws none.</summary>
-    public Vector2 ShadowOffset { get => shadowOffset; set => shadowOffset = value; }
-    public bool AutoSize { get => autoSize; set => autoSize = value; }
-    public float MinFontSize { get => minFontSize; set => minFontSize = Math.Max(1f, value); }
+    public Vector2 ShadowOffset { get => shadowOffset; set => SetDrawn(ref shadowOffset, value); }
+    public bool AutoSize { get => autoSize; set => SetDrawn(ref autoSize, value); }
+    public float MinFontSize { get => minFontSize; set => SetDrawn(ref minFontSize, Math.Max(1f, value)); }
 
     public bool HasOutline => outlineWidth > 0 && outlineColor.a > 0;
     public bool HasShadow => shadowOffset != Vector2.Zero && shadowColor.a > 0;

@@ -525,6 +525,39 @@ public class UiWidgetTests
     }
 
     [Theory]
+    [InlineData("same caption", false)]
+    [InlineData("new caption", true)]
+    [InlineData("same colour", false)]
+    [InlineData("font size", true)]
+    [InlineData("outline", true)]
+    [InlineData("same fill", false)]
+    [InlineData("fill", true)]
+    [InlineData("sprite", true)]
+    public void DrawVersion_MovesOnlyWhenWhatIsDrawnReallyChanges(string change, bool moves)
+    {
+        using var ui = new Ui();
+        var label = UiBuilder.Label(ui.Root, "Caption", "SCORE 12", 60f, Color.White, new Vector2(300, 100));
+        var bar = UiBuilder.Image(ui.Root, "Bar", Color.White, new Vector2(100, 100));
+        bar.FillAmount = 0.5f;
+        var before = label.DrawVersion + bar.DrawVersion;
+
+        switch (change)
+        {
+            // Built afresh, as a counter's caption would be: equal text is not a change.
+            case "same caption": label.text = string.Concat("SCORE ", "12"); break;
+            case "new caption": label.text = "SCORE 13"; break;
+            case "same colour": label.Color = Color.White; bar.Color = Color.Gray; break;
+            case "font size": label.FontSize = 48f; break;
+            case "outline": label.OutlineWidth = 3f; break;
+            case "same fill": bar.FillAmount = 0.5f; break;
+            case "fill": bar.FillAmount = 0.75f; break;
+            case "sprite": bar.Sprite = SpriteFactory.Get(SpriteFactory.CIRCLE); break;
+        }
+
+        Assert.Equal(moves, label.DrawVersion + bar.DrawVersion != before);
+    }
+
+    [Theory]
     [InlineData("LEVEL 1", 100f, false, 1)]
     [InlineData("A LONG CAPTION THAT WRAPS", 100f, false, 2)]
     [InlineData("A LONG CAPTION THAT WRAPS", 100f, true, 1)]

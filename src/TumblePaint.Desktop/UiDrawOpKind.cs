@@ -1,0 +1,10 @@
+namespace TumblePaint.Desktop;
+
+public enum UiDrawOpKind
+{
+    Image,
+    Live,
+    Text,
+    PushMask,
+    PopMask,
+}
