@@ -55,6 +55,8 @@ public sealed class SceneRenderer
     private Material lastMaterial;
     private int lastMaterialVersion;
     private int frame;
+    private bool cullFacing;
+    private Vector3 cullEye;
 
     public MeshCache Meshes { get; } = new();
     public TextureCache Textures { get; }
@@ -67,13 +69,18 @@ public sealed class SceneRenderer
 
     public ToonShader Toon => toon;
 
+    /// <summary>Logged once per run when the 3D pass's shaders are built; they are never built again.</summary>
+    public const string SHADERS_COMPILED_LOG = "Scene shaders compiled in ";
+
     public void Load()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         toon = new ToonShader();
+        background.Load();
+        Log.Info(SHADERS_COMPILED_LOG + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = toon.Shader;
         particles = new ParticleBatch();
-        background.Load();
     }
 
     /// <summary>Whether <see cref="Draw"/> paints the background itself; otherwise call <see cref="DrawBackground"/> first.</summary>
@@ -104,6 +111,8 @@ public sealed class SceneRenderer
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
         var eye = camera.Transform.Position;
         toon.SetView(eye, camera.Transform.Forward);
+        cullFacing = !camera.IsOrthographic;
+        cullEye = eye;
         lastMaterial = null;
 
         var renderers = Renderer.ActiveRenderers;
@@ -175,12 +184,13 @@ public sealed class SceneRenderer
         var gpu = Meshes.Get(mesh);
         if (gpu == null) return;
         lastMaterial = null;
+        cullFacing = false;
         for (var s = 0; s < gpu.Submeshes.Length; s++)
         {
             if (gpu.Submeshes[s].VaoId == 0) continue;
             var material = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
             SetMaterial(material, Resolve(material), material?.MainTexture);
-            DrawGpu(gpu.Submeshes[s], world);
+            DrawRigid(gpu, s, world);
         }
     }
 
@@ -280,7 +290,7 @@ public sealed class SceneRenderer
                 var rigid = Meshes.Get(r.Mesh);
                 if (rigid == null || submesh >= rigid.Submeshes.Length || rigid.Submeshes[submesh].VaoId == 0) return;
                 SetMaterial(material, Resolve(material), material?.MainTexture);
-                DrawGpu(rigid.Submeshes[submesh], singleJoint[0]);
+                DrawRigid(rigid, submesh, singleJoint[0]);
                 return;
             }
             var state = Skin(skinned);
@@ -294,7 +304,23 @@ public sealed class SceneRenderer
         var gpu = Meshes.Get(r.Mesh);
         if (gpu == null || submesh >= gpu.Submeshes.Length || gpu.Submeshes[submesh].VaoId == 0) return;
         SetMaterial(material, Resolve(material), material?.MainTexture);
-        DrawGpu(gpu.Submeshes[submesh], r.Transform.WorldMatrix);
+        DrawRigid(gpu, submesh, r.Transform.WorldMatrix);
+    }
+
+    // A large mesh leaves out its groups of triangles that all face away from the eye.
+    private void DrawRigid(GpuMesh gpu, int submesh, Matrix4x4 world)
+    {
+        var part = gpu.Submeshes[submesh];
+        var clusters = gpu.Clusters?[submesh];
+        if (clusters != null)
+        {
+            var inverse = Matrix4x4.Identity;
+            var cull = cullFacing && world.GetDeterminant() > 0 && Matrix4x4.Invert(world, out inverse);
+            var eye = cull ? Vector3.Transform(cullEye, inverse) : Vector3.Zero;
+            part.TriangleCount = clusters.Select(part, eye, cull);
+            if (part.TriangleCount == 0) return;
+        }
+        DrawGpu(part, world);
     }
 
     private void DrawGpu(Raylib_cs.Mesh mesh, Matrix4x4 world)
