@@ -14,6 +14,7 @@ public sealed class FacingClusters
     /// <summary>Smallest mesh worth splitting: below it the draw costs less than the test.</summary>
     public const int MIN_VERTICES = 1024;
     private const int DIRECTIONS = 26;
+    private static readonly Vector3[] Directions = CubeDirections();
     // Groups are also cut into cells of the mesh's bounds, so each sphere stays small next to the eye's distance.
     private const int CELLS_ALONG_LONGEST = 12;
     // A group whose normals spread wider than this never faces wholly away, so it is not tested.
@@ -180,20 +181,24 @@ public sealed class FacingClusters
     {
         var best = 0;
         var bestDot = float.MinValue;
+        for (var i = 0; i < Directions.Length; i++)
+        {
+            var d = Vector3.Dot(n, Directions[i]);
+            if (d <= bestDot) continue;
+            bestDot = d;
+            best = i;
+        }
+        return best;
+    }
+
+    private static Vector3[] CubeDirections()
+    {
+        var result = new Vector3[DIRECTIONS];
         var i = 0;
         for (var x = -1; x <= 1; x++)
             for (var y = -1; y <= 1; y++)
                 for (var z = -1; z <= 1; z++)
-                {
-                    if (x == 0 && y == 0 && z == 0) continue;
-                    var d = Vector3.Dot(n, Vector3.Normalize(new Vector3(x, y, z)));
-                    if (d > bestDot)
-                    {
-                        bestDot = d;
-                        best = i;
-                    }
-                    i++;
-                }
-        return best;
+                    if (x != 0 || y != 0 || z != 0) result[i++] = Vector3.Normalize(new Vector3(x, y, z));
+        return result;
     }
 }
