@@ -36,6 +36,9 @@ void main()
     private int topLoc;
     private int bottomLoc;
     private bool valid;
+    private Vector4 lastTop;
+    private Vector4 lastBottom;
+    private bool colorsSet;
 
     public void Load()
     {
@@ -73,8 +76,14 @@ void main()
     public bool Draw(Camera camera)
     {
         if (!valid || camera == null) return false;
-        Raylib.SetShaderValue(shader, topLoc, RaylibConvert.ToVector4(camera.BackgroundTop), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, bottomLoc, RaylibConvert.ToVector4(camera.BackgroundBottom), ShaderUniformDataType.Vec4);
+        var top = RaylibConvert.ToVector4(camera.BackgroundTop);
+        var bottom = RaylibConvert.ToVector4(camera.BackgroundBottom);
+        // The program keeps its uniforms between frames: only a changed colour is sent.
+        if (!colorsSet || top != lastTop) Raylib.SetShaderValue(shader, topLoc, top, ShaderUniformDataType.Vec4);
+        if (!colorsSet || bottom != lastBottom) Raylib.SetShaderValue(shader, bottomLoc, bottom, ShaderUniformDataType.Vec4);
+        lastTop = top;
+        lastBottom = bottom;
+        colorsSet = true;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(quad, material, Matrix4x4.Identity);

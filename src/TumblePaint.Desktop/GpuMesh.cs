@@ -14,6 +14,8 @@ public sealed class GpuMesh
     /// <summary>Per submesh, its triangles as indices into that submesh's <see cref="VertexMaps"/>.</summary>
     public int[][] LocalIndices;
     public bool Dynamic;
+    /// <summary>Per submesh, its triangles grouped by facing for leaving out the turned-away ones; null entries for small submeshes.</summary>
+    public FacingClusters[] Clusters;
 
     public void Unload()
     {
@@ -21,5 +23,6 @@ public sealed class GpuMesh
         foreach (var m in Submeshes)
             if (m.VaoId != 0) Raylib.UnloadMesh(m);
         Submeshes = null;
+        Clusters = null;
     }
 }

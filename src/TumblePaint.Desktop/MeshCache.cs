@@ -56,9 +56,16 @@ public sealed class MeshCache
         var maps = new int[count][];
         var local = new int[count][];
         var remap = new int[mesh.Vertices.Length];
+        var clusters = new FacingClusters[count];
         for (var s = 0; s < count; s++)
         {
             var tris = mesh.GetTriangles(s);
+            // Large rigid meshes are drawn in facing groups; vertices follow the triangles' new order, group by group.
+            if (!dynamic && mesh.Vertices.Length >= FacingClusters.MIN_VERTICES)
+            {
+                tris = (int[])tris.Clone();
+                clusters[s] = FacingClusters.Sort(tris, mesh.Vertices);
+            }
             Array.Fill(remap, -1);
             var used = new List<int>();
             foreach (var i in tris)
@@ -75,14 +82,16 @@ public sealed class MeshCache
             maps[s] = used.ToArray();
             local[s] = new int[used.Count == 0 ? 0 : tris.Length];
             for (var t = 0; t < local[s].Length; t++) local[s][t] = remap[tris[t]];
-            meshes[s] = used.Count == 0 ? default : Build(mesh, tris, remap, maps[s], dynamic);
+            if (used.Count == 0) clusters[s] = null;
+            meshes[s] = used.Count == 0 ? default : Build(mesh, tris, remap, maps[s], dynamic || clusters[s] != null, clusters[s]);
         }
+        gpu.Clusters = clusters;
         gpu.Submeshes = meshes;
         gpu.VertexMaps = maps;
         gpu.LocalIndices = local;
     }
 
-    private static Raylib_cs.Mesh Build(Mesh source, int[] tris, int[] remap, int[] map, bool dynamic)
+    private static Raylib_cs.Mesh Build(Mesh source, int[] tris, int[] remap, int[] map, bool dynamic, FacingClusters clusters)
     {
         var m = new Raylib_cs.Mesh(map.Length, tris.Length / 3);
         m.AllocVertices();
@@ -109,6 +118,7 @@ public sealed class MeshCache
         }
         var indices = m.IndicesAs<ushort>();
         for (var t = 0; t < tris.Length; t++) indices[t] = (ushort)remap[tris[t]];
+        clusters?.Keep(indices);
         Raylib.UploadMesh(ref m, dynamic);
         return m;
     }

@@ -55,6 +55,10 @@ public sealed class SceneRenderer
     private Material lastMaterial;
     private int lastMaterialVersion;
     private int frame;
+    private bool cullFacing;
+    private Vector3 cullEye;
+    private float pixelsPerUnit;
+    private bool orthographic;
 
     public MeshCache Meshes { get; } = new();
     public TextureCache Textures { get; }
@@ -67,13 +71,18 @@ public sealed class SceneRenderer
 
     public ToonShader Toon => toon;
 
+    /// <summary>Logged once per run when the 3D pass's shaders are built; they are never built again.</summary>
+    public const string SHADERS_COMPILED_LOG = "Scene shaders compiled in ";
+
     public void Load()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         toon = new ToonShader();
+        background.Load();
+        Log.Info(SHADERS_COMPILED_LOG + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = toon.Shader;
         particles = new ParticleBatch();
-        background.Load();
     }
 
     /// <summary>Whether <see cref="Draw"/> paints the background itself; otherwise call <see cref="DrawBackground"/> first.</summary>
@@ -101,9 +110,15 @@ public sealed class SceneRenderer
         var window = camera.TargetTexture == null;
         // The frame count paces skins and batches once per window frame, however many pictures are drawn.
         if (window) frame++;
-        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+        var projection = camera.ProjectionMatrix;
+        Begin3D(camera.ViewMatrix, projection);
         var eye = camera.Transform.Position;
         toon.SetView(eye, camera.Transform.Forward);
+        cullFacing = !camera.IsOrthographic;
+        cullEye = eye;
+        orthographic = camera.IsOrthographic;
+        // Pixels one unit covers one unit away (or anywhere, for an orthographic camera).
+        pixelsPerUnit = projection.M22 * 0.5f * (window ? Screen.Height : camera.TargetTexture.Height);
         lastMaterial = null;
 
         var renderers = Renderer.ActiveRenderers;
@@ -175,12 +190,14 @@ public sealed class SceneRenderer
         var gpu = Meshes.Get(mesh);
         if (gpu == null) return;
         lastMaterial = null;
+        cullFacing = false;
+        pixelsPerUnit = 0;
         for (var s = 0; s < gpu.Submeshes.Length; s++)
         {
             if (gpu.Submeshes[s].VaoId == 0) continue;
             var material = slots.Length == 0 ? null : slots[Math.Min(s, slots.Length - 1)];
             SetMaterial(material, Resolve(material), material?.MainTexture);
-            DrawGpu(gpu.Submeshes[s], world);
+            DrawRigid(gpu, s, world);
         }
     }
 
@@ -277,10 +294,10 @@ public sealed class SceneRenderer
             // A mesh that follows a single joint moves as one piece: its joint's matrix is its model matrix.
             if (skinned.Mesh.BindPoses.Length == 1 && skinned.GetSkinMatrices(singleJoint))
             {
-                var rigid = Meshes.Get(r.Mesh);
+                var rigid = Meshes.Get(PickDetail(r.Mesh, singleJoint[0]));
                 if (rigid == null || submesh >= rigid.Submeshes.Length || rigid.Submeshes[submesh].VaoId == 0) return;
                 SetMaterial(material, Resolve(material), material?.MainTexture);
-                DrawGpu(rigid.Submeshes[submesh], singleJoint[0]);
+                DrawRigid(rigid, submesh, singleJoint[0]);
                 return;
             }
             var state = Skin(skinned);
@@ -291,10 +308,47 @@ public sealed class SceneRenderer
             DrawGpu(part, Matrix4x4.Identity);
             return;
         }
-        var gpu = Meshes.Get(r.Mesh);
+        var world = r.Transform.WorldMatrix;
+        var gpu = Meshes.Get(PickDetail(r.Mesh, world));
         if (gpu == null || submesh >= gpu.Submeshes.Length || gpu.Submeshes[submesh].VaoId == 0) return;
         SetMaterial(material, Resolve(material), material?.MainTexture);
-        DrawGpu(gpu.Submeshes[submesh], r.Transform.WorldMatrix);
+        DrawRigid(gpu, submesh, world);
+    }
+
+    // The coarsest version that still looks the same at the size the mesh shows on screen.
+    private Mesh PickDetail(Mesh mesh, in Matrix4x4 world)
+    {
+        if (mesh.LowerDetailBelow <= 0 || pixelsPerUnit <= 0) return mesh;
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var diagonal = mesh.Bounds.Size.Length() * scale;
+        var pixels = diagonal * pixelsPerUnit;
+        if (!orthographic)
+        {
+            // Measured at the bounds' nearest possible point, so a mesh is never judged smaller than it shows.
+            var distance = Vector3.Distance(Vector3.Transform(mesh.Bounds.Center, world), cullEye) - diagonal * 0.5f;
+            if (distance <= 0) return mesh;
+            pixels /= distance;
+        }
+        while (pixels < mesh.LowerDetailBelow && mesh.LowerDetail is { } coarser) mesh = coarser;
+        return mesh;
+    }
+
+    // A large mesh leaves out its groups of triangles that all face away from the eye.
+    private void DrawRigid(GpuMesh gpu, int submesh, Matrix4x4 world)
+    {
+        var part = gpu.Submeshes[submesh];
+        var clusters = gpu.Clusters?[submesh];
+        if (clusters != null)
+        {
+            var inverse = Matrix4x4.Identity;
+            var cull = cullFacing && world.GetDeterminant() > 0 && Matrix4x4.Invert(world, out inverse);
+            var eye = cull ? Vector3.Transform(cullEye, inverse) : Vector3.Zero;
+            part.TriangleCount = clusters.Select(part, eye, cull);
+            if (part.TriangleCount == 0) return;
+        }
+        DrawGpu(part, world);
     }
 
     private void DrawGpu(Raylib_cs.Mesh mesh, Matrix4x4 world)

@@ -82,6 +82,12 @@ void main()
     private readonly int viewForwardLoc;
     private readonly int textureStrengthLoc;
     private readonly int rimStrengthLoc;
+    // What each location holds now: a program keeps its uniforms between draws, so an unchanged value is not sent again.
+    private ToonColors lastColors;
+    private Vector3 lastViewPos;
+    private Vector3 lastViewForward;
+    private bool colorsSet;
+    private bool viewSet;
 
     public Shader Shader { get; }
     /// <summary>False when the shader failed to compile or link and raylib fell back to its default one.</summary>
@@ -103,21 +109,36 @@ void main()
         rimStrengthLoc = Raylib.GetShaderLocation(Shader, "rimStrength");
     }
 
+    /// <summary>Uniforms sent to the graphics card since start-up, for seeing that unchanged values stay put.</summary>
+    public long UniformWrites { get; private set; }
+
     public void SetView(Vector3 position, Vector3 forward)
     {
-        Raylib.SetShaderValue(Shader, viewPosLoc, position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewForwardLoc, forward, ShaderUniformDataType.Vec3);
+        if (!viewSet || position != lastViewPos) Set(viewPosLoc, position, ShaderUniformDataType.Vec3);
+        if (!viewSet || forward != lastViewForward) Set(viewForwardLoc, forward, ShaderUniformDataType.Vec3);
+        lastViewPos = position;
+        lastViewForward = forward;
+        viewSet = true;
     }
 
     public void SetColors(in ToonColors colors)
     {
-        Raylib.SetShaderValue(Shader, frontLoc, colors.Front, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, topLoc, colors.Top, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, rightLoc, colors.Right, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, rimLoc, colors.Rim, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, edgeLoc, colors.Edge, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, textureStrengthLoc, colors.TextureStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, rimStrengthLoc, colors.RimStrength, ShaderUniformDataType.Float);
+        var all = !colorsSet;
+        if (all || colors.Front != lastColors.Front) Set(frontLoc, colors.Front, ShaderUniformDataType.Vec4);
+        if (all || colors.Top != lastColors.Top) Set(topLoc, colors.Top, ShaderUniformDataType.Vec4);
+        if (all || colors.Right != lastColors.Right) Set(rightLoc, colors.Right, ShaderUniformDataType.Vec4);
+        if (all || colors.Rim != lastColors.Rim) Set(rimLoc, colors.Rim, ShaderUniformDataType.Vec4);
+        if (all || colors.Edge != lastColors.Edge) Set(edgeLoc, colors.Edge, ShaderUniformDataType.Vec4);
+        if (all || colors.TextureStrength != lastColors.TextureStrength) Set(textureStrengthLoc, colors.TextureStrength, ShaderUniformDataType.Float);
+        if (all || colors.RimStrength != lastColors.RimStrength) Set(rimStrengthLoc, colors.RimStrength, ShaderUniformDataType.Float);
+        lastColors = colors;
+        colorsSet = true;
+    }
+
+    private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        Raylib.SetShaderValue(Shader, location, value, type);
+        UniformWrites++;
     }
 
     public void Unload()

@@ -25,7 +25,22 @@ public sealed class Mesh
     public int Version { get; private set; }
     public Bounds Bounds { get; private set; }
 
+    private Lazy<Mesh> lowerDetail;
+
     public Mesh(string name = "Mesh") => Name = name;
+
+    /// <summary>A coarser version of this mesh, built on first use, that looks the same when the bounds' diagonal shows smaller than <see cref="LowerDetailBelow"/> pixels; null for none.</summary>
+    public Mesh LowerDetail => lowerDetail?.Value;
+
+    /// <summary>On-screen length in pixels of the bounds' diagonal below which a renderer may draw <see cref="LowerDetail"/> instead.</summary>
+    public float LowerDetailBelow { get; private set; }
+
+    /// <summary>Gives the mesh a coarser version, made by <paramref name="build"/> the first time it is asked for.</summary>
+    public void SetLowerDetail(Func<Mesh> build, float belowPixels)
+    {
+        lowerDetail = build == null ? null : new Lazy<Mesh>(build, false);
+        LowerDetailBelow = belowPixels;
+    }
 
     public Vector3[] Vertices
     {

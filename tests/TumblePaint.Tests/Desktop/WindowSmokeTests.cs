@@ -29,6 +29,8 @@ public class WindowSmokeTests
             var code = game.WaitForExit();
 
             Assert.True(code == 0, $"exit code {code}: {game.Output}");
+            // The scene's shaders are built once at start-up, not again for the board or the picture.
+            Assert.Single(game.Output.Split('\n'), l => l.Contains("Scene shaders compiled in ", StringComparison.Ordinal));
             Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out var w, out var h, out var rgba, out var error), error);
             Assert.Equal(540, w);
             Assert.Equal(960, h);

@@ -46,6 +46,34 @@ public sealed class LooksContentTests
     }
 
     [Fact]
+    public void EverySkinMesh_CarriesCoarserVersions_WithFewerVerticesTheSameRigAndSmallerSizesToShowAt()
+    {
+        foreach (var name in SkinLibrary.Names)
+        {
+            var level = SkinLibrary.GetMesh(name);
+            for (var detail = 1; detail <= SkinSurface.DETAIL_LEVELS && level.LowerDetail != null; detail++)
+            {
+                var coarser = level.LowerDetail;
+                Assert.True(coarser.Vertices.Length < level.Vertices.Length, name + " detail " + detail + " is no coarser");
+                Assert.True(coarser.Validate(out var error), error);
+                Assert.Equal(level.BindPoses.Length, coarser.BindPoses.Length);
+                Assert.True(Vector3.Distance(level.Bounds.Size, coarser.Bounds.Size) < 0.1f, name + " detail " + detail + " measures " + coarser.Bounds.Size);
+                Assert.True(coarser.LowerDetail == null || coarser.LowerDetailBelow < level.LowerDetailBelow, name + " detail " + detail);
+                AssertFacesOutward(coarser, name + " detail " + detail);
+                level = coarser;
+            }
+            Assert.Null(level.LowerDetail);
+        }
+        Assert.NotNull(SkinLibrary.DefaultMesh.LowerDetail?.LowerDetail);
+    }
+
+    [Fact]
+    public void ClassicSkin_AtFullDetail_KeepsItsGridOfAllVertices()
+    {
+        Assert.Equal(4320, SkinLibrary.GetMesh(SkinLibrary.DEFAULT_SKIN).Vertices.Length);
+    }
+
+    [Fact]
     public void StickerPacks_AreFourOrMoreOfEightOrMore_WithBacksWeightsAndMatchingNames()
     {
         var packs = StickerLibrary.Create();

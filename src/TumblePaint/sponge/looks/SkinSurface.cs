@@ -37,7 +37,39 @@ internal sealed class SkinSurface
     /// <summary>A change of the whole shape applied after the pattern, such as a twist.</summary>
     public Func<Vector3, Vector3> Warp;
 
-    public Mesh Build(string name, float[] jointOffsets)
+    /// <summary>Coarser versions a full-detail body carries for when it shows small; each halves the grid.</summary>
+    public const int DETAIL_LEVELS = 2;
+
+    /// <summary>
+    /// The body at full detail (<paramref name="detail"/> 0) or with its grid halved <paramref name="detail"/> times,
+    /// each level chained to the next coarser one for when its cells would shrink below a pixel.
+    /// </summary>
+    public Mesh Build(string name, float[] jointOffsets, int detail = 0)
+    {
+        var resolution = Resolution;
+        var bandSteps = BandSteps;
+        try
+        {
+            Resolution = Math.Max(2, Resolution >> detail);
+            BandSteps = Math.Max(1, BandSteps - detail);
+            var mesh = BuildAtDetail(name, jointOffsets);
+            var coarser = Math.Max(2, resolution >> (detail + 1));
+            // A body already at its coarsest grid has nothing coarser to give.
+            if (detail < DETAIL_LEVELS && (coarser < Resolution || Math.Max(1, bandSteps - detail - 1) < BandSteps))
+            {
+                // The coarser grid's cells stay under a pixel while one unit shows smaller than its resolution in pixels.
+                mesh.SetLowerDetail(() => Build(name, jointOffsets, detail + 1), mesh.Bounds.Size.Length() * coarser);
+            }
+            return mesh;
+        }
+        finally
+        {
+            Resolution = resolution;
+            BandSteps = bandSteps;
+        }
+    }
+
+    private Mesh BuildAtDetail(string name, float[] jointOffsets)
     {
         var radius = Math.Clamp(Radius, 0.01f, MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z)) - 0.01f);
         var inner = Half - new Vector3(radius);
