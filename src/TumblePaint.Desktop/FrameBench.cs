@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Desktop;
 
@@ -43,9 +44,9 @@ public sealed class FrameBench
                 Console.Error.WriteLine("bench: the " + driver.Name + " did not come up");
                 return 1;
             }
-            Frame();
+            TimedFrame();
         }
-        for (var i = 0; i < WARM_UP_FRAMES; i++) Frame();
+        for (var i = WarmUpFrames(); i > 0; i--) TimedFrame();
 
         var wall = new double[frames];
         var cpu = new double[frames];
@@ -54,16 +55,7 @@ public sealed class FrameBench
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            var c0 = ThreadClock.NowMs();
-            var t0 = Stopwatch.GetTimestamp();
-            driver.BeforeFrame();
-            window.Step(FRAME_SECONDS);
-            var t1 = Stopwatch.GetTimestamp();
-            window.DrawFrame();
-            var t2 = Stopwatch.GetTimestamp();
-            cpu[i] = ThreadClock.NowMs() - c0;
-            update[i] = Ms(t1 - t0);
-            wall[i] = Ms(t2 - t0);
+            (cpu[i], update[i], wall[i]) = TimedFrame();
             meshes += window.Scene.LastMeshCount;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -84,12 +76,24 @@ public sealed class FrameBench
         return 0;
     }
 
-    private void Frame()
+    // Warm-up frames go through the same clocks, whose first reading loads the system call.
+    private (double cpu, double update, double wall) TimedFrame()
     {
+        var c0 = ThreadClock.NowMs();
+        var t0 = Stopwatch.GetTimestamp();
         driver.BeforeFrame();
         window.Step(FRAME_SECONDS);
+        var t1 = Stopwatch.GetTimestamp();
         window.DrawFrame();
+        var t2 = Stopwatch.GetTimestamp();
+        return (ThreadClock.NowMs() - c0, Ms(t1 - t0), Ms(t2 - t0));
     }
+
+    // The main screen checks once per board, 10 s after it shows, whether to offer the skip button, and the
+    // button's first pop-in lays out its label: warming up past both keeps that one-off out of the steady frames.
+    private int WarmUpFrames() => driver.Target == BenchScreen.Main
+        ? WARM_UP_FRAMES + (int)MathF.Ceiling(MainScreen.FIRST_SKIP_CHECK_SECONDS / FRAME_SECONDS)
+        : WARM_UP_FRAMES;
 
     private static (double[] wall, double[] cpu) BareLoop(int frames, int cubes)
     {

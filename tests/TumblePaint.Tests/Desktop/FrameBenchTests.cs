@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using TumblePaint.Platform;
 using Xunit;
@@ -12,7 +11,7 @@ public class FrameBenchTests
     [SkippableTheory]
     [InlineData("main", "main screen", "Board_001")]
     [InlineData("congrat", "level-complete screen with its coin flight", "Board_000")]
-    public void Bench_OnScreen_ReportsMedianP95RatioAndBytesPerFrame(string screen, string caption, string board)
+    public void Bench_OnScreen_ReportsMedianP95RatioAndNoBytesPerFrame(string screen, string caption, string board)
     {
         Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
         var dir = Directory.CreateTempSubdirectory("tumblepaint-bench");
@@ -20,17 +19,16 @@ public class FrameBenchTests
         {
             var level = screen == "main" ? "2" : "1";
             using var display = XvfbDisplay.Start();
-            using var game = DesktopGame.Start(display, "--bench", "20", "--screen", screen, "--level", level, "--prefs", Path.Combine(dir.FullName, "prefs.json"));
+            // 120 frames hold two of the level-complete screen's coin bursts.
+            using var game = DesktopGame.Start(display, "--bench", "120", "--screen", screen, "--level", level, "--prefs", Path.Combine(dir.FullName, "prefs.json"));
 
             Assert.Equal(0, game.WaitForExit());
             var output = game.Output;
-            Assert.Matches(@"bench: 20 frames of 540x960 on the " + Regex.Escape(caption) + ", board " + board + @".*vsync off; game and bare loop in one process, malloc", output);
+            Assert.Matches(@"bench: 120 frames of 540x960 on the " + Regex.Escape(caption) + ", board " + board + @".*vsync off; game and bare loop in one process, malloc", output);
             Assert.Matches(@"game frame \(update \+ draw\): median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
             Assert.Matches(@"bare raylib loop, \d+ cubes: median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
             Assert.Matches(@"ratio \(median game CPU / median bare CPU\): \d+\.\d{2} \(goal <= " + (screen == "main" ? "1.25" : "1.50") + @"\)", output);
-            var bytes = Regex.Match(output, @"allocated on the frame loop's thread: (\d+\.\d) bytes per frame \((\d+) bytes over 20 frames\)");
-            Assert.True(bytes.Success, output);
-            Assert.Equal(double.Parse(bytes.Groups[2].Value, CultureInfo.InvariantCulture) / 20, double.Parse(bytes.Groups[1].Value, CultureInfo.InvariantCulture), 1);
+            Assert.Contains("allocated on the frame loop's thread: 0.0 bytes per frame (0 bytes over 120 frames)", output);
         }
         finally
         {
