@@ -24,6 +24,10 @@ public class ChestRewardItemView : BaseBehaviour
     public Text gemsCount;
     /// <summary>The chest's own button, on the animated object, so a chest can only be tapped once it shows.</summary>
     public Button chestButton;
+    public Image raysImage;
+    public Image bodyImage;
+    public Image insideImage;
+    public Image lidImage;
 
     // Chests are clones of the room's template, and a clone's listeners and subscriptions are its own to make.
     protected internal override void Awake()
@@ -32,6 +36,16 @@ public class ChestRewardItemView : BaseBehaviour
         item.OnShownUp += ShowUp;
         item.OnOpening += Open;
         item.OnRevealed += ShowReward;
+    }
+
+    /// <summary>Gives the chest its painted pictures; the template calls it before the first chests are cloned, so start-up skips the painting.</summary>
+    public void PaintChest()
+    {
+        if (bodyImage == null || bodyImage.Sprite != null) return;
+        raysImage.Sprite = ChestSprites.Rays;
+        bodyImage.Sprite = ChestSprites.Body;
+        insideImage.Sprite = ChestSprites.Inside;
+        lidImage.Sprite = ChestSprites.Lid;
     }
 
     private void ShowUp() => _animation?.GameObject.SetActive(true);
@@ -96,23 +110,27 @@ public class ChestRewardItemView : BaseBehaviour
         pivot.LocalScale = Vector3.Zero;
         look.pivot = pivot;
 
-        var glow = UiBuilder.Image(pivot, "Rays", Color.FromHex("#FFD54A").WithAlpha(0.9f), new Vector2(330, 330), ChestSprites.Rays);
+        var glow = UiBuilder.Image(pivot, "Rays", Color.FromHex("#FFD54A").WithAlpha(0.9f), new Vector2(330, 330));
         glow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 30);
         glow.GameObject.RectTransform.LocalScale = Vector3.Zero;
         look.glow = glow.GameObject.RectTransform;
-        var body = UiBuilder.Image(pivot, "Body", Color.White, new Vector2(224, 140), ChestSprites.Body);
+        view.raysImage = glow;
+        var body = UiBuilder.Image(pivot, "Body", Color.White, new Vector2(224, 140));
         body.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -48);
-        var inside = UiBuilder.Image(pivot, "Inside", Color.White, new Vector2(206, 38), ChestSprites.Inside);
+        view.bodyImage = body;
+        var inside = UiBuilder.Image(pivot, "Inside", Color.White, new Vector2(206, 38));
         inside.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 16);
         inside.GameObject.RectTransform.LocalScale = new Vector3(1, 0, 1);
         look.inside = inside.GameObject.RectTransform;
-        var lid = UiBuilder.Image(pivot, "Lid", Color.White, new Vector2(230, 98), ChestSprites.Lid);
+        view.insideImage = inside;
+        var lid = UiBuilder.Image(pivot, "Lid", Color.White, new Vector2(230, 98));
         // The lid turns about its lower left corner, as if hinged there.
         var lidRect = lid.GameObject.RectTransform;
         var lidPivot = new Vector2(0.03f, 0.12f);
         look.lidRest = new Vector2(-115f + lidPivot.X * 230f, 10f + lidPivot.Y * 98f);
         lidRect.Set(UiLayout.Centre, UiLayout.Centre, lidPivot, look.lidRest, new Vector2(230, 98));
         look.lid = lidRect;
+        view.lidImage = lid;
 
         view.gemsRoot = UiBuilder.Rect(root, "Coins", new Vector2(0, 44), new Vector2(250, 120));
         var coin = UiBuilder.Icon(view.gemsRoot, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 96);

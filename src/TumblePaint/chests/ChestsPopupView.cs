@@ -97,11 +97,13 @@ public class ChestsPopupView : BaseBehaviour
         layout.constraint = GridConstraint.FixedColumnCount;
         layout.constraintCount = 3;
         layout.childAlignment = TextAnchor.UpperCenter;
-        popup._rewardItemLink = ChestRewardItemView.Build(grid).item;
+        var chest = ChestRewardItemView.Build(grid);
+        popup._rewardItemLink = chest.item;
 
         BuildControls(view, body);
         view.ShowControls();
 
+        popup.OnOpened += chest.PaintChest;
         popup.OnOpened += view.ShowAddKeysCount;
         popup.OnStateEntered += view.EnterState;
         popup.OnNoThxShown += view.ShowControls;

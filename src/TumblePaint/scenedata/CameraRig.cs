@@ -51,11 +51,28 @@ public static class CameraRig
             if (served.Count == 0) served.Add((Math.Max(3, maxX * 2), maxX * 2 + 1));
             // The widest stop also frames the largest board a level text may describe.
             if (maxX == MaxHalfWidth) served.Add((LevelText.MAX_ROWS, LevelText.MAX_COLUMNS));
-            var stop = CameraFit.Solve(cam, maxX, served);
+            var stop = CameraFit.Solve(cam, maxX, Outermost(served));
             if (stop != null) stops.Add(stop);
         }
         cam.ResetAspect();
         cam.Transform.Position = position;
         return stops;
+    }
+
+    /// <summary>
+    /// The sizes no other size covers in both rows and columns: a board's box holds every smaller board's box,
+    /// so from where it fits they fit too, and fitting only these gives the same stop for far less work.
+    /// </summary>
+    public static List<(int rows, int columns)> Outermost(List<(int rows, int columns)> sizes)
+    {
+        var outer = new List<(int rows, int columns)>();
+        foreach (var s in sizes)
+        {
+            var covered = false;
+            foreach (var o in sizes)
+                if (o != s && o.rows >= s.rows && o.columns >= s.columns) { covered = true; break; }
+            if (!covered) outer.Add(s);
+        }
+        return outer;
     }
 }

@@ -80,6 +80,36 @@ public class CameraFitTests
     }
 
     [Fact]
+    public void StopsFromOutermostSizes_MatchStopsFromEveryShippedSize()
+    {
+        using var h = new HeadlessHarness();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.LocalEulerAngles = new System.Numerics.Vector3(CameraRig.Pitch, 0, 0);
+        cam.FieldOfView = CameraRig.FieldOfView;
+        cam.Aspect = CameraRig.DesignAspect;
+        var sizes = ShippedBoards().Select(b => (b.rows, b.columns)).Distinct().ToList();
+        for (var maxX = 0; maxX <= CameraRig.MaxHalfWidth; maxX++)
+        {
+            var served = sizes.Where(s => s.columns / 2 == maxX).ToList();
+            if (served.Count == 0) continue;
+            var all = CameraFit.Solve(cam, maxX, served);
+            var outer = CameraFit.Solve(cam, maxX, CameraRig.Outermost(served));
+            Assert.Equal((all.ypos, all.zpos), (outer.ypos, outer.zpos));
+        }
+    }
+
+    [Theory]
+    [InlineData("3x5 4x5 4x6", "4x6")]
+    [InlineData("3x6 5x5", "3x6 5x5")]
+    [InlineData("4x4", "4x4")]
+    public void Outermost_KeepsOnlySizesNoOtherCovers(string sizes, string expected)
+    {
+        static List<(int rows, int columns)> Parse(string text) =>
+            text.Split(' ').Select(t => t.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
+        Assert.Equal(Parse(expected), CameraRig.Outermost(Parse(sizes)));
+    }
+
+    [Fact]
     public void OrthographicResize_KeepsWidthOnAPortraitScreen()
     {
         using var h = new HeadlessHarness();
