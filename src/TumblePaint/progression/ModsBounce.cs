@@ -2,6 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Progression;
 
@@ -37,11 +38,7 @@ public class ModsBounce : BaseBehaviour
         var parent = button.face ?? button.GameObject.RectTransform;
         var root = UiBuilder.Stretched(parent, "ModsBounce");
         var bounce = root.GameObject.AddComponent<ModsBounce>();
-        var badge = UiBuilder.Image(root, "Notify", GamePalette.Pink, new Vector2(56, 56), null, 28f);
-        var mark = badge.GameObject.RectTransform;
-        mark.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-14, -14), new Vector2(56, 56));
-        UiBuilder.Label(mark, "Label", "!", 42, Color.White, new Vector2(56, 56));
-        bounce.notifyRoot = mark;
+        bounce.notifyRoot = NoticeBadge.Build(root);
         return bounce;
     }
 }

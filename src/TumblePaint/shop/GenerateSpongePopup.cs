@@ -30,8 +30,6 @@ public class GenerateSpongePopup : GUIPopup
     public const string UNLOCKED_LOG = "Editor sticker unlocked: ";
     public const float WRAP_SECONDS = 0.25f;
     public const float POLL_SECONDS = 0.5f;
-    public const float PAGE_SPACING = 100f;
-    public const int PAGE_WIDTH = 680;
     public const float FADE_SECONDS = 0.15f;
     public const float BACK_SECONDS = 0.1f;
     public const int BACK_ROUNDS = 2;
@@ -353,11 +351,7 @@ public class GenerateSpongePopup : GUIPopup
     {
         yield return WaitForEndOfFrame.Instance;
         if (_scrollSnap == null) yield break;
-        var width = (int)_scrollSnap.ViewRect.Size.X;
-        var side = (width - PAGE_WIDTH) / 2 * 2;
-        _scrollSnap.pageSpacing = PAGE_SPACING;
-        _scrollSnap.padding = new RectOffset(side, side, 0, 0);
-        _scrollSnap.SetUpAt(currentPage);
+        PageLayout.Apply(_scrollSnap, currentPage);
     }
 
     private IEnumerator EndUnwrap(float seconds)

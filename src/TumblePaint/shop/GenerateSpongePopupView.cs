@@ -29,28 +29,7 @@ public class GenerateSpongePopupView : BaseBehaviour
     public const float CONTROLS_Y = 120f;
 
     public GenerateSpongePopup popup;
-    public Button previousButton;
-    public Button nextButton;
-
-    private Action<int> onPageChanged;
-
-    protected internal override void OnEnable()
-    {
-        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged += onPageChanged ??= ShowPage;
-    }
-
-    protected internal override void OnDisable()
-    {
-        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged -= onPageChanged;
-    }
-
-    // An arrow at the end of the pages is hidden.
-    private void ShowPage(int index)
-    {
-        var count = popup._scrollSnap.PageCount;
-        previousButton?.GameObject.SetActive(index > 0);
-        nextButton?.GameObject.SetActive(index < count - 1);
-    }
+    public PageArrows arrows;
 
     private void TurnPage(int step)
     {
@@ -81,10 +60,10 @@ public class GenerateSpongePopupView : BaseBehaviour
         BuildRow(popup, body);
         var paged = UiLayout.At(UiBuilder.PagedView(body, "StickerPages", PagesSize), UiLayout.Top, new Vector2(0, PAGES_TOP - PagesSize.Y * 0.5f));
         paged.fitPagesToViewport = false;
-        paged.pageSpacing = GenerateSpongePopup.PAGE_SPACING;
+        paged.pageSpacing = PageLayout.SPACING;
         popup._scrollSnap = paged;
         for (var i = 0; i < packCount; i++) popup._stickersPages.Add(BuildPage(paged.content, i));
-        BuildArrows(view, body, paged);
+        view.arrows = PageArrows.Build(popup.GameObject, body, paged, view.TurnPage);
         BuildUnlockControls(popup, body);
         BuildZoom(popup);
         return view;
@@ -111,9 +90,9 @@ public class GenerateSpongePopupView : BaseBehaviour
 
     private static StickersPage BuildPage(RectTransform content, int index)
     {
-        var rect = UiBuilder.Rect(content, "StickerPage" + index, Vector2.Zero, new Vector2(GenerateSpongePopup.PAGE_WIDTH, PagesSize.Y));
+        var rect = UiBuilder.Rect(content, "StickerPage" + index, Vector2.Zero, new Vector2(PageLayout.PAGE_WIDTH, PagesSize.Y));
         var page = rect.GameObject.AddComponent<StickersPage>();
-        var grid = UiBuilder.Rect(rect, "Grid", Vector2.Zero, new Vector2(GenerateSpongePopup.PAGE_WIDTH, PagesSize.Y - 20));
+        var grid = UiBuilder.Rect(rect, "Grid", Vector2.Zero, new Vector2(PageLayout.PAGE_WIDTH, PagesSize.Y - 20));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = SpongeStickerItemView.CellSize;
         layout.spacing = new Vector2(24, 24);
@@ -124,14 +103,6 @@ public class GenerateSpongePopupView : BaseBehaviour
         return page;
     }
 
-    private static void BuildArrows(GenerateSpongePopupView view, RectTransform body, PagedScrollView paged)
-    {
-        var y = paged.GameObject.RectTransform.AnchoredPosition.Y;
-        view.previousButton = UiLayout.At(UiBuilder.IconButton(body, "PreviousPage", GameIcons.ARROW_LEFT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(-420, y));
-        view.previousButton.AddListener(() => view.TurnPage(-1));
-        view.nextButton = UiLayout.At(UiBuilder.IconButton(body, "NextPage", GameIcons.ARROW_RIGHT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(420, y));
-        view.nextButton.AddListener(() => view.TurnPage(1));
-    }
 
     private static void BuildUnlockControls(GenerateSpongePopup popup, RectTransform body)
     {

@@ -32,8 +32,6 @@ public class ShopPopup : GUIPopup
     public const float ROLL_END_AT = 0.35f;
     public const float UNLOCK_PUNCH_SCALE = 1.15f;
     public const float UNLOCK_PUNCH_SECONDS = 0.25f;
-    public const float PAGE_SPACING = 100f;
-    public const int PAGE_WIDTH = 680;
     public const string EDITOR_SOON_KEY = "stickerEditorSoon";
     public const string EDITOR_SOON_TEXT = "The sticker editor is coming soon!";
     public const string MISSING_ITEM_LOG = "No shop item for sponge ";
@@ -463,11 +461,7 @@ public class ShopPopup : GUIPopup
     {
         yield return null;
         if (_scrollSnap == null) yield break;
-        var width = (int)_scrollSnap.ViewRect.Size.X;
-        var side = (width - PAGE_WIDTH) / 2 * 2;
-        _scrollSnap.pageSpacing = PAGE_SPACING;
-        _scrollSnap.padding = new RectOffset(side, side, 0, 0);
-        _scrollSnap.SetUpAt(StartPage());
+        PageLayout.Apply(_scrollSnap, StartPage());
     }
 
     /// <summary>With arguments, the first page with a skin to buy; else, or when there is none, the worn sponge's page.</summary>

@@ -25,8 +25,7 @@ public class ShopPopupView : BaseBehaviour
 
     public ShopPopup popup;
     public RectTransform dotsRoot;
-    public Button previousButton;
-    public Button nextButton;
+    public PageArrows arrows;
 
     private readonly List<Image> dots = new();
     private Action<int> onPageChanged;
@@ -41,7 +40,7 @@ public class ShopPopupView : BaseBehaviour
         if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged -= onPageChanged;
     }
 
-    // The dots and arrows follow the page on screen; an arrow at the end of the pages is hidden.
+    // The dots follow the page on screen.
     private void ShowPage(int index)
     {
         var count = popup._scrollSnap.PageCount;
@@ -51,8 +50,6 @@ public class ShopPopupView : BaseBehaviour
             dots[i].Color = i == index ? DotOn : DotOff;
         }
         if (dotsRoot != null) dotsRoot.SizeDelta = new Vector2(DOT_SPACING * count, DOT_SIZE);
-        previousButton?.GameObject.SetActive(index > 0);
-        nextButton?.GameObject.SetActive(index < count - 1);
     }
 
     /// <summary>Builds the shop, inactive, and lists it with the popup manager of <paramref name="parts"/>.</summary>
@@ -77,12 +74,14 @@ public class ShopPopupView : BaseBehaviour
 
         var paged = UiLayout.At(UiBuilder.PagedView(body, "Pages", PagesSize), UiLayout.Top, new Vector2(0, -190 - PagesSize.Y * 0.5f));
         paged.fitPagesToViewport = false;
-        paged.pageSpacing = ShopPopup.PAGE_SPACING;
+        paged.pageSpacing = PageLayout.SPACING;
         popup._scrollSnap = paged;
         for (var i = 0; i < pageCount; i++) popup._pages.Add(BuildPage(paged.content, i));
         popup._customShopPage = BuildCustomPage(paged.content);
 
-        BuildArrows(view, body, paged);
+        view.arrows = PageArrows.Build(popup.GameObject, body, paged, popup.TurnPage);
+        popup.lockButtons.Add(view.arrows.previousButton);
+        popup.lockButtons.Add(view.arrows.nextButton);
         BuildDots(view, body, pageCount + 1);
         BuildBuyControls(popup, body);
         BuildVideoPageControls(popup, body);
@@ -112,10 +111,10 @@ public class ShopPopupView : BaseBehaviour
 
     private static ShopPage BuildPage(RectTransform content, int index)
     {
-        var size = new Vector2(ShopPopup.PAGE_WIDTH, PagesSize.Y);
+        var size = new Vector2(PageLayout.PAGE_WIDTH, PagesSize.Y);
         var rect = Page(content, "Page" + index, size);
         var page = rect.GameObject.AddComponent<ShopPage>();
-        var grid = UiBuilder.Rect(rect, "Grid", Vector2.Zero, new Vector2(ShopPopup.PAGE_WIDTH, 580));
+        var grid = UiBuilder.Rect(rect, "Grid", Vector2.Zero, new Vector2(PageLayout.PAGE_WIDTH, 580));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = SpongeItemView.CellSize;
         layout.spacing = new Vector2(25, 60);
@@ -128,23 +127,13 @@ public class ShopPopupView : BaseBehaviour
 
     private static CustomShopPage BuildCustomPage(RectTransform content)
     {
-        var rect = Page(content, "CustomPage", new Vector2(ShopPopup.PAGE_WIDTH, PagesSize.Y));
+        var rect = Page(content, "CustomPage", new Vector2(PageLayout.PAGE_WIDTH, PagesSize.Y));
         var page = rect.GameObject.AddComponent<CustomShopPage>();
         var holder = UiBuilder.Rect(rect, "Holder", Vector2.Zero, CustomSpongeItemView.CellSize);
         page._spongeItemLink = CustomSpongeItemView.Build(holder);
         return page;
     }
 
-    private static void BuildArrows(ShopPopupView view, RectTransform body, PagedScrollView paged)
-    {
-        var y = paged.GameObject.RectTransform.AnchoredPosition.Y;
-        view.previousButton = UiLayout.At(UiBuilder.IconButton(body, "PreviousPage", GameIcons.ARROW_LEFT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(-420, y));
-        view.previousButton.AddListener(() => view.popup.TurnPage(-1));
-        view.nextButton = UiLayout.At(UiBuilder.IconButton(body, "NextPage", GameIcons.ARROW_RIGHT, 96, GamePalette.Blue), UiLayout.Top, new Vector2(420, y));
-        view.nextButton.AddListener(() => view.popup.TurnPage(1));
-        view.popup.lockButtons.Add(view.previousButton);
-        view.popup.lockButtons.Add(view.nextButton);
-    }
 
     private static void BuildDots(ShopPopupView view, RectTransform body, int count)
     {

@@ -463,8 +463,8 @@ public class ShopPopupTests
         var paged = Popup._scrollSnap;
         var w = (int)paged.ViewRect.Size.X;
 
-        Assert.Equal(ShopPopup.PAGE_SPACING, paged.pageSpacing);
-        Assert.Equal((w - ShopPopup.PAGE_WIDTH) / 2 * 2, paged.padding.left);
+        Assert.Equal(PageLayout.SPACING, paged.pageSpacing);
+        Assert.Equal((w - PageLayout.PAGE_WIDTH) / 2 * 2, paged.padding.left);
         Assert.Equal(paged.padding.left, paged.padding.right);
     }
 
