@@ -114,8 +114,8 @@ public static class CustomSpongeModel
         _ => (Vector3.UnitY, -Vector3.UnitZ),
     };
 
-    // A rounded square as a fan around its centre; uv runs 0..1 with v up.
-    private static void AddPanel(MeshBuilder b, Vector3 centre, Vector3 n, Vector3 right, Vector3 up, float half, float corner)
+    /// <summary>A rounded square as a fan around its centre, facing <paramref name="n"/>; uv runs 0..1 with v along <paramref name="up"/>.</summary>
+    internal static void AddPanel(MeshBuilder b, Vector3 centre, Vector3 n, Vector3 right, Vector3 up, float half, float corner)
     {
         const int steps = 6;
         var middle = b.AddVertex(centre, n, new Vector2(0.5f, 0.5f));

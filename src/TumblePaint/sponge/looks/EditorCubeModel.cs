@@ -57,7 +57,7 @@ public static class EditorCubeModel
             b.BeginSubmesh();
             var side = Array.Find(sides, s => CustomSpongeModel.SlotOf(s) == slot);
             b.CurrentBone = JointOf(side);
-            AddPanel(b, new Vector3(0, 0, -0.006f), half, half * 0.22f);
+            CustomSpongeModel.AddPanel(b, new Vector3(0, 0, -0.006f), -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, half, half * 0.22f);
         }
         var result = b.Build(MESH_NAME);
         result.BoneIndex = b.BuildBoneIndex();
@@ -65,28 +65,5 @@ public static class EditorCubeModel
         Array.Fill(poses, Matrix4x4.Identity);
         result.BindPoses = poses;
         return result;
-    }
-
-    // A rounded square facing −z as a fan around its centre; uv runs 0..1 with v up and u to the viewer's right.
-    private static void AddPanel(MeshBuilder b, Vector3 centre, float half, float corner)
-    {
-        const int steps = 6;
-        var n = -Vector3.UnitZ;
-        var middle = b.AddVertex(centre, n, new Vector2(0.5f, 0.5f));
-        var ring = new List<int>(4 * (steps + 1));
-        var inner = half - corner;
-        var corners = new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1) };
-        for (var c = 0; c < 4; c++)
-        {
-            var start = 90f * c;
-            for (var k = 0; k <= steps; k++)
-            {
-                var a = (start + 90f * k / steps) * MathF.PI / 180f;
-                var local = corners[c] * inner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * corner;
-                var uv = new Vector2(local.X / (2 * half) + 0.5f, local.Y / (2 * half) + 0.5f);
-                ring.Add(b.AddVertex(centre + new Vector3(local.X, local.Y, 0), n, uv));
-            }
-        }
-        for (var i = 0; i < ring.Count; i++) b.AddTriangle(middle, ring[i], ring[(i + 1) % ring.Count]);
     }
 }
