@@ -20,6 +20,8 @@ public sealed class FrameBench
     public const double GOAL_RATIO = 1.25;
     public const double CONGRAT_GOAL_RATIO = 1.5;
     private const int WARM_UP_FRAMES = 60;
+    // Antialiased edges of the interface blend over resolved pixels instead of samples: a step or two of rounding.
+    public const int REUSE_TOLERANCE = 5;
     private const float FRAME_SECONDS = 1f / 60f;
 
     private readonly GameWindow window;
@@ -52,6 +54,7 @@ public sealed class FrameBench
         var cpu = new double[frames];
         var update = new double[frames];
         var meshes = 0L;
+        var reusedBefore = window.ReusedWorldFrames;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -59,6 +62,8 @@ public sealed class FrameBench
             meshes += window.Scene.LastMeshCount;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var reused = window.ReusedWorldFrames - reusedBefore;
+        var difference = window.ReusedWorldDifference(REUSE_TOLERANCE);
         var drawCalls = window.Scene.LastDrawCalls;
         var cubes = (int)Math.Max(1, meshes / frames);
         var (bareWall, bareCpu) = BareLoop(frames, cubes);
@@ -72,6 +77,7 @@ public sealed class FrameBench
         if (ThreadClock.IsAvailable)
             Console.WriteLine(string.Format(ic, "ratio (median game CPU / median bare CPU): {0:F2} (goal <= {1:F2})", Ratio(cpu, bareCpu), goal));
         Console.WriteLine(string.Format(ic, "ratio (wall time): {0:F2}", Ratio(wall, bareWall)));
+        Console.WriteLine(string.Format(ic, "3D image and still interface reused from the last still frame in {0} of {1} frames; " + (difference < 0 ? "the scene never held still" : "a reused frame differs from a full draw in {2} pixels by more than {3} of 255 in a channel (largest {4})"), reused, frames, difference, REUSE_TOLERANCE, window.LastLargestDifference));
         Console.WriteLine(string.Format(ic, "allocated on the frame loop's thread: {0:F1} bytes per frame ({1} bytes over {2} frames)", (double)allocated / frames, allocated, frames));
         return 0;
     }

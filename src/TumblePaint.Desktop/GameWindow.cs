@@ -31,6 +31,7 @@ public sealed class GameWindow
     private int appliedFrameRate = -1;
     private ThumbnailRenderer thumbnails;
     private bool startupLogged;
+    private readonly SceneImage worldImage = new();
 
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
@@ -200,8 +201,88 @@ public sealed class GameWindow
     {
         Targets.Render();
         Raylib.BeginDrawing();
-        DrawContents();
+        Compose();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Window frames whose 3D image and still interface were shown from the copy instead of being drawn.</summary>
+    public long ReusedWorldFrames { get; private set; }
+
+    /// <summary>The largest difference in one colour channel (0–255) the last comparison found.</summary>
+    public int LastLargestDifference { get; private set; }
+
+    /// <summary>When false, every frame is drawn in full (for comparing the two).</summary>
+    public bool ReuseStillWorld { get; set; } = !string.Equals(Environment.GetEnvironmentVariable(STILL_FRAMES_SETTING), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Environment setting that, set to "off", draws every frame's 3D image in full.</summary>
+    public const string STILL_FRAMES_SETTING = "TUMBLEPAINT_STILL_FRAMES";
+
+    /// <summary>
+    /// Shows the present frame twice without stepping the game, from the held 3D copy and then drawn in full, and
+    /// counts the pixels the window shows differently; -1 when the scene does not hold still long enough to be copied.
+    /// </summary>
+    public unsafe long ReusedWorldDifference(int tolerance = 0)
+    {
+        DrawFrame();
+        DrawFrame();
+        if (!worldImage.Holds) return -1;
+        var reused = ReadFrame();
+        ReuseStillWorld = false;
+        var full = ReadFrame();
+        ReuseStillWorld = true;
+        long differing = 0;
+        var largest = 0;
+        if (reused.Width != full.Width || reused.Height != full.Height) differing = (long)full.Width * full.Height;
+        else
+        {
+            var a = (byte*)reused.Data;
+            var b = (byte*)full.Data;
+            for (long i = 0, n = (long)full.Width * full.Height * 4; i < n; i += 4)
+            {
+                var most = 0;
+                for (var c = 0; c < 3; c++) most = Math.Max(most, Math.Abs(a[i + c] - b[i + c]));
+                largest = Math.Max(largest, most);
+                if (most > tolerance) differing++;
+            }
+        }
+        LastLargestDifference = largest;
+        Raylib.UnloadImage(reused);
+        Raylib.UnloadImage(full);
+        return differing;
+    }
+
+    // The window's pixels as it shows them, read before the frame is shown.
+    private Raylib_cs.Image ReadFrame()
+    {
+        Targets.Render();
+        Raylib.BeginDrawing();
+        Compose();
+        var image = SceneImage.ReadWindow();
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    // A frame whose 3D scene and lower interface held still since the last frame is drawn once more in full and
+    // copied below the moving interface; from then on the copy is shown until something in it changes, so an idle
+    // board costs one full-window picture and whatever still moves on top of it.
+    private void Compose()
+    {
+        var world = Scene.StillSinceLastFrame(Platform.Camera.Main);
+        Ui.Prepare();
+        var still = world && Ui.LowerStill && !Textures.AnyChanged() && ReuseStillWorld;
+        if (still && worldImage.Holds)
+        {
+            worldImage.Draw();
+            ReusedWorldFrames++;
+        }
+        else
+        {
+            DrawWorld();
+            Ui.DrawLower();
+            if (still) worldImage.Capture();
+            else worldImage.Forget();
+        }
+        Ui.DrawUpper();
     }
 
     /// <summary>Draws the frame into a render texture, shows it and writes it to a PNG file.</summary>
@@ -251,13 +332,18 @@ public sealed class GameWindow
 
     public void DrawContents()
     {
+        DrawWorld();
+        Ui.Draw();
+    }
+
+    private void DrawWorld()
+    {
         var camera = Platform.Camera.Main;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.BackgroundBottom ?? Platform.Color.White));
         if (camera == null || !Scene.DrawsBackground) SceneRenderer.DrawBackground(camera, width, height);
         Scene.Draw(camera);
-        Ui.Draw();
     }
 
     private void UpdateWindowState()
@@ -294,6 +380,7 @@ public sealed class GameWindow
         Audio.Shutdown();
         Ui.Unload();
         Targets.Unload();
+        worldImage.Unload();
         thumbnails.Uninstall();
         Scene.Unload();
         Textures.Unload();

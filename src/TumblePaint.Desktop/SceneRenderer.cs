@@ -52,6 +52,8 @@ public sealed class SceneRenderer
     private Raylib_cs.Material drawMaterial;
     private ParticleBatch particles;
     private readonly BackgroundGradient background = new();
+    private readonly SceneFingerprint still = new();
+    private Matrix4x4[] skinMatrices = new Matrix4x4[8];
     private Material lastMaterial;
     private int lastMaterialVersion;
     private int frame;
@@ -179,6 +181,56 @@ public sealed class SceneRenderer
 
         End3D();
         if (window) ForgetStaleSkins();
+    }
+
+    /// <summary>
+    /// Walks what <see cref="Draw"/> would draw through the window's camera and tells whether it is the same as at
+    /// the previous call: renderers, meshes, materials, textures, matrices, the camera and the window size, with no
+    /// particle alive. Counts the meshes as a draw would.
+    /// </summary>
+    public bool StillSinceLastFrame(Camera camera)
+    {
+        var scene = SceneManager.ActiveScene;
+        LastMeshCount = 0;
+        still.Begin();
+        if (camera == null || scene == null)
+        {
+            still.Add(null, 0);
+            return still.End();
+        }
+        still.Add(scene, Raylib.GetRenderWidth() * 65536 + Raylib.GetRenderHeight());
+        still.Add(camera, DrawsBackground ? 1 : 0, camera.ViewMatrix);
+        still.Add(null, camera.BackgroundTop.GetHashCode() ^ camera.BackgroundBottom.GetHashCode() * 31, camera.ProjectionMatrix);
+        var renderers = Renderer.ActiveRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || r.GameObject.Scene != scene || !camera.Draws(r)) continue;
+            if (r is SkinnedMeshRenderer skinned && skinned.IsSkinning)
+            {
+                var joints = mesh.BindPoses.Length;
+                if (skinMatrices.Length < joints) skinMatrices = new Matrix4x4[joints];
+                skinned.GetSkinMatrices(skinMatrices.AsSpan(0, joints));
+                for (var j = 0; j < joints; j++) still.Add(r, j, skinMatrices[j]);
+            }
+            still.Add(mesh, mesh.Version, r.Transform.WorldMatrix);
+            var count = mesh.SubMeshCount;
+            for (var s = 0; s < count; s++)
+            {
+                var material = r.GetSharedMaterial(s);
+                still.Add(material, material?.Version ?? 0);
+                var texture = material?.MainTexture;
+                if (texture != null) still.Add(texture, texture.Version);
+                LastMeshCount++;
+            }
+        }
+        // Live particles move every frame; they are not written down, only keep the image from being reused.
+        var moving = false;
+        var systems = ParticleSystem.ActiveSystems;
+        for (var s = 0; s < systems.Count && !moving; s++)
+            moving = systems[s].GameObject.Scene == scene && systems[s].Particles.Length > 0;
+        return still.End() && !moving;
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ namespace TumblePaint.Desktop;
 /// through the full rectangle transform, so rotation and scale apply. Layout is already done: the engine
 /// rebuilds it at the end of the frame. The walk only notes what it would draw; while that matches the
 /// last frame, the triangles already on the GPU are drawn again as they are.
+/// The triangles are kept in two lists: everything below the first element that keeps changing (a pointing
+/// hand, a flying coin), and that element with everything above it. While the lower list holds still, the window
+/// can show it from a copy together with the 3D image and draw only the upper list.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -28,7 +31,12 @@ public sealed class UiRenderer
     private readonly bool ownsTextures;
     private readonly FontLoader fonts = new();
     private readonly UiMesh mesh = new();
-    private readonly UiDrawList drawList = new();
+    // Frames the elements below the moving ones must hold still before the lower list grows to take them in.
+    private const int SETTLE_FRAMES = 30;
+
+    private readonly UiDrawList under = new();
+    private readonly UiDrawList over = new();
+    private UiDrawList drawList;
     private readonly List<Canvas> canvases = new();
     private readonly Rectangle[] masks = new Rectangle[MaxMaskDepth];
     private UiDrawOp[] ops = new UiDrawOp[256];
@@ -37,6 +45,12 @@ public sealed class UiRenderer
     private int[] patches = new int[64];
     private int patchCount;
     private bool changed = true;
+    // Ops before this index are built into the lower list.
+    private int split;
+    // The first op this frame that differs from the last frame's (or is a live picture); opCount when none.
+    private int firstMoving;
+    private int settledFrames;
+    private int settledFrom;
     private int maskDepth;
     private int overflowMasks;
 
@@ -47,6 +61,7 @@ public sealed class UiRenderer
     {
         ownsTextures = textures == null;
         this.textures = textures ?? new TextureCache();
+        drawList = under;
     }
 
     public FontLoader Fonts => fonts;
@@ -55,7 +70,10 @@ public sealed class UiRenderer
     public LiveTargets Targets { get; set; }
 
     /// <summary>Draw calls of the last interface pass.</summary>
-    public int LastDrawCalls => drawList.DrawCalls;
+    public int LastDrawCalls => under.DrawCalls + over.DrawCalls;
+
+    /// <summary>Whether the lower list shows what it showed in the last frame, as <see cref="Prepare"/> found.</summary>
+    public bool LowerStill { get; private set; }
 
     /// <summary>Whether the last interface pass had to rebuild all its triangles, not just redraw a few in place.</summary>
     public bool LastRebuilt { get; private set; }
@@ -69,16 +87,27 @@ public sealed class UiRenderer
 
     public void Unload()
     {
-        drawList.Release();
+        under.Release();
+        over.Release();
         fonts.Unload();
         if (ownsTextures) textures.Unload();
     }
 
+    /// <summary>Walks the canvases and draws both lists.</summary>
     public void Draw()
+    {
+        Prepare();
+        DrawLower();
+        DrawUpper();
+    }
+
+    /// <summary>Walks the canvases and brings both lists up to date; call once a frame before drawing them.</summary>
+    public void Prepare()
     {
         var scene = SceneManager.ActiveScene;
         opCount = 0;
         patchCount = 0;
+        firstMoving = int.MaxValue;
         if (scene != null) GatherCanvases(scene);
         foreach (var canvas in canvases)
         {
@@ -87,18 +116,80 @@ public sealed class UiRenderer
             Walk(canvas.GameObject, rect, rect.Size, rect.LocalToCanvas * canvas.ToScreen, 1f);
         }
         canvases.Clear();
-        if (opCount != lastOpCount) changed = true;
+        if (opCount != lastOpCount)
+        {
+            changed = true;
+            Moved(Math.Min(opCount, lastOpCount));
+        }
         lastOpCount = opCount;
+        firstMoving = Math.Min(firstMoving, opCount);
+        LowerStill = !MoveSplit();
         if (!changed && patchCount > 0 && !Patch()) changed = true;
         LastRebuilt = changed;
         if (changed) Build();
         changed = false;
         patchCount = 0;
-        if (drawList.VertexCount == 0) return;
+    }
+
+    /// <summary>Draws the lower list: the elements that hold still below the first moving one.</summary>
+    public void DrawLower() => DrawList(under);
+
+    /// <summary>Draws the upper list: the first moving element and everything above it.</summary>
+    public void DrawUpper() => DrawList(over);
+
+    private void DrawList(UiDrawList list)
+    {
+        if (list.VertexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        drawList.Draw(textures, Targets);
+        list.Draw(textures, Targets);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Moved(int index)
+    {
+        if (index < firstMoving) firstMoving = index;
+    }
+
+    // Returns whether the split moved, which changes what the lower list shows. A change below the split moves it
+    // down at once; a split that could sit higher moves up once everything below that has held still for a while.
+    private bool MoveSplit()
+    {
+        var target = split;
+        if (firstMoving < split)
+        {
+            target = firstMoving;
+            settledFrames = 0;
+        }
+        else if (firstMoving > split)
+        {
+            settledFrom = settledFrames == 0 ? firstMoving : Math.Min(settledFrom, firstMoving);
+            if (++settledFrames >= SETTLE_FRAMES)
+            {
+                target = settledFrom;
+                settledFrames = 0;
+            }
+        }
+        else settledFrames = 0;
+        target = OutsideMasks(Math.Min(target, opCount));
+        if (target == split) return false;
+        split = target;
+        changed = true;
+        return true;
+    }
+
+    // The nearest index at or below the given one where no mask is open, so each list opens and closes its own clips.
+    private int OutsideMasks(int index)
+    {
+        var depth = 0;
+        var last = 0;
+        for (var i = 0; i < index; i++)
+        {
+            if (ops[i].Kind == UiDrawOpKind.PushMask) depth++;
+            else if (ops[i].Kind == UiDrawOpKind.PopMask) depth--;
+            if (depth == 0) last = i + 1;
+        }
+        return last;
     }
 
     private void GatherCanvases(Scene scene)
@@ -189,6 +280,8 @@ public sealed class UiRenderer
             ref var old = ref ops[opCount];
             if (old.Equals(op))
             {
+                // A live picture's pixels change every frame even when its rectangle does not.
+                if (op.Kind == UiDrawOpKind.Live) Moved(opCount);
                 opCount++;
                 return;
             }
@@ -201,18 +294,22 @@ public sealed class UiRenderer
                 old.Count = count;
                 old.RunSource = source;
                 if (patchCount == patches.Length) Array.Resize(ref patches, patchCount * 2);
+                Moved(opCount);
                 patches[patchCount++] = opCount++;
                 return;
             }
         }
+        if (!changed || op.Kind == UiDrawOpKind.Live) Moved(opCount);
         changed = true;
         if (opCount == ops.Length) Array.Resize(ref ops, opCount * 2);
         ops[opCount++] = op;
     }
 
     // Redraws the elements that only moved or faded; false when one of them no longer fits its old room.
+    // Patched ops all sit at or above the split: a change below it moves the split and rebuilds instead.
     private bool Patch()
     {
+        drawList = over;
         for (var p = 0; p < patchCount; p++)
         {
             ref var op = ref ops[patches[p]];
@@ -225,11 +322,18 @@ public sealed class UiRenderer
 
     private void Build()
     {
-        drawList.Clear();
+        under.Clear();
+        over.Clear();
+        drawList = under;
         maskDepth = 0;
         overflowMasks = 0;
         for (var i = 0; i < opCount; i++)
         {
+            if (i == split)
+            {
+                under.SetClip(null);
+                drawList = over;
+            }
             ref var op = ref ops[i];
             op.Start = drawList.VertexCount;
             BuildOp(ref op);
@@ -237,7 +341,9 @@ public sealed class UiRenderer
             op.RunSource = drawList.LastSource;
         }
         // Clips left open by a canvas ending early do not leak into the next frame's picture.
-        drawList.SetClip(null);
+        under.SetClip(null);
+        over.SetClip(null);
+        drawList = under;
     }
 
     private void BuildOp(ref UiDrawOp op)

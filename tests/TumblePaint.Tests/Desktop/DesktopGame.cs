@@ -60,12 +60,20 @@ internal sealed class DesktopGame : IDisposable
     public static DesktopGame Start(XvfbDisplay display, params string[] args) => StartCopy(Dll, display, args);
 
     /// <summary>Starts the build at <paramref name="dll"/>, such as a copy installed elsewhere, as <see cref="Start"/> does.</summary>
-    public static DesktopGame StartCopy(string dll, XvfbDisplay display, params string[] args)
+    public static DesktopGame StartCopy(string dll, XvfbDisplay display, params string[] args) => Launch(dll, display, null, args);
+
+    /// <summary>Starts the game as <see cref="Start"/> does, with <paramref name="environment"/> added to its environment.</summary>
+    public static DesktopGame StartWith(XvfbDisplay display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(Dll, display, environment, args);
+
+    private static DesktopGame Launch(string dll, XvfbDisplay display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display.Name;
+        if (environment != null)
+            foreach (var (key, value) in environment) info.Environment[key] = value;
         return new DesktopGame(Process.Start(info)!);
     }
 

@@ -28,6 +28,7 @@ public class FrameBenchTests
             Assert.Matches(@"game frame \(update \+ draw\): median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
             Assert.Matches(@"bare raylib loop, \d+ cubes: median \d+\.\d{3} ms CPU, p95 \d+\.\d{3} ms CPU", output);
             Assert.Matches(@"ratio \(median game CPU / median bare CPU\): \d+\.\d{2} \(goal <= " + (screen == "main" ? "1.25" : "1.50") + @"\)", output);
+            Assert.Matches(@"3D image and still interface reused from the last still frame in \d+ of 120 frames; a reused frame differs from a full draw in 0 pixels", output);
             Assert.Contains("allocated on the frame loop's thread: 0.0 bytes per frame (0 bytes over 120 frames)", output);
         }
         finally
