@@ -5,4 +5,6 @@ public enum BenchScreen
 {
     Main,
     Congrat,
+    /// <summary>The main screen with the sponge rolling right and left without a pause.</summary>
+    Rolling,
 }

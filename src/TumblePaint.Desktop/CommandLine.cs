@@ -26,7 +26,7 @@ public sealed class CommandLine
         new("--seed", "N", "seed of the game's random numbers", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
         new("--level", "K", "start on board K of the current flow (the stored level counter is set to K)", (o, v) => ParsePositive(v, "--level", n => o.Level = n)),
-        new("--screen", "NAME", "drive the game to main or congrat (the level-complete screen, its coin flight repeating) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
+        new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
         new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
@@ -171,7 +171,8 @@ public sealed class CommandLine
         {
             case "main": Screen = BenchScreen.Main; return null;
             case "congrat": Screen = BenchScreen.Congrat; return null;
-            default: return "--screen wants main or congrat, not " + value;
+            case "rolling": Screen = BenchScreen.Rolling; return null;
+            default: return "--screen wants main, congrat or rolling, not " + value;
         }
     }
 

@@ -74,7 +74,9 @@ public sealed class FrameBench
         Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2} on the {3}, board {4}, {5} meshes and particles drawn per frame in {6} draw calls, vsync off; game and bare loop in one process, {7}", frames, Screen.Width, Screen.Height, driver.Name, board, cubes, drawCalls, heap));
         Console.WriteLine(string.Format(ic, "game frame (update + draw): median {0:F3} ms CPU, p95 {1:F3} ms CPU; wall median {2:F3} ms (update {3:F3} ms)", Median(cpu), Percentile(cpu, 0.95), Median(wall), Median(update)));
         Console.WriteLine(string.Format(ic, "bare raylib loop, {0} cubes: median {1:F3} ms CPU, p95 {2:F3} ms CPU; wall median {3:F3} ms", cubes, Median(bareCpu), Percentile(bareCpu, 0.95), Median(bareWall)));
-        if (ThreadClock.IsAvailable)
+        if (ThreadClock.IsAvailable && driver.Target == BenchScreen.Rolling)
+            Console.WriteLine(string.Format(ic, "ratio (median game CPU / median bare CPU): {0:F2} (every frame drawn in full while the sponge moves)", Ratio(cpu, bareCpu)));
+        else if (ThreadClock.IsAvailable)
             Console.WriteLine(string.Format(ic, "ratio (median game CPU / median bare CPU): {0:F2} (goal <= {1:F2})", Ratio(cpu, bareCpu), goal));
         Console.WriteLine(string.Format(ic, "ratio (wall time): {0:F2}", Ratio(wall, bareWall)));
         Console.WriteLine(string.Format(ic, "3D image and still interface reused from the last still frame in {0} of {1} frames; " + (difference < 0 ? "the scene never held still" : "a reused frame differs from a full draw in {2} pixels by more than {3} of 255 in a channel (largest {4})"), reused, frames, difference, REUSE_TOLERANCE, window.LastLargestDifference));
@@ -97,7 +99,7 @@ public sealed class FrameBench
 
     // The main screen checks once per board, 10 s after it shows, whether to offer the skip button, and the
     // button's first pop-in lays out its label: warming up past both keeps that one-off out of the steady frames.
-    private int WarmUpFrames() => driver.Target == BenchScreen.Main
+    private int WarmUpFrames() => driver.Target != BenchScreen.Congrat
         ? WARM_UP_FRAMES + (int)MathF.Ceiling(MainScreen.FIRST_SKIP_CHECK_SECONDS / FRAME_SECONDS)
         : WARM_UP_FRAMES;
 

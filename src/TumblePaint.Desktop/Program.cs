@@ -42,7 +42,7 @@ Application.UrlOpener = SystemUrlOpener.ForThisSystem().Open;
 return new GameWindow(options, () =>
 {
     GameBoot.Start(boot);
-    StartOnLevel(options.Level);
+    StartOnLevel(options.Level ?? (options.Screen == BenchScreen.Rolling ? ScreenDriver.ROLLING_LEVEL : null));
 }, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
 
 // The board is picked from the counter when the main scene loads, a few frames after the start.

@@ -1,4 +1,5 @@
 using TumblePaint.Core;
+using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
@@ -9,7 +10,7 @@ namespace TumblePaint.Desktop;
 /// Brings the game to the screen a bench or screenshot run asks for, counting frames rather than seconds so a
 /// frame number always shows the same picture: the main screen once it has settled, or the level-complete screen
 /// reached by finishing the board through its own completion path, with the claim button's coin flight started
-/// again and again so the flight is always on screen.
+/// again and again so the flight is always on screen, or the main screen with the sponge rolling to and fro.
 /// </summary>
 public sealed class ScreenDriver
 {
@@ -17,6 +18,10 @@ public sealed class ScreenDriver
     public const int SETTLE_FRAMES = 60;
     /// <summary>A burst scatters for 0.3 s and its last coin lands after 1.07 s; a new one starts just before.</summary>
     public const int COIN_PERIOD_FRAMES = 60;
+    /// <summary>A roll and its bump are over well within this many frames, so every push rolls.</summary>
+    public const int ROLL_PERIOD_FRAMES = 30;
+    /// <summary>The board a rolling run plays when no level is asked for: rolling right and left never finishes it.</summary>
+    public const int ROLLING_LEVEL = 2;
     /// <summary>Frames after which a run gives up waiting for its screen.</summary>
     public const int GIVE_UP_FRAMES = 3000;
 
@@ -26,6 +31,7 @@ public sealed class ScreenDriver
     private bool completed;
     private int sinceBurst;
     private CongratScreenView congrat;
+    private int sinceRoll;
 
     public ScreenDriver(BenchScreen target) => this.target = target;
 
@@ -38,7 +44,12 @@ public sealed class ScreenDriver
     public bool GaveUp => !Ready && framesSeen >= GIVE_UP_FRAMES;
 
     /// <summary>The screen's caption for a report line.</summary>
-    public string Name => target == BenchScreen.Congrat ? "level-complete screen with its coin flight" : "main screen";
+    public string Name => target switch
+    {
+        BenchScreen.Congrat => "level-complete screen with its coin flight",
+        BenchScreen.Rolling => "main screen with the sponge rolling right and left",
+        _ => "main screen",
+    };
 
     /// <summary>Called once before each frame's engine step.</summary>
     public void BeforeFrame()
@@ -60,6 +71,15 @@ public sealed class ScreenDriver
         }
         if (settledFor < SETTLE_FRAMES) settledFor++;
         if (target == BenchScreen.Congrat) KeepCoinsFlying();
+        if (target == BenchScreen.Rolling && Ready) KeepRolling();
+    }
+
+    // Through the keys, as a player rolls: right, then back left, one roll every half second.
+    private void KeepRolling()
+    {
+        var n = sinceRoll++;
+        if (n % ROLL_PERIOD_FRAMES != 0) return;
+        Input.PushKey(n / ROLL_PERIOD_FRAMES % 2 == 0 ? Key.Right : Key.Left);
     }
 
     private static bool FinishBoard()

@@ -38,6 +38,29 @@ public class FrameBenchTests
     }
 
     [SkippableFact]
+    public void Bench_WhileRolling_AllocatesNothingPerFrame()
+    {
+        Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-bench");
+        try
+        {
+            using var display = XvfbDisplay.Start();
+            // 120 frames hold four rolls.
+            using var game = DesktopGame.Start(display, "--bench", "120", "--screen", "rolling", "--prefs", Path.Combine(dir.FullName, "prefs.json"));
+
+            Assert.Equal(0, game.WaitForExit());
+            var output = game.Output;
+            Assert.Contains("bench: 120 frames of 540x960 on the main screen with the sponge rolling right and left, board Board_001", output);
+            Assert.Matches(@"ratio \(median game CPU / median bare CPU\): \d+\.\d{2} \(every frame drawn in full while the sponge moves\)", output);
+            Assert.Contains("allocated on the frame loop's thread: 0.0 bytes per frame (0 bytes over 120 frames)", output);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [SkippableFact]
     public void Screenshot_OfCongratScreen_FinishesTheBoardAndLogsTheStartUpTime()
     {
         Skip.IfNot(XvfbDisplay.Available, "Xvfb is not on PATH; install xvfb to run the window test");
