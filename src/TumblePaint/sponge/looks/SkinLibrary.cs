@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge.Looks;
@@ -8,7 +9,8 @@ namespace TumblePaint.Sponge.Looks;
 /// The shop's skins, five pages of six: three coin pages, the video page (skins needing 1, 2 or 3 videos)
 /// and the chest page. Every skin has its own mesh in the sponge model's frame: a 1 × 1 × 2 block along
 /// local z centred on its origin, rigged with one joint at its centre, so wearing it swaps the mesh alone.
-/// Meshes are built on first use and shared for the life of the application.
+/// Meshes are made on first use and shared for the life of the application; a mesh's geometry is built
+/// when it is first read, so a start-up that shows one skin builds one.
 /// </summary>
 public static class SkinLibrary
 {
@@ -55,6 +57,7 @@ public static class SkinLibrary
     };
 
     private static readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+    private static readonly HashSet<Mesh> made = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Every skin's name in page order.</summary>
     public static IReadOnlyList<string> Names
@@ -72,15 +75,27 @@ public static class SkinLibrary
     {
         if (name == null) return null;
         if (meshes.TryGetValue(name, out var mesh)) return mesh;
+        mesh = CreateMesh(name);
+        if (mesh != null) meshes[name] = mesh;
+        return mesh;
+    }
+
+    /// <summary>A new mesh of the skin whose geometry is built when first read; null for a name that is no skin.</summary>
+    internal static Mesh CreateMesh(string name)
+    {
         foreach (var d in Definitions)
         {
             if (d.Name != name) continue;
-            mesh = d.Body().Build(d.Name, JointOffsets);
-            meshes[name] = mesh;
+            var body = d.Body;
+            var mesh = new Mesh(name, () => body().Build(name, JointOffsets));
+            made.Add(mesh);
             return mesh;
         }
         return null;
     }
+
+    /// <summary>True for a skin's mesh made here: its geometry follows from the code alone and is never edited after.</summary>
+    internal static bool Owns(Mesh mesh) => mesh != null && made.Contains(mesh);
 
     /// <summary>The default skin's mesh, the one every player owns and wears at first.</summary>
     public static Mesh DefaultMesh => GetMesh(DEFAULT_SKIN);
@@ -114,6 +129,12 @@ public static class SkinLibrary
     /// <summary>The locked look of a skin: a grey block with a question mark.</summary>
     public static Sprite CreateClosedSkinSprite()
     {
+        var pixels = PictureCache.GetOrDraw("skin_closed", PictureCache.NewKey(), SkinPictures.SIZE, SkinPictures.SIZE, DrawClosedSkin);
+        return Sprite.FromTexture(new Texture2D(SkinPictures.SIZE, SkinPictures.SIZE, pixels, AtlasManager.CLOSED_SPONGE_SPRITE));
+    }
+
+    private static byte[] DrawClosedSkin()
+    {
         var canvas = new IconCanvas(SkinPictures.SIZE, SkinPictures.SIZE);
         var grey = Color.FromHex("#C9CED8");
         var side = new[] { new Vector2(0.16f, -0.78f), new Vector2(0.44f, -0.6f), new Vector2(0.44f, 0.62f), new Vector2(0.16f, 0.44f) };
@@ -127,7 +148,7 @@ public static class SkinLibrary
             Sdf.Arc(p, mark + new Vector2(0, 0.17f), 0.15f, 0.055f, -60f, 240f),
             Sdf.Capsule(p, mark + new Vector2(0.075f, 0.04f), mark + new Vector2(0f, -0.05f), 0.055f)), ink);
         canvas.Paint(p => Sdf.Circle(p, mark + new Vector2(0f, -0.22f), 0.065f), ink);
-        return Sprite.FromTexture(canvas.ToTexture(AtlasManager.CLOSED_SPONGE_SPRITE));
+        return canvas.ToTexture(AtlasManager.CLOSED_SPONGE_SPRITE).Pixels;
     }
 
     private static Color Fx(string hex) => Color.FromHex(hex);

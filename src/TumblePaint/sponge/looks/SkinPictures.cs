@@ -16,6 +16,8 @@ public static class SkinPictures
     /// <summary>Euler angles in degrees: turned about the long axis to show two sides, stood up and tipped towards the viewer to show the top.</summary>
     public static readonly Vector3 Rotation = new(58f, 0f, 35f);
 
+    private static readonly string EngineBuild = typeof(Mesh).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
     private static (int, int, Color, Color, Color) flatKey;
     private static byte[] flatPixels;
 
@@ -78,12 +80,8 @@ public static class SkinPictures
     private static ulong Key(Mesh mesh, Material material)
     {
         var key = PictureCache.Add(PictureCache.NewKey(), RendererBuild);
-        foreach (var v in mesh.Vertices) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, v.X), v.Y), v.Z);
-        foreach (var n in mesh.Normals ?? Array.Empty<Vector3>()) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, n.X), n.Y), n.Z);
-        foreach (var uv in mesh.Uv ?? Array.Empty<Vector2>()) key = PictureCache.Add(PictureCache.Add(key, uv.X), uv.Y);
-        foreach (var c in mesh.Colors ?? Array.Empty<Color>()) key = PictureCache.Add(key, c);
-        for (var s = 0; s < mesh.SubMeshCount; s++)
-            foreach (var i in mesh.GetTriangles(s)) key = PictureCache.Add(key, (uint)i);
+        // A skin's geometry follows from the game's and the engine's code, so their builds stand for it and the mesh stays unbuilt.
+        key = SkinLibrary.Owns(mesh) ? PictureCache.Add(PictureCache.Add(key, EngineBuild), mesh.Name) : Geometry(key, mesh);
         foreach (var name in new[] { MaterialKeys.FRONT_COLOR, MaterialKeys.TOP_COLOR, MaterialKeys.RIGHT_COLOR, MaterialKeys.RIM_COLOR })
             key = PictureCache.Add(key, Colour(material, name));
         var texture = material?.MainTexture;
@@ -93,6 +91,17 @@ public static class SkinPictures
             for (var i = 0; i + 3 < texture.Pixels.Length; i += 4) key = PictureCache.Add(key, BitConverter.ToUInt32(texture.Pixels, i));
         }
         return PictureCache.Add(PictureCache.Add(PictureCache.Add(key, Rotation.X), Rotation.Y), Rotation.Z);
+    }
+
+    private static ulong Geometry(ulong key, Mesh mesh)
+    {
+        foreach (var v in mesh.Vertices) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, v.X), v.Y), v.Z);
+        foreach (var n in mesh.Normals ?? Array.Empty<Vector3>()) key = PictureCache.Add(PictureCache.Add(PictureCache.Add(key, n.X), n.Y), n.Z);
+        foreach (var uv in mesh.Uv ?? Array.Empty<Vector2>()) key = PictureCache.Add(PictureCache.Add(key, uv.X), uv.Y);
+        foreach (var c in mesh.Colors ?? Array.Empty<Color>()) key = PictureCache.Add(key, c);
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+            foreach (var i in mesh.GetTriangles(s)) key = PictureCache.Add(key, (uint)i);
+        return key;
     }
 
     private static void DrawFlat(Material material, Texture2D into)

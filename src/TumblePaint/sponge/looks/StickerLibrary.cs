@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Economy;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge.Looks;
@@ -43,6 +44,13 @@ public static class StickerLibrary
     /// <summary>A card back: a rounded card in the pack's colour with a pattern of dots and a question mark.</summary>
     private static Sprite Back(string name, Color colour)
     {
+        var key = PictureCache.Add(PictureCache.NewKey(), colour);
+        var pixels = PictureCache.GetOrDraw("sticker_" + name, key, StickerPainter.SIZE, StickerPainter.SIZE, () => DrawBack(name, colour));
+        return Sprite.FromTexture(new Texture2D(StickerPainter.SIZE, StickerPainter.SIZE, pixels, name));
+    }
+
+    private static byte[] DrawBack(string name, Color colour)
+    {
         var canvas = new IconCanvas(StickerPainter.SIZE, StickerPainter.SIZE);
         var card = new Func<Vector2, float>(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.8f, 0.8f), 0.24f));
         canvas.Paint(p => card(p + new Vector2(0f, 0.05f)) - 0.04f, new Color(0.16f, 0.1f, 0.22f, 0.22f));
@@ -56,6 +64,6 @@ public static class StickerLibrary
         }, Color.White.WithAlpha(0.25f));
         canvas.Paint(p => StickerPainter.QuestionMark(p + new Vector2(0f, 0.04f), Vector2.Zero, 0.9f) - 0.02f, colour.Scaled(0.72f));
         canvas.Paint(p => StickerPainter.QuestionMark(p, Vector2.Zero, 0.9f), Color.White);
-        return Sprite.FromTexture(canvas.ToTexture(name));
+        return canvas.ToTexture(name).Pixels;
     }
 }
