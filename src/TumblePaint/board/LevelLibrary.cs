@@ -29,6 +29,12 @@ public sealed class LevelLibrary
 
     public List<DesignerFlow> ChunksFlows { get; } = new List<DesignerFlow>();
 
+    /// <summary>
+    /// Rows and columns of every board whose text parses, regular boards first, kept from the parse that checks
+    /// the texts so that fitting the camera to them reads no text again.
+    /// </summary>
+    public List<(int rows, int columns)> BoardSizes { get; } = new List<(int rows, int columns)>();
+
     /// <summary>Error lines logged while loading.</summary>
     public int ErrorCount { get; private set; }
 
@@ -147,7 +153,11 @@ public sealed class LevelLibrary
         {
             return new BoardEntry(name, string.Empty);
         }
-        if (!LevelText.TryParse(text, out _, out var error))
+        if (LevelText.TryParse(text, out var config, out var error))
+        {
+            BoardSizes.Add((config.rows, config.columns));
+        }
+        else
         {
             Error($"Board {name} ({file}): {error}");
         }
@@ -177,9 +187,18 @@ public sealed class LevelLibrary
         var file = Path.Combine(PICTURES_FOLDER, texture + LEVEL_EXTENSION);
         if (TryReadText(Path.Combine(root, file), file, out var text))
         {
-            if (!LevelText.TryParseBonus(text, out _, out var error))
+            if (LevelText.TryParseBonus(text, out var config, out var error))
+            {
+                BoardSizes.Add((config.rows, config.columns));
+            }
+            else
             {
                 Error($"Picture {name} ({file}): {error}");
+                // Broken colours still leave a board the game can lay out and the camera must frame.
+                if (LevelText.TryParse(text, out var board, out _))
+                {
+                    BoardSizes.Add((board.rows, board.columns));
+                }
             }
         }
         else

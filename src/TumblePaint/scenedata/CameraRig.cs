@@ -14,7 +14,7 @@ public static class CameraRig
     public const float DesignAspect = 9f / 16f;
     public const int MaxHalfWidth = LevelText.MAX_COLUMNS / 2;
 
-    public static CameraController Build(Transform parent, IEnumerable<ChunkConfig> boards)
+    public static CameraController Build(Transform parent, IEnumerable<(int rows, int columns)> boards)
     {
         var camGo = new GameObject("Main Camera", parent) { Tag = Camera.MAIN_CAMERA_TAG };
         var cam = camGo.AddComponent<Camera>();
@@ -38,9 +38,9 @@ public static class CameraRig
     }
 
     /// <summary>One stop per half width, each the nearest from which every board of that width or less fits a 9:16 screen.</summary>
-    public static List<CameraFOVs> Stops(Camera cam, IEnumerable<ChunkConfig> boards)
+    public static List<CameraFOVs> Stops(Camera cam, IEnumerable<(int rows, int columns)> boards)
     {
-        var sizes = boards.Where(b => b != null).Select(b => (b.rows, b.columns)).Distinct().ToList();
+        var sizes = boards.Distinct().ToList();
         var stops = new List<CameraFOVs>();
         cam.Aspect = DesignAspect;
         var position = cam.Transform.Position;

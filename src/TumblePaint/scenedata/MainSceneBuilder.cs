@@ -33,13 +33,6 @@ public static class MainSceneBuilder
         return LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
     }
 
-    internal static IEnumerable<ChunkConfig> BoardConfigs()
-    {
-        foreach (var b in Library.AllChunks)
-            if (LevelText.TryParse(b.LevelText, out var c, out _)) yield return c;
-        foreach (var p in Library.BonusChunks)
-            if (LevelText.TryParse(p.LevelText, out var c, out _)) yield return c;
-    }
 
     /// <summary>The colour presets of the game, the first being the one a new game starts with.</summary>
     public static IEnumerable<PresetConfig> Presets() => PresetLibrary.CreatePresets();
@@ -50,7 +43,7 @@ public static class MainSceneBuilder
     {
         var looks = new GameLooks();
         var world = new GameObject("World");
-        CameraRig.Build(world.Transform, BoardConfigs());
+        CameraRig.Build(world.Transform, Library.BoardSizes);
 
         var templates = new GameObject("Templates");
         templates.SetActive(false);

@@ -120,13 +120,19 @@ public class LocalZomoSdk : LocalSdk
         progress = 1f;
     }
 
-    // One step of the start per frame, pulled by whoever watches the progress.
+    // One step of the start per frame while the connection time runs, pulled by whoever watches the progress.
     private void Pump()
     {
         if (!started || ready) return;
         var frame = Time.FrameCount;
         if (frame == lastStepFrame) return;
         lastStepFrame = frame;
+        // With no connection to wait for, spreading the few short steps over frames would only hold the game back.
+        if (Settings.ConnectSeconds <= 0f)
+        {
+            FinishInit();
+            return;
+        }
         if (stepsDone < steps.Count) steps[stepsDone++]();
         var work = steps.Count == 0 ? 1f : (float)stepsDone / steps.Count;
         var connect = Settings.ConnectSeconds;

@@ -60,6 +60,21 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Load_BoardSizes_KeepEveryLayableBoardAndNoBrokenOne()
+    {
+        Write("index.json", "{\"allChunks\":[\"Board_A\",\"Board_B\"],\"bonusChunks\":[{\"name\":\"Picture_0\",\"texture\":\"Pic_0\"}]}");
+        Write("flows.json", "[]");
+        Write("boards/Board_A.json", GOOD_BOARD);
+        Write("boards/Board_B.json", "{\"rows\":2,\"columns\":3,\"chunkMatrix\":[[1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+        // Colours missing: the picture is reported, but its grid still reads as a board, and the camera frames every such board.
+        Write("pictures/Pic_0.json", "{\"rows\":2,\"columns\":4,\"chunkMatrix\":[[1,1,1,1],[1,1,1,1]],\"startTile\":{\"x\":0,\"y\":0}}");
+
+        var library = LevelLibrary.Load(root);
+
+        Assert.Equal(new[] { (1, 3), (2, 4) }, library.BoardSizes);
+    }
+
+    [Fact]
     public void Load_PictureWithImages_ReadsPixelsAndSilhouette()
     {
         var json = "{\"rows\":1,\"columns\":2,\"chunkMatrix\":[[1,0]],\"startTile\":{\"x\":0,\"y\":0},"

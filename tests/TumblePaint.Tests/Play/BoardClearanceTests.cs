@@ -15,7 +15,7 @@ public class BoardClearanceTests
 {
     private static List<(int rows, int columns)> BoardSizes()
     {
-        var sizes = MainSceneBuilder.BoardConfigs().Select(b => (b.rows, b.columns)).Distinct().ToList();
+        var sizes = MainSceneBuilder.Library.BoardSizes.Distinct().ToList();
         sizes.Add((LevelText.MAX_ROWS, LevelText.MAX_COLUMNS));
         return sizes;
     }

@@ -19,6 +19,22 @@ public class CameraFitTests
         return configs;
     }
 
+    private static List<(int rows, int columns)> Sizes(List<ChunkConfig> boards) => boards.Select(b => (b.rows, b.columns)).ToList();
+
+    [Fact]
+    public void StopsFromLibrarySizes_EqualStopsFromParsingEveryLevelText()
+    {
+        using var h = new HeadlessHarness();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.FieldOfView = CameraRig.FieldOfView;
+        cam.Transform.LocalEulerAngles = new System.Numerics.Vector3(CameraRig.Pitch, 0, 0);
+
+        var parsed = CameraRig.Stops(cam, Sizes(ShippedBoards()));
+        var kept = CameraRig.Stops(cam, MainSceneBuilder.Library.BoardSizes);
+
+        Assert.Equal(parsed.Select(s => (s.maxX, s.ypos, s.zpos)), kept.Select(s => (s.maxX, s.ypos, s.zpos)));
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -30,7 +46,7 @@ public class CameraFitTests
         using var h = new HeadlessHarness();
         var boards = ShippedBoards();
         Assert.Equal(437, boards.Count);
-        var controller = CameraRig.Build(new GameObject("World").Transform, boards);
+        var controller = CameraRig.Build(new GameObject("World").Transform, Sizes(boards));
         Screen.Width = width;
         Screen.Height = height;
         var resize = controller.GetComponent<CameraResize>();
@@ -52,7 +68,7 @@ public class CameraFitTests
     public void LargestBoardALevelTextMayHold_FitsTheWidestStop(int width, int height)
     {
         using var h = new HeadlessHarness();
-        var controller = CameraRig.Build(new GameObject("World").Transform, ShippedBoards());
+        var controller = CameraRig.Build(new GameObject("World").Transform, Sizes(ShippedBoards()));
         Screen.Width = width;
         Screen.Height = height;
         controller.GetComponent<CameraResize>().FitFieldOfView();

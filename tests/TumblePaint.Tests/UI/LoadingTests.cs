@@ -44,6 +44,23 @@ public class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void StandInWithoutConnectTime_StartsAtTheFirstLook_AndOpensMainAfterOneFrame()
+    {
+        var sdk = new LocalZomoSdk { GameConfig = new ZomoKitGameConfig() };
+        ZomoKit.Sdk = sdk;
+        sdk.Init(new ZomoKitConfig());
+        SceneManager.LoadScene(LoadingScene.NAME);
+        var bar = Bar();
+
+        h.Step();
+
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.True(sdk.HasLocalizedMessage(LoadingScreenView.LOADING_KEY));
+        h.Step();
+        Assert.Equal(LoadingScreen.MAIN_SCENE, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
     public void StartingSdk_FillsTheBarOverSeveralFrames_ThenOpensMain()
     {
         var sdk = new LocalZomoSdk { GameConfig = new ZomoKitGameConfig(), Settings = new SdkSettings { ConnectSeconds = 0.5f } };
