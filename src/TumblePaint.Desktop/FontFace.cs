@@ -36,11 +36,27 @@ public sealed unsafe class FontFace
             Platform.Log.Warning("Font " + path + " skipped: " + problem);
             return false;
         }
+        var key = FontAtlasCache.Key(bytes, size, codepoints);
+        var cached = FontAtlasCache.TryRead(path, key)?.ToFont();
+        if (cached is RlFont found)
+        {
+            Take(found, false);
+            return true;
+        }
         var font = Raylib.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             Platform.Log.Warning("Font " + path + " skipped: raylib could not rasterise it");
             return false;
+        }
+        var atlas = FontAtlas.From(font);
+        var texture = atlas?.Upload() ?? default;
+        if (texture.Id != 0)
+        {
+            // The rasterised texture gives way to one with its mipmaps made the same way a cached atlas gets them.
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = texture;
+            FontAtlasCache.Write(path, key, atlas);
         }
         Take(font, false);
         return true;
@@ -56,7 +72,7 @@ public sealed unsafe class FontFace
         var texture = font.Texture;
         if (!isDefault)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             font.Texture = texture;
             Font = font;

@@ -100,15 +100,19 @@ public static class SpriteFactory
         foreach (var (sprite, px, py) in places)
         {
             var r = sprite.Rect;
+            // A row at a time, then its edge pixels repeated into the padding on either side.
+            var pixels = sprite.Texture.Pixels;
             for (var dy = -PackPadding; dy < r.Height + PackPadding; dy++)
-                for (var dx = -PackPadding; dx < r.Width + PackPadding; dx++)
+            {
+                var from = ((r.Y + Math.Clamp(dy, 0, r.Height - 1)) * sprite.Texture.Width + r.X) * 4;
+                var to = ((py + dy) * PackWidth + px) * 4;
+                Buffer.BlockCopy(pixels, from, texture.Pixels, to, r.Width * 4);
+                for (var p = 1; p <= PackPadding; p++)
                 {
-                    var sx = r.X + Math.Clamp(dx, 0, r.Width - 1);
-                    var sy = r.Y + Math.Clamp(dy, 0, r.Height - 1);
-                    var from = (sy * sprite.Texture.Width + sx) * 4;
-                    var to = ((py + dy) * PackWidth + px + dx) * 4;
-                    Buffer.BlockCopy(sprite.Texture.Pixels, from, texture.Pixels, to, 4);
+                    Buffer.BlockCopy(pixels, from, texture.Pixels, to - p * 4, 4);
+                    Buffer.BlockCopy(pixels, from + (r.Width - 1) * 4, texture.Pixels, to + (r.Width - 1 + p) * 4, 4);
                 }
+            }
             packed.Add(new Sprite(sprite.Name, texture, new PixelRect(px, py, r.Width, r.Height), sprite.Border, sprite.PixelsPerUnit));
         }
         texture.Apply();
