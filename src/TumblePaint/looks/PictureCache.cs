@@ -75,6 +75,68 @@ public static class PictureCache
         return pixels;
     }
 
+    /// <summary>
+    /// Numbers worked out from code and content alone (the camera's stops), kept beside the pictures: read when a
+    /// good file for <paramref name="key"/> is there, otherwise made by <paramref name="make"/> and written.
+    /// </summary>
+    public static float[] GetOrCompute(string name, ulong key, Func<float[]> make)
+    {
+        var path = folder == null ? null : Path.Combine(folder, Safe(name) + "-" + Add(key, name).ToString("x16") + ".bin");
+        if (path != null && TryReadNumbers(path, out var cached))
+        {
+            Hits++;
+            return cached;
+        }
+        Misses++;
+        var numbers = make();
+        if (path != null && numbers != null) WriteAtomically(path, EncodeNumbers(numbers));
+        return numbers;
+    }
+
+    // The count, the numbers' bits, and a hash of both, so a cut or damaged file is told from a good one.
+    private static byte[] EncodeNumbers(float[] numbers)
+    {
+        var bytes = new byte[4 + numbers.Length * 4 + 8];
+        BitConverter.TryWriteBytes(bytes.AsSpan(0, 4), numbers.Length);
+        for (var i = 0; i < numbers.Length; i++) BitConverter.TryWriteBytes(bytes.AsSpan(4 + i * 4, 4), numbers[i]);
+        BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 8), Checksum(bytes.AsSpan(0, bytes.Length - 8)));
+        return bytes;
+    }
+
+    private static bool TryReadNumbers(string path, out float[] numbers)
+    {
+        numbers = null;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            var bytes = File.ReadAllBytes(path);
+            var count = bytes.Length >= 12 ? BitConverter.ToInt32(bytes, 0) : -1;
+            if (count >= 0 && bytes.Length == 4 + count * 4L + 8
+                && BitConverter.ToUInt64(bytes, bytes.Length - 8) == Checksum(bytes.AsSpan(0, bytes.Length - 8)))
+            {
+                numbers = new float[count];
+                for (var i = 0; i < count; i++) numbers[i] = BitConverter.ToSingle(bytes, 4 + i * 4);
+                return true;
+            }
+            Log.Warning("Cached numbers " + path + " are damaged; working them out again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return false;
+    }
+
+    private static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        var hash = FNV_OFFSET;
+        foreach (var b in bytes)
+        {
+            hash ^= b;
+            hash *= FNV_PRIME;
+        }
+        return hash;
+    }
+
     private static string PathFor(string name, ulong key, int width, int height)
     {
         if (folder == null) return null;
@@ -105,12 +167,16 @@ public static class PictureCache
     // Written beside its place and moved in, so a second game starting at the same time never reads half a file.
     private static void Write(string path, int width, int height, byte[] pixels)
     {
-        if (!PngCodec.TryEncode(width, height, pixels, out var png, out _)) return;
+        if (PngCodec.TryEncode(width, height, pixels, out var png, out _)) WriteAtomically(path, png);
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
         var temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temp, png);
+            File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

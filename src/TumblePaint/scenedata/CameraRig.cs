@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Chests;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 
@@ -25,7 +26,7 @@ public static class CameraRig
         go.SetActive(false);
         var controller = go.AddComponent<CameraController>();
         controller.mainCamera = cam;
-        controller._configs.AddRange(Stops(cam, boards));
+        controller._configs.AddRange(CachedStops(cam, boards));
         controller._chest = ChestController.Build(camGo.Transform);
         var resize = go.AddComponent<CameraResize>();
         resize.MainCamera = cam;
@@ -35,6 +36,27 @@ public static class CameraRig
         var first = controller._configs[0];
         camGo.Transform.Position = new Vector3(0, first.ypos, first.zpos);
         return controller;
+    }
+
+    /// <summary>
+    /// <see cref="Stops"/>, kept in the picture cache under the boards' sizes and the camera's settings: the fit
+    /// takes a tenth of a second and gives the same numbers for the same code and content.
+    /// </summary>
+    public static List<CameraFOVs> CachedStops(Camera cam, IEnumerable<(int rows, int columns)> boards)
+    {
+        var sizes = boards.ToList();
+        var key = PictureCache.Add(PictureCache.Add(PictureCache.Add(PictureCache.NewKey(), cam.FieldOfView), cam.Transform.LocalEulerAngles.X), DesignAspect);
+        foreach (var (rows, columns) in sizes) key = PictureCache.Add(PictureCache.Add(key, (uint)rows), (uint)columns);
+        var numbers = PictureCache.GetOrCompute("camera_stops", key, () =>
+        {
+            var stops = Stops(cam, sizes);
+            var flat = new float[stops.Count * 3];
+            for (var i = 0; i < stops.Count; i++) (flat[i * 3], flat[i * 3 + 1], flat[i * 3 + 2]) = (stops[i].maxX, stops[i].ypos, stops[i].zpos);
+            return flat;
+        });
+        var result = new List<CameraFOVs>(numbers.Length / 3);
+        for (var i = 0; i + 2 < numbers.Length; i += 3) result.Add(new CameraFOVs((int)numbers[i], numbers[i + 1], numbers[i + 2]));
+        return result;
     }
 
     /// <summary>One stop per half width, each the nearest from which every board of that width or less fits a 9:16 screen.</summary>

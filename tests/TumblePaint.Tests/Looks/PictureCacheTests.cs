@@ -79,6 +79,32 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(good, rgba);
     }
 
+    [Theory]
+    [InlineData("none")]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("flipped bit")]
+    public void GetOrCompute_SecondTimeReadsTheSameBits_ADamagedFileIsWorkedOutAgain(string damage)
+    {
+        var numbers = new[] { 1f, -0.1f, float.Epsilon, 123456.789f };
+        var makes = 0;
+        PictureCache.GetOrCompute("stops_Test", PictureCache.NewKey(), () => { makes++; return numbers; });
+        var file = Assert.Single(dir.GetFiles("*.bin")).FullName;
+        var bytes = File.ReadAllBytes(file);
+        if (damage == "garbage") File.WriteAllBytes(file, new byte[] { 9, 9, 9 });
+        if (damage == "truncated") File.WriteAllBytes(file, bytes[..^5]);
+        if (damage == "flipped bit")
+        {
+            bytes[6] ^= 0x10;
+            File.WriteAllBytes(file, bytes);
+        }
+
+        var read = PictureCache.GetOrCompute("stops_Test", PictureCache.NewKey(), () => { makes++; return numbers; });
+
+        Assert.Equal(damage == "none" ? 1 : 2, makes);
+        Assert.Equal(numbers.Select(BitConverter.SingleToUInt32Bits), read.Select(BitConverter.SingleToUInt32Bits));
+    }
+
     [Fact]
     public void GetOrDraw_WithoutFolder_DrawsEveryTimeAndWritesNothing()
     {

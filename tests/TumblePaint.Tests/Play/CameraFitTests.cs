@@ -1,4 +1,5 @@
 using TumblePaint.Board;
+using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Sponge;
@@ -6,6 +7,7 @@ using Xunit;
 
 namespace TumblePaint.Tests.Play;
 
+[Collection(nameof(TumblePaint.Tests.Looks.PictureCacheTests))]
 public class CameraFitTests
 {
     private static List<ChunkConfig> ShippedBoards()
@@ -33,6 +35,36 @@ public class CameraFitTests
         var kept = CameraRig.Stops(cam, MainSceneBuilder.Library.BoardSizes);
 
         Assert.Equal(parsed.Select(s => (s.maxX, s.ypos, s.zpos)), kept.Select(s => (s.maxX, s.ypos, s.zpos)));
+    }
+
+    [Fact]
+    public void CachedStops_ReadBack_EqualTheFittedStopsAndLeaveTheCameraAsItWas()
+    {
+        using var h = new HeadlessHarness();
+        var before = PictureCache.Folder;
+        var dir = Directory.CreateTempSubdirectory("tumblepaint-stops");
+        try
+        {
+            PictureCache.Folder = dir.FullName;
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.FieldOfView = CameraRig.FieldOfView;
+            cam.Transform.LocalEulerAngles = new System.Numerics.Vector3(CameraRig.Pitch, 0, 0);
+            var sizes = MainSceneBuilder.Library.BoardSizes;
+            var fitted = CameraRig.Stops(cam, sizes).Select(s => (s.maxX, s.ypos, s.zpos)).ToList();
+
+            var written = CameraRig.CachedStops(cam, sizes).Select(s => (s.maxX, s.ypos, s.zpos)).ToList();
+            var read = CameraRig.CachedStops(cam, sizes).Select(s => (s.maxX, s.ypos, s.zpos)).ToList();
+
+            Assert.Equal(fitted, written);
+            Assert.Equal(fitted, read);
+            Assert.Single(dir.GetFiles("camera_stops-*.bin"));
+            Assert.Equal(System.Numerics.Vector3.Zero, cam.Transform.Position);
+        }
+        finally
+        {
+            PictureCache.Folder = before;
+            dir.Delete(true);
+        }
     }
 
     [Theory]
