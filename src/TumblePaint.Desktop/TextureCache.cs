@@ -74,14 +74,20 @@ public sealed class TextureCache
     private static unsafe Texture2D Upload(TumblePaint.Platform.Texture2D texture)
     {
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        // Smooth pictures get their smaller levels made here: the driver's own mipmap pass costs a tenth of a
+        // second the first time on a software renderer, and gives the same pixels.
+        var levels = 1;
+        var chain = !texture.FilterPoint && texture.Width > 1 && texture.Height > 1
+            ? MipChain.Rgba(texture.Pixels, texture.Width, texture.Height, out levels)
+            : texture.Pixels;
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
@@ -92,7 +98,6 @@ public sealed class TextureCache
         }
         else
         {
-            if (texture.Width > 1 && texture.Height > 1) Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
