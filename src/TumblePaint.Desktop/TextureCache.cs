@@ -42,9 +42,10 @@ public sealed class TextureCache
             e = new Entry();
             entries[texture] = e;
         }
+        // Uploaded before its version is noted: a picture made on first read moves its version as it is made.
+        e.Gpu = Upload(texture);
         e.Version = texture.Version;
         e.FilterPoint = texture.FilterPoint;
-        e.Gpu = Upload(texture);
         return e.Gpu;
     }
 

@@ -11,13 +11,20 @@ public sealed class Texture2D
     public int Width { get; }
     public int Height { get; }
     /// <summary>Width × Height × 4 bytes, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (fill != null) Fill();
+            return pixels;
+        }
+    }
     /// <summary>Sample the nearest pixel instead of blending neighbours (pixel pictures stay crisp).</summary>
     public bool FilterPoint { get; set; }
     public int Version { get; private set; }
 
     public Texture2D(int width, int height, string name = "Texture")
-        : this(width, height, null, name)
+        : this(width, height, (byte[])null, name)
     {
     }
 
@@ -28,7 +35,30 @@ public sealed class Texture2D
         Height = Math.Max(1, height);
         Name = name;
         var length = Width * Height * 4;
-        Pixels = rgba != null && rgba.Length == length ? rgba : new byte[length];
+        pixels = rgba != null && rgba.Length == length ? rgba : new byte[length];
+    }
+
+    /// <summary>A picture whose pixels <paramref name="fill"/> makes when they are first read (wrong lengths start transparent).</summary>
+    public Texture2D(int width, int height, Func<byte[]> fill, string name)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Name = name;
+        this.fill = fill;
+    }
+
+    private byte[] pixels;
+    private Func<byte[]> fill;
+
+    private void Fill()
+    {
+        var make = fill;
+        // Cleared first: a fill that reads this picture gets its transparent start instead of looping.
+        fill = null;
+        var length = Width * Height * 4;
+        pixels = new byte[length];
+        var made = make();
+        if (made != null && made.Length == length) pixels = made;
     }
 
     /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> counted from the top; clamped to the picture.</summary>

@@ -45,8 +45,8 @@ public static class StickerLibrary
     private static Sprite Back(string name, Color colour)
     {
         var key = PictureCache.Add(PictureCache.NewKey(), colour);
-        var pixels = PictureCache.GetOrDraw("sticker_" + name, key, StickerPainter.SIZE, StickerPainter.SIZE, () => DrawBack(name, colour));
-        return Sprite.FromTexture(new Texture2D(StickerPainter.SIZE, StickerPainter.SIZE, pixels, name));
+        return Sprite.FromTexture(new Texture2D(StickerPainter.SIZE, StickerPainter.SIZE,
+            () => PictureCache.GetOrDraw("sticker_" + name, key, StickerPainter.SIZE, StickerPainter.SIZE, () => DrawBack(name, colour)), name));
     }
 
     private static byte[] DrawBack(string name, Color colour)

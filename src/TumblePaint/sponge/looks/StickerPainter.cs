@@ -24,15 +24,15 @@ internal static class StickerPainter
     public static Texture2D Draw(string name, Func<Vector2, float> silhouette, Action<IconCanvas> art)
     {
         // Drawn once and read back from the picture cache on later starts; the game's build is part of the key.
-        var pixels = PictureCache.GetOrDraw("sticker_" + name, PictureCache.NewKey(), SIZE, SIZE, () =>
+        // Read or drawn when first shown: the stickers appear only in the editor.
+        var texture = new Texture2D(SIZE, SIZE, () => PictureCache.GetOrDraw("sticker_" + name, PictureCache.NewKey(), SIZE, SIZE, () =>
         {
             var canvas = new IconCanvas(SIZE, SIZE);
             canvas.Paint(p => silhouette(p + new Vector2(0f, 0.05f)) - BORDER - 0.01f, Shadow);
             canvas.Paint(p => silhouette(p) - BORDER, Color.White);
             art(canvas);
             return canvas.ToTexture(name).Pixels;
-        });
-        var texture = new Texture2D(SIZE, SIZE, pixels, name);
+        }), name);
         texture.Apply();
         return texture;
     }
