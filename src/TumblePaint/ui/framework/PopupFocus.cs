@@ -1,0 +1,161 @@
+using System.Numerics;
+using TumblePaint.Aids;
+using TumblePaint.Looks;
+using TumblePaint.Platform;
+
+namespace TumblePaint.UI.Framework;
+
+/// <summary>
+/// The gamepad's focus in the open popup. It starts on the popup's main action, its largest button (primary
+/// actions are wide pills, the close button is small and round); the d-pad moves it to the nearest button that way
+/// and A presses it. The soft outline round the focused button shows once the pad has been used in the popup, so a
+/// player with a mouse or a finger never sees it.
+/// </summary>
+public sealed class PopupFocus
+{
+    public const float MARK_PADDING = 14f;
+    public const float MARK_FADE_SECONDS = 0.15f;
+    // Off-axis distance counts double, so the d-pad prefers the button straight ahead over a nearer one aside.
+    private const float ACROSS_WEIGHT = 2f;
+    public static readonly Color MarkColor = GamePalette.Blue.WithAlpha(0.6f);
+
+    private readonly List<Button> buttons = new();
+    private GUIPopup popup;
+    private Button focused;
+    private Image mark;
+    private Func<Color> readMark;
+    private Action<Color> writeMark;
+
+    /// <summary>The button A presses now: the one the d-pad chose, or the main action while it is still there.</summary>
+    public Button Focused => popup == null ? null : Current();
+
+    /// <summary>Whether the outline round the focused button is showing.</summary>
+    public bool IsMarkShown => mark != null && !mark.GameObject.IsDestroyed && mark.GameObject.ActiveInHierarchy;
+
+    /// <summary>Starts over on <paramref name="shown"/>'s main action, or lets go when it is null.</summary>
+    public void Reset(GUIPopup shown)
+    {
+        popup = shown;
+        focused = null;
+        if (mark != null && !mark.GameObject.IsDestroyed) mark.GameObject.SetActive(false);
+    }
+
+    /// <summary>Reads this frame's pad keys for the open popup: a direction moves the focus, A presses it.</summary>
+    public void Update()
+    {
+        if (popup == null) return;
+        if (Input.GetKeyDown(Key.PadA))
+        {
+            var button = Current();
+            if (button == null) return;
+            ShowMark(button);
+            button.Click();
+            return;
+        }
+        Vector2 way;
+        if (Input.GetKeyDown(Key.PadLeft)) way = -Vector2.UnitX;
+        else if (Input.GetKeyDown(Key.PadRight)) way = Vector2.UnitX;
+        else if (Input.GetKeyDown(Key.PadUp)) way = Vector2.UnitY;
+        else if (Input.GetKeyDown(Key.PadDown)) way = -Vector2.UnitY;
+        else return;
+        var from = Current();
+        if (from == null) return;
+        focused = Nearest(from, way) ?? from;
+        ShowMark(focused);
+    }
+
+    private Button Current()
+    {
+        if (IsFocusable(focused)) return focused;
+        Collect();
+        Button main = null;
+        var largest = 0f;
+        foreach (var button in buttons)
+        {
+            var size = button.Rect.Size;
+            if (main != null && size.X * size.Y <= largest) continue;
+            main = button;
+            largest = size.X * size.Y;
+        }
+        buttons.Clear();
+        focused = main;
+        return main;
+    }
+
+    private Button Nearest(Button from, Vector2 way)
+    {
+        Collect();
+        var origin = Centre(from);
+        Button best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in buttons)
+        {
+            if (button == from) continue;
+            var offset = Centre(button) - origin;
+            var along = Vector2.Dot(offset, way);
+            if (along <= 1f) continue;
+            var score = along + ACROSS_WEIGHT * MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            if (score >= bestScore) continue;
+            best = button;
+            bestScore = score;
+        }
+        buttons.Clear();
+        return best;
+    }
+
+    private void Collect()
+    {
+        buttons.Clear();
+        Collect(popup.Transform);
+    }
+
+    // Buttons the pointer could press: the same parts of the tree a raycast walks.
+    private void Collect(Transform node)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && (!group.blocksRaycasts || !group.interactable)) return;
+        var button = go.GetComponent<Button>();
+        if (IsFocusable(button)) buttons.Add(button);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i));
+    }
+
+    private static bool IsFocusable(Button button) =>
+        button != null && !button.GameObject.IsDestroyed && button.Interactable && button.RaycastTarget && button.Rect != null;
+
+    private static Vector2 Centre(Button button)
+    {
+        var (min, size) = button.Rect.LocalRect;
+        return Vector2.Transform(min + size * 0.5f, button.Rect.LocalToCanvas);
+    }
+
+    // The outline is the button's first child, so it draws behind the plate and the face and sinks with a press.
+    private void ShowMark(Button button)
+    {
+        if (mark == null || mark.GameObject.IsDestroyed) mark = BuildMark();
+        var rect = mark.GameObject.RectTransform;
+        var moved = rect.Parent != button.Transform || !mark.GameObject.ActiveInHierarchy;
+        if (rect.Parent != button.Transform) rect.SetParent(button.Transform, false);
+        rect.SetAsFirstSibling();
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -UiBuilder.ShadowDepth * 0.5f),
+            new Vector2(2 * MARK_PADDING, 2 * MARK_PADDING + UiBuilder.ShadowDepth));
+        var face = button.targetGraphic as Image;
+        var size = button.Rect.Size;
+        mark.CornerRadius = (face != null ? face.CornerRadius : MathF.Min(size.X, size.Y) * 0.5f) + MARK_PADDING;
+        mark.GameObject.SetActive(true);
+        if (!moved) return;
+        Tweens.Cancel(mark.GameObject);
+        mark.Color = MarkColor.WithAlpha(0f);
+        readMark ??= () => mark.Color;
+        writeMark ??= c => mark.Color = c;
+        Tweens.Color(mark.GameObject, readMark, writeMark, MarkColor, PlayerAids.Motion(MARK_FADE_SECONDS));
+    }
+
+    private static Image BuildMark()
+    {
+        var image = GameObject.CreateUi("FocusMark").AddComponent<Image>();
+        image.Color = MarkColor;
+        return image;
+    }
+}
