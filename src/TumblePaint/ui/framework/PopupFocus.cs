@@ -82,22 +82,28 @@ public sealed class PopupFocus
         return main;
     }
 
+    // Buttons within 45 degrees of the way come first; beyond them anything that way, so every button can be reached.
     private Button Nearest(Button from, Vector2 way)
     {
         Collect();
         var origin = Centre(from);
         Button best = null;
         var bestScore = float.MaxValue;
+        var bestInCone = false;
         foreach (var button in buttons)
         {
             if (button == from) continue;
             var offset = Centre(button) - origin;
             var along = Vector2.Dot(offset, way);
             if (along <= 1f) continue;
-            var score = along + ACROSS_WEIGHT * MathF.Abs(offset.X * way.Y - offset.Y * way.X);
-            if (score >= bestScore) continue;
+            var across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            var inCone = across <= along;
+            var score = along + ACROSS_WEIGHT * across;
+            if (bestInCone && !inCone) continue;
+            if (inCone == bestInCone && score >= bestScore) continue;
             best = button;
             bestScore = score;
+            bestInCone = inCone;
         }
         buttons.Clear();
         return best;
