@@ -8,16 +8,23 @@ namespace TumblePaint.UI.Framework;
 /// <summary>
 /// The gamepad's focus in the open popup. It starts on the popup's main action, its largest button (primary
 /// actions are wide pills, the close button is small and round); the d-pad moves it to the nearest button that way
-/// and A presses it. The soft outline round the focused button shows once the pad has been used in the popup, so a
+/// and A presses it. The soft ring round the focused button shows once the pad has been used in the popup, so a
 /// player with a mouse or a finger never sees it.
 /// </summary>
 public sealed class PopupFocus
 {
-    public const float MARK_PADDING = 14f;
+    public const float MARK_PADDING = 12f;
+    public const float MARK_MIN_RADIUS = 30f;
     public const float MARK_FADE_SECONDS = 0.15f;
+    private const string RING_NAME = "UiFocusRing";
+    private const int RING_SIZE = 256;
+    private const float RING_BORDER = 127f;
+    // The ring's width as a share of its corner radius.
+    private const float RING_WIDTH = 0.1f;
     // Off-axis distance counts double, so the d-pad prefers the button straight ahead over a nearer one aside.
     private const float ACROSS_WEIGHT = 2f;
-    public static readonly Color MarkColor = GamePalette.Blue.WithAlpha(0.6f);
+    public static readonly Color MarkColor = GamePalette.Blue.WithAlpha(0.85f);
+    private static Sprite ring;
 
     private readonly List<Button> buttons = new();
     private GUIPopup popup;
@@ -136,19 +143,19 @@ public sealed class PopupFocus
         return Vector2.Transform(min + size * 0.5f, button.Rect.LocalToCanvas);
     }
 
-    // The outline is the button's first child, so it draws behind the plate and the face and sinks with a press.
+    // The ring is the button's last child, just outside its edge, so it follows the button as it slides, scrolls or is pressed.
     private void ShowMark(Button button)
     {
         if (mark == null || mark.GameObject.IsDestroyed) mark = BuildMark();
         var rect = mark.GameObject.RectTransform;
         var moved = rect.Parent != button.Transform || !mark.GameObject.ActiveInHierarchy;
         if (rect.Parent != button.Transform) rect.SetParent(button.Transform, false);
-        rect.SetAsFirstSibling();
-        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -UiBuilder.ShadowDepth * 0.5f),
-            new Vector2(2 * MARK_PADDING, 2 * MARK_PADDING + UiBuilder.ShadowDepth));
-        var face = button.targetGraphic as Image;
+        rect.SetAsLastSibling();
+        var plate = button.shadow != null ? UiBuilder.ShadowDepth : 0f;
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -plate * 0.5f), new Vector2(2 * MARK_PADDING, 2 * MARK_PADDING + plate));
         var size = button.Rect.Size;
-        mark.CornerRadius = (face != null ? face.CornerRadius : MathF.Min(size.X, size.Y) * 0.5f) + MARK_PADDING;
+        var corner = button.face != null && button.targetGraphic is Image face ? face.CornerRadius : MathF.Min(size.X, size.Y) * 0.5f;
+        mark.PixelsPerUnitMultiplier = RING_BORDER / (MathF.Max(corner, MARK_MIN_RADIUS) + MARK_PADDING);
         mark.GameObject.SetActive(true);
         if (!moved) return;
         Tweens.Cancel(mark.GameObject);
@@ -161,7 +168,19 @@ public sealed class PopupFocus
     private static Image BuildMark()
     {
         var image = GameObject.CreateUi("FocusMark").AddComponent<Image>();
+        image.Sprite = ring ??= MakeRing();
+        image.Type = ImageType.Sliced;
         image.Color = MarkColor;
         return image;
+    }
+
+    // A white ring drawn nine-sliced: its quarters are the corners and its straight parts stretch along the sides.
+    private static Sprite MakeRing()
+    {
+        var canvas = new IconCanvas(RING_SIZE, RING_SIZE);
+        var outer = RING_BORDER / (RING_SIZE * 0.5f);
+        var half = outer * RING_WIDTH * 0.5f;
+        canvas.Paint(p => Sdf.Ring(p, Vector2.Zero, outer - half, half));
+        return new Sprite(RING_NAME, canvas.ToTexture(RING_NAME), new PixelRect(0, 0, RING_SIZE, RING_SIZE), new Vector4(RING_BORDER));
     }
 }
