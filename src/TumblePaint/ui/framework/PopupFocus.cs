@@ -36,7 +36,7 @@ public sealed class PopupFocus
     /// <summary>The button A presses now: the one the d-pad chose, or the main action while it is still there.</summary>
     public Button Focused => popup == null ? null : Current();
 
-    /// <summary>Whether the outline round the focused button is showing.</summary>
+    /// <summary>Whether the ring round the focused button is showing.</summary>
     public bool IsMarkShown => mark != null && !mark.GameObject.IsDestroyed && mark.GameObject.ActiveInHierarchy;
 
     /// <summary>Starts over on <paramref name="shown"/>'s main action, or lets go when it is null.</summary>
