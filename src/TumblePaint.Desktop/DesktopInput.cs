@@ -8,7 +8,8 @@ namespace TumblePaint.Desktop;
 /// Turns the mouse, a touch screen and the keyboard into the engine's input events, once per frame.
 /// The left button and the first touch point drive one pointer in window pixels; on X the button's
 /// presses and releases come from the server itself, so none between two frames is lost; key presses are
-/// read from raylib's queue for the same reason.
+/// read from raylib's queue for the same reason. The first gamepad found gives its d-pad, left stick, A and B
+/// as the engine's pad keys.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -19,6 +20,16 @@ public sealed class DesktopInput : IDisposable
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
     };
 
+    private const int MaxGamepads = 4;
+
+    private static readonly (GamepadButton from, Key to)[] PadButtons =
+    {
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB),
+    };
+
+    private readonly PadStick stick = new();
     private readonly X11Buttons buttons = X11Buttons.TryOpen();
     private readonly List<bool> presses = new();
     private bool down;
@@ -36,6 +47,7 @@ public sealed class DesktopInput : IDisposable
                 if ((int)from == key) Input.PushKey(to);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.PushWheel(Raylib.GetMousePosition(), wheel);
+        PollGamepad();
     }
 
     public void Dispose() => buttons?.Dispose();
@@ -61,6 +73,21 @@ public sealed class DesktopInput : IDisposable
         }
         if (down && position != last && presses.Count == 0) Input.PushPointerMove(position);
         last = position;
+    }
+
+    private void PollGamepad()
+    {
+        var pad = 0;
+        while (pad < MaxGamepads && !Raylib.IsGamepadAvailable(pad)) pad++;
+        if (pad == MaxGamepads)
+        {
+            stick.Reset();
+            return;
+        }
+        foreach (var (from, to) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(pad, from)) Input.PushKey(to);
+        var push = stick.Read(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        if (push != Key.None) Input.PushKey(push);
     }
 
     private void PollState(bool touching)

@@ -1,6 +1,6 @@
 namespace TumblePaint.Platform;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>The keys the game reads; the gamepad's d-pad, left stick, A and B arrive as the <c>Pad</c> keys.</summary>
 public enum Key
 {
     None,
@@ -15,4 +15,10 @@ public enum Key
     Escape,
     Enter,
     Space,
+    PadLeft,
+    PadRight,
+    PadUp,
+    PadDown,
+    PadA,
+    PadB,
 }

@@ -36,6 +36,8 @@ public class LocalZomoSdk : LocalSdk
     private bool rateAskedThisRun;
     private Action takeEscape;
 
+    private static readonly Key[] PadKeysTaken = { Key.PadLeft, Key.PadRight, Key.PadUp, Key.PadDown, Key.PadA };
+
     public SdkSettings Settings { get; set; } = new();
 
     /// <summary>Where the language files are; null uses content/locale.</summary>
@@ -275,8 +277,8 @@ public class LocalZomoSdk : LocalSdk
         Input.OnKeysDelivered += takeEscape;
     }
 
-    // Runs before anything in the scene reads keys: while the card or the question shows, Escape is theirs
-    // (the card first, it is drawn on top), so a popup beneath never sees it.
+    // Runs before anything in the scene reads keys: while the card or the question shows, Escape and the gamepad
+    // are theirs (the card first, it is drawn on top), so a popup beneath never sees them; B is their Escape.
     private void TakeEscape()
     {
         var card = OpenCard;
@@ -286,7 +288,8 @@ public class LocalZomoSdk : LocalSdk
             Input.OnKeysDelivered -= takeEscape;
             return;
         }
-        if (!Input.TakeKeyDown(Key.Escape)) return;
+        foreach (var key in PadKeysTaken) Input.TakeKeyDown(key);
+        if (!Input.TakeKeyDown(Key.Escape) & !Input.TakeKeyDown(Key.PadB)) return;
         if (card != null) card.Close();
         else dialog.Dismiss();
     }

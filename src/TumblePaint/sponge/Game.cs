@@ -9,8 +9,8 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Sponge;
 
 /// <summary>
-/// Turns swipes and arrow keys into roll requests: one each time the finger has travelled 25 pixels
-/// since the last request, once the cooldown of the previous one has run out.
+/// Turns swipes, the arrow keys and the gamepad's d-pad and stick into roll requests: a swipe gives one each time the
+/// finger has travelled 25 pixels since the last request, once the cooldown of the previous one has run out.
 /// </summary>
 public class Game : BaseBehaviour
 {
@@ -69,13 +69,15 @@ public class Game : BaseBehaviour
     {
         if (!GUIPopupManager.AllowMove || !canSwipe || ChunkManager.Instance?.CurrentChunk == null) return;
         SwipeDirection dir;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) dir = SwipeDirection.Left;
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) dir = SwipeDirection.Right;
-        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) dir = SwipeDirection.Up;
-        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) dir = SwipeDirection.Down;
+        if (Pressed(Key.Left, Key.A, Key.PadLeft)) dir = SwipeDirection.Left;
+        else if (Pressed(Key.Right, Key.D, Key.PadRight)) dir = SwipeDirection.Right;
+        else if (Pressed(Key.Up, Key.W, Key.PadUp)) dir = SwipeDirection.Up;
+        else if (Pressed(Key.Down, Key.S, Key.PadDown)) dir = SwipeDirection.Down;
         else return;
         Request(false, dir);
     }
+
+    private static bool Pressed(Key arrow, Key letter, Key pad) => Input.GetKeyDown(arrow) || Input.GetKeyDown(letter) || Input.GetKeyDown(pad);
 
     private void EndCooldown()
     {

@@ -92,8 +92,10 @@ public class SettingsPopupTests
         Assert.Same(popup, GUIPopupManager.Instance.CurrentPopup);
     }
 
-    [Fact]
-    public void Escape_WithConsentOverSettings_ClosesOnlyConsent()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadB)]
+    public void EscapeOrPadB_WithConsentOverSettings_ClosesOnlyConsent(Key back)
     {
         using var s = new SmallPopupsScene();
         var sdk = new LocalZomoSdk { Settings = new SdkSettings { GdprApplicable = true } };
@@ -105,13 +107,13 @@ public class SettingsPopupTests
         View(popup)._gdprRoots[0].GameObject.GetComponent<Button>().Click();
         Assert.NotNull(sdk.OpenDialog);
 
-        Input.PushKey(Key.Escape);
+        Input.PushKey(back);
         s.H.Advance(1f);
         Assert.Null(sdk.OpenDialog);
         Assert.Same(popup, popups.CurrentPopup);
         Assert.True(LocalZomoSdk.HasConsent);
 
-        Input.PushKey(Key.Escape);
+        Input.PushKey(back);
         s.H.Advance(1f);
         Assert.Null(popups.CurrentPopup);
     }

@@ -6,6 +6,7 @@ namespace TumblePaint.UI.Framework;
 /// <summary>
 /// Shows popups one at a time over a dimmed backdrop and queues the requests made while one is open.
 /// From the moment a popup opens until its close begins the board takes no swipes (<see cref="AllowMove"/>).
+/// Escape and the gamepad's B close the open popup; the d-pad and A work its buttons through <see cref="Focus"/>.
 /// </summary>
 public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
 {
@@ -25,6 +26,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
     public Image fade;
 
     private readonly Queue<PopupQueueArgs> popupsQueue = new();
+    private readonly PopupFocus focus = new();
     private bool isInTransition;
     private Action clearTransition;
     private Func<Color> readFade;
@@ -35,6 +37,9 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
 
     public GUIPopup CurrentPopup { get; private set; }
     public bool IsInTransition => isInTransition;
+
+    /// <summary>The gamepad's focus in the open popup.</summary>
+    public PopupFocus Focus => focus;
 
     protected internal override void OnEnable()
     {
@@ -49,7 +54,9 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
     protected internal override void Update()
     {
         // An Escape the SDK's card or consent question took at the start of the frame reads as not pressed here.
-        if (CurrentPopup != null && !isInTransition && Input.GetKeyDown(Key.Escape)) CurrentPopup.OnEscapePressed();
+        if (CurrentPopup == null || isInTransition) return;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) CurrentPopup.OnEscapePressed();
+        else focus.Update();
     }
 
     public void ShowPopupWithId(PopupId id, PopupArgs args = null)
@@ -68,6 +75,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
         }
         isInTransition = true;
         CurrentPopup = popup;
+        focus.Reset(popup);
         popup.GameObject.SetActive(true);
         popup.Show(args, false, clearTransition ??= () => isInTransition = false);
         if (fade != null)
@@ -92,6 +100,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
         var popup = CurrentPopup;
         if (popup == null || popup.Id != id) return;
         isInTransition = true;
+        focus.Reset(null);
         popup.Hide(false, () =>
         {
             isInTransition = false;

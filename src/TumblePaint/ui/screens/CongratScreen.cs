@@ -234,6 +234,26 @@ public class CongratScreen : GUIScreen
         showCanvasRoutine = null;
     }
 
+    // The gamepad's A takes the main action while the screen is up and no popup over it has the pad.
+    protected internal override void Update()
+    {
+        if (!Input.GetKeyDown(Key.PadA) || GUIPopupManager.Instance?.CurrentPopup != null) return;
+        if (GUIScreenManager.CurrentScreenId != ScreenId.Congrat || (GUIScreenManager.Instance?.IsInTransition ?? false)) return;
+        PressMainAction();
+    }
+
+    /// <summary>What the big button of the present offer does: collect, open the chest, take the offer or go to the chest room.</summary>
+    public void PressMainAction()
+    {
+        switch (currentState)
+        {
+            case CongratState.Coins or CongratState.Watch: ClaimButtonClicked(); break;
+            case CongratState.Shop when OffersSticker: OpenShopNewSticker(); break;
+            case CongratState.Shop: OpenShopNewSkin(); break;
+            case CongratState.Chests: OpenChestRoom(); break;
+        }
+    }
+
     /// <summary>The claim button, which also opens the chest on a chest level; it plays no click of its own.</summary>
     public void ClaimButtonClicked()
     {
