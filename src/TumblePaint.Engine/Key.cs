@@ -15,4 +15,5 @@ public enum Key
     Escape,
     Enter,
     Space,
+    H,
 }
