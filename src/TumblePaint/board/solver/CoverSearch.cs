@@ -14,10 +14,11 @@ internal sealed class CoverSearch
     private readonly int[] compact;
     private readonly int[] cellBit;
     private readonly int[] stateBits;
-    private int[] parent;
-    private int[] stamp;
-    private int[] queue;
-    private int round;
+    // Up to a few megabytes at the budget, so they are kept for every board planned on the same thread.
+    [ThreadStatic] private static int[] parent;
+    [ThreadStatic] private static int[] stamp;
+    [ThreadStatic] private static int[] queue;
+    [ThreadStatic] private static int round;
 
     public CoverSearch(StateGraph graph)
     {
@@ -59,6 +60,7 @@ internal sealed class CoverSearch
             parent = new int[size];
             stamp = new int[size];
             queue = new int[size];
+            round = 0;
         }
         round++;
         var full = (1 << bits) - 1;
@@ -88,7 +90,7 @@ internal sealed class CoverSearch
         return false;
     }
 
-    private bool Unwind(int first, int node, List<RollDirection> route)
+    private static bool Unwind(int first, int node, List<RollDirection> route)
     {
         var at = route.Count;
         for (var n = node; n != first; n = parent[n] >> 2) route.Insert(at, StateGraph.Directions[parent[n] & 3]);

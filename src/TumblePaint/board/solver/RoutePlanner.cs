@@ -1,7 +1,7 @@
 namespace TumblePaint.Board.Solver;
 
 /// <summary>
-/// Plans a route that paints every coverable floor cell, over the solver's table of rolls between states.
+/// Plans a route that paints every coverable floor cell still unpainted, over the table of rolls between states.
 /// One pass is greedy: go to the nearest state that paints something new, preferring one that paints two cells.
 /// Several passes with different search orders and tie-breaks are run and the shortest route is kept.
 /// Near-shortest, not shortest: an exact covering tour is far too costly for a check that runs over every level.
