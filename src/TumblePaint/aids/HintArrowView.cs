@@ -22,6 +22,10 @@ public class HintArrowView : BaseBehaviour
     public const float PULSE_SCALE = 0.12f;
     public const float NUDGE = 18f;
     public const float ARROW_SIZE = 150f;
+    // The arrow spans a little more than a cell's width as the camera shows it, within these scales of its size.
+    public const float CELL_SPAN = 1.15f;
+    public const float MIN_SCALE = 0.7f;
+    public const float MAX_SCALE = 1.2f;
 
     public HintAid hint;
     public RectTransform arrow;
@@ -29,6 +33,7 @@ public class HintArrowView : BaseBehaviour
 
     private Vector2 place;
     private Vector2 along;
+    private float size = 1f;
     private bool calm;
     private Action<float> step;
     private Action hide;
@@ -62,8 +67,9 @@ public class HintArrowView : BaseBehaviour
         group.alpha = MathF.Min(fadeIn, fadeOut);
         var pulse = calm || t >= 2 * PULSE_SECONDS ? 0f : MathF.Sin(MathF.PI * t / PULSE_SECONDS);
         pulse *= pulse;
-        arrow.LocalScale = new Vector3(1 + PULSE_SCALE * pulse, 1 + PULSE_SCALE * pulse, 1);
-        arrow.CanvasPosition = place + along * (NUDGE * pulse);
+        var scale = size * (1 + PULSE_SCALE * pulse);
+        arrow.LocalScale = new Vector3(scale, scale, 1);
+        arrow.CanvasPosition = place + along * (NUDGE * size * pulse);
     }
 
     // The middle of the cells the roll covers, on the tiles' tops, and the roll's way as the camera shows it.
@@ -92,6 +98,9 @@ public class HintArrowView : BaseBehaviour
         var ahead = ToCanvas(camera, canvas, centre + way * 0.5f) - place;
         if (ahead.LengthSquared() < 1e-6f) return false;
         along = Vector2.Normalize(ahead);
+        // Measured across the view: rolls away from the camera look shorter than they are.
+        var width = (ToCanvas(camera, canvas, centre + Vector3.UnitX * 0.5f) - place).Length() * 2;
+        size = Math.Clamp(width * CELL_SPAN / ARROW_SIZE, MIN_SCALE, MAX_SCALE);
         arrow.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(along.Y, along.X) * MathUtil.Rad2Deg);
         return true;
     }
