@@ -15,6 +15,7 @@ public enum Key
     Escape,
     Enter,
     Space,
+    H,
     PadLeft,
     PadRight,
     PadUp,

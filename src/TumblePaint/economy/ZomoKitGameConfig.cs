@@ -40,6 +40,7 @@ public class ZomoKitGameConfig
     [ConfigRange(0)] public int page3cost = 700;
     [ConfigRange(0)] public int page4cost = 700;
     [ConfigRange(1)] public int hardUnlockLevel = 50;
+    [ConfigRange(0)] public int hintCost;
     public string flowJson = DEFAULT_CLASSIC_FLOW;
     public string hardFlowJson = DEFAULT_HARD_FLOW;
     public string bonusFlowJson = DEFAULT_BONUS_FLOW;

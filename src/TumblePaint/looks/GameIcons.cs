@@ -38,6 +38,10 @@ public static class GameIcons
     public const string ICON_CLASSIC = "UiIconClassic";
     public const string ICON_HARD = "UiIconHard";
     public const string HAND = "UiHand";
+    public const string HINT = "UiHint";
+    /// <summary>The hint's arrow on the board, pointing right; <see cref="HINT_ARROW_RIM"/> is the same arrow grown by its white rim.</summary>
+    public const string HINT_ARROW = "UiHintArrow";
+    public const string HINT_ARROW_RIM = "UiHintArrowRim";
 
     private static readonly Color TogglerGreen = new(0.36f, 0.80f, 0.42f);
     private static readonly Color TogglerGrey = new(0.72f, 0.75f, 0.80f);
@@ -89,6 +93,9 @@ public static class GameIcons
         Icon(atlas, ICON_CLASSIC, Classic);
         Icon(atlas, ICON_HARD, Hard);
         Icon(atlas, HAND, Hand);
+        Icon(atlas, HINT, Bulb);
+        Icon(atlas, HINT_ARROW, c => c.Paint(p => HintArrow(p)));
+        Icon(atlas, HINT_ARROW_RIM, c => c.Paint(p => HintArrow(p) - 0.11f));
         Toggler(atlas, TOGGLER_ON, TogglerGreen, 1f);
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
     }
@@ -305,5 +312,24 @@ public static class GameIcons
         c.Paint(p => MathF.Min(Sdf.Circle(p, new Vector2(0.13f, -0.04f), 0.14f),
             MathF.Min(Sdf.Circle(p, new Vector2(0.38f, -0.1f), 0.13f), Sdf.Circle(p, new Vector2(0.5f, -0.32f), 0.12f))), 0.86f);
         c.Paint(p => Sdf.Capsule(p, new Vector2(-0.12f, 0.64f), new Vector2(-0.12f, 0.66f), 0.09f), 0.92f);
+    }
+
+    // A light bulb: the glass, a narrow neck and the two rings of its screw base, with a soft shine on the glass.
+    private static void Bulb(IconCanvas c)
+    {
+        c.Paint(p => Sdf.SmoothUnion(Sdf.Circle(p, new Vector2(0, 0.2f), 0.52f), Sdf.RoundBox(p, new Vector2(0, -0.3f), new Vector2(0.24f, 0.16f), 0.06f), 0.14f));
+        c.Paint(p => MathF.Min(
+            Sdf.Capsule(p, new Vector2(-0.2f, -0.56f), new Vector2(0.2f, -0.56f), 0.07f),
+            Sdf.Capsule(p, new Vector2(-0.14f, -0.74f), new Vector2(0.14f, -0.74f), 0.07f)), 0.86f);
+        c.Paint(p => Sdf.Arc(p, new Vector2(0, 0.2f), 0.32f, 0.06f, 110f, 60f), 0.8f);
+    }
+
+    private static float HintArrow(Vector2 p)
+    {
+        Span<Vector2> head = stackalloc Vector2[3];
+        head[0] = new Vector2(0.02f, 0.5f);
+        head[1] = new Vector2(0.7f, 0f);
+        head[2] = new Vector2(0.02f, -0.5f);
+        return MathF.Min(Sdf.Capsule(p, new Vector2(-0.6f, 0f), new Vector2(0.1f, 0f), 0.17f), Sdf.Polygon(p, head) - 0.07f);
     }
 }

@@ -6,11 +6,6 @@ namespace TumblePaint.Board.Solver;
 /// </summary>
 public static class LevelSolver
 {
-    private static readonly RollDirection[] Directions = { RollDirection.Left, RollDirection.Right, RollDirection.Up, RollDirection.Down };
-
-    // Orientation 0 stands, 1 lies along a row, 2 lies along a column.
-    private static readonly Footprint[] Feet = { Footprint.Standing, new(1, 2, 1), new(2, 1, 1) };
-
     public static SolveResult Solve(ChunkConfig cfg) => Solve(cfg, true);
 
     /// <summary>As <see cref="Solve(ChunkConfig)"/>; without a route when only solvability is wanted, which is much cheaper.</summary>
@@ -26,69 +21,24 @@ public static class LevelSolver
         result.FloorCount = cfg.CountFloor();
         var start = cfg.startTile;
         result.StartOnFloor = cfg.IsFloor(start.x, start.y);
-        var covered = new bool[rows * cols];
-        if (!result.StartOnFloor)
+        var graph = result.StartOnFloor ? StateGraph.Explore(cfg) : null;
+        var covered = graph?.Covered ?? new bool[rows * cols];
+        if (graph == null)
         {
             CollectUncoverable(cfg, covered, result);
             return result;
         }
 
-        var stateCount = rows * cols * 3;
-        var next = new int[stateCount * 4];
-        Array.Fill(next, -1);
-        var seen = new bool[stateCount];
-        var queue = new int[stateCount];
-        var head = 0;
-        var tail = 0;
-        var startIndex = (start.x * cols + start.y) * 3;
-        seen[startIndex] = true;
-        queue[tail++] = startIndex;
-
         var board = BoardState.Build(cfg);
-        var cellsOf = new BlockCells[stateCount];
-        while (head < tail)
+        for (var i = 0; i < graph.Count; i++)
         {
-            var s = queue[head++];
-            var block = Block(board, s, cols);
-            cellsOf[s] = block.Cells;
-            foreach (var cell in block.Cells)
-            {
-                covered[cell.x * cols + cell.y] = true;
-            }
-            for (var d = 0; d < Directions.Length; d++)
-            {
-                var roll = BoardRules.Roll(block, Directions[d]);
-                if (!roll.Rolled)
-                {
-                    continue;
-                }
-                var t = IndexOf(roll.State, cols);
-                next[s * 4 + d] = t;
-                if (!seen[t])
-                {
-                    seen[t] = true;
-                    queue[tail++] = t;
-                }
-            }
-        }
-
-        for (var i = 0; i < tail; i++)
-        {
-            result.ReachableStates.Add(Block(board, queue[i], cols));
+            result.ReachableStates.Add(graph.Block(board, graph.Order[i]));
         }
         CollectUncoverable(cfg, covered, result);
         result.IsSolvable = result.UncoverableCells.Count == 0;
         if (buildRoute)
         {
-            var coverable = 0;
-            foreach (var isCovered in covered)
-            {
-                if (isCovered)
-                {
-                    coverable++;
-                }
-            }
-            new RoutePlanner(cfg, next, cellsOf).Plan(startIndex, coverable, Directions, result.Route);
+            new RoutePlanner(graph).Plan(graph.StartIndex, board, result.Route);
         }
         return result;
     }
@@ -130,23 +80,6 @@ public static class LevelSolver
             }
         }
         return count;
-    }
-
-    /// <summary>The block of state index <paramref name="s"/>, (origin cell × 3 + orientation), on <paramref name="board"/>.</summary>
-    private static BoardState Block(in BoardState board, int s, int cols) => board.Place(new CurrentTile(s / 3 / cols, s / 3 % cols), Feet[s % 3]);
-
-    private static int IndexOf(in BoardState state, int cols)
-    {
-        var minR = int.MaxValue;
-        var minC = int.MaxValue;
-        foreach (var cell in state.Cells)
-        {
-            minR = Math.Min(minR, cell.x);
-            minC = Math.Min(minC, cell.y);
-        }
-        var f = state.Footprint;
-        var o = f.H == 2 ? 0 : f.B == 2 ? 1 : 2;
-        return (minR * cols + minC) * 3 + o;
     }
 
     private static void CollectUncoverable(ChunkConfig cfg, bool[] covered, SolveResult result)

@@ -1,7 +1,7 @@
 namespace TumblePaint.Board.Solver;
 
 /// <summary>
-/// Plans a route that paints every coverable floor cell, over the solver's table of rolls between states.
+/// Plans a route that paints every coverable floor cell still unpainted, over the table of rolls between states.
 /// One pass is greedy: go to the nearest state that paints something new, preferring one that paints two cells.
 /// Several passes with different search orders and tie-breaks are run and the shortest route is kept.
 /// Near-shortest, not shortest: an exact covering tour is far too costly for a check that runs over every level.
@@ -12,10 +12,14 @@ internal sealed class RoutePlanner
 
     private static readonly int[][] Orders = BuildOrders();
 
-    private readonly ChunkConfig cfg;
     private readonly int[] next;
     private readonly BlockCells[] cellsOf;
-    private BoardState board;
+    private readonly bool[] covered;
+    private readonly int columns;
+    // The pass's own painted set, by cell index; each pass starts from the board it was given.
+    private readonly bool[] painted;
+    private readonly bool[] initial;
+    private readonly List<RollDirection> trial = new List<RollDirection>();
     private readonly int[] stamp;
     private readonly int[] parent;
     private readonly int[] parentDir;
@@ -27,12 +31,14 @@ internal sealed class RoutePlanner
     private int[] order;
     private uint seed;
 
-    /// <summary><paramref name="cellsOf"/> holds the cells of every reachable state, by the solver's state index.</summary>
-    public RoutePlanner(ChunkConfig cfg, int[] next, BlockCells[] cellsOf)
+    public RoutePlanner(StateGraph graph)
     {
-        this.cfg = cfg;
-        this.next = next;
-        this.cellsOf = cellsOf;
+        next = graph.Next;
+        cellsOf = graph.CellsOf;
+        covered = graph.Covered;
+        columns = graph.Columns;
+        painted = new bool[covered.Length];
+        initial = new bool[covered.Length];
         var stateCount = cellsOf.Length;
         stamp = new int[stateCount];
         parent = new int[stateCount];
@@ -41,37 +47,44 @@ internal sealed class RoutePlanner
         queue = new int[stateCount];
     }
 
-    public void Plan(int startIndex, int coverableCount, RollDirection[] directions, List<RollDirection> route)
+    /// <summary>
+    /// Adds to <paramref name="route"/> the shortest of the passes' routes from state <paramref name="startIndex"/>
+    /// that paint every coverable cell left unpainted on <paramref name="board"/>; the start's own cells count as painted.
+    /// </summary>
+    public void Plan(int startIndex, in BoardState board, List<RollDirection> route)
     {
-        List<RollDirection> best = null;
-        var trial = new List<RollDirection>();
+        var left = 0;
+        for (var k = 0; k < covered.Length; k++)
+        {
+            initial[k] = board.IsPainted(k / columns, k % columns);
+            if (covered[k] && !initial[k]) left++;
+        }
+        var bestCount = int.MaxValue;
+        var first = route.Count;
         for (var pass = 0; pass < PASSES; pass++)
         {
             order = Orders[pass % Orders.Length];
             // Pass 0 breaks ties by search order alone; the others pick among equal choices at random.
             seed = (uint)pass * 2654435761u;
-            // Each pass paints a board of its own through the game's rule.
-            board = BoardState.Build(cfg);
+            Array.Copy(initial, painted, painted.Length);
             trial.Clear();
-            if (!PlanOnce(startIndex, coverableCount, directions, trial, best?.Count ?? int.MaxValue))
+            if (!PlanOnce(startIndex, left, trial, bestCount))
             {
                 continue;
             }
-            if (best == null || trial.Count < best.Count)
+            if (trial.Count < bestCount)
             {
-                best = new List<RollDirection>(trial);
+                bestCount = trial.Count;
+                route.RemoveRange(first, route.Count - first);
+                route.AddRange(trial);
             }
-        }
-        if (best != null)
-        {
-            route.AddRange(best);
         }
     }
 
     /// <summary>One greedy pass; gives up (false) once it is longer than <paramref name="bound"/>.</summary>
-    private bool PlanOnce(int startIndex, int coverableCount, RollDirection[] directions, List<RollDirection> route, int bound)
+    private bool PlanOnce(int startIndex, int unpainted, List<RollDirection> route, int bound)
     {
-        var remaining = coverableCount - Paint(startIndex);
+        var remaining = unpainted - Paint(startIndex);
         var current = startIndex;
         while (remaining > 0)
         {
@@ -87,7 +100,7 @@ internal sealed class RoutePlanner
             }
             for (var i = path.Count - 1; i >= 0; i--)
             {
-                route.Add(directions[parentDir[path[i]]]);
+                route.Add(StateGraph.Directions[parentDir[path[i]]]);
                 remaining -= Paint(path[i]);
             }
             current = best;
@@ -180,7 +193,7 @@ internal sealed class RoutePlanner
         var gain = 0;
         foreach (var cell in cellsOf[s])
         {
-            if (!board.IsPainted(cell.x, cell.y))
+            if (!painted[cell.x * columns + cell.y])
             {
                 gain++;
             }
@@ -193,8 +206,10 @@ internal sealed class RoutePlanner
         var count = 0;
         foreach (var cell in cellsOf[s])
         {
-            if (BoardRules.Paint(board, cell))
+            var k = cell.x * columns + cell.y;
+            if (!painted[k])
             {
+                painted[k] = true;
                 count++;
             }
         }

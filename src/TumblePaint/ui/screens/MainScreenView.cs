@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -94,6 +95,9 @@ public class MainScreenView : BaseBehaviour
         skip.AddListener(screen.OnSkipClick);
         view.skipRoot.GameObject.SetActive(false);
         FirstBoardHintView.Build(root, screen);
+        var hint = HintArrowView.Build(root);
+        var hintButton = UiLayout.At(UiBuilder.IconButton(bottom, "HintButton", GameIcons.HINT, ICON_BUTTON, GamePalette.Orange), UiLayout.BottomLeft, new Vector2(130, 440));
+        hintButton.AddListener(hint.OnHintClicked);
 
         var ease = new TweenEaseConfig(EaseType.EaseOutCubic);
         screen.transitions.Add(new ScreenItemTransition(top, new Vector3(0, 460, 0), Vector3.Zero, SLIDE_SECONDS, ease));
