@@ -11,7 +11,7 @@ public class CoinsSetter : Component
     public const string COUNTER = "Counter";
     public const float STEP_SECONDS = 0.005f;
     public const int STEP_COINS = 2;
-    /// <summary>Coins per step with reduced motion: the same steps, so the count takes a quarter of the time.</summary>
+    /// <summary>Coins per step with reduced motion: the steps keep their pace and carry four times the coins.</summary>
     public const int REDUCED_STEP_COINS = (int)(STEP_COINS / PlayerAids.REDUCED_MOTION_SCALE);
 
     public Text textField;
