@@ -31,6 +31,7 @@ public sealed class CommandLine
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
+        new("--reduced-motion", null, "animations take a quarter of their time for this run, without storing the setting", (o, _) => { o.ReducedMotion = true; return null; }),
         new("--popup", "NAME", "open a popup once the main screen is up: " + StartupPopup.NameList, (o, v) => o.ParsePopup(v)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
         new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
@@ -58,6 +59,7 @@ public sealed class CommandLine
     public string ConfigPath { get; private set; }
     public string SheetPath { get; private set; }
     public PopupId Popup { get; private set; }
+    public bool ReducedMotion { get; private set; }
     /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
     public SdkSettings Sdk { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Board.Solver;
@@ -31,6 +32,7 @@ public sealed class AutoPlayer : Component
     public const string GAVE_UP_LOG = "autoplay: gave up on board ";
     public const string STOPPED_LOG = "autoplay: stopped on board ";
     public const string NO_BOARD_LOG = "autoplay: no board to play";
+    public const string GAME_TIME_LINE = "autoplay game time: ";
 
     public int boardsToPlay = 10;
     public Action<string> output = Console.WriteLine;
@@ -255,6 +257,8 @@ public sealed class AutoPlayer : Component
                $"classic {ClassicBoards}, hard {HardBoards}, " +
                $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, " +
                $"stickers {(UnlocksManager.Exists ? UnlocksManager.Instance.UnlockedStickers.Count : 0)}, errors {Errors}");
+        // A line of its own: the summary reads the same at any pace of the animations, the time does not.
+        output(GAME_TIME_LINE + Time.GameTime.ToString("0.0", CultureInfo.InvariantCulture) + " s");
     }
 
     private void StartSwipe(RollDirection dir)

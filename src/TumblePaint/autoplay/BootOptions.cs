@@ -17,4 +17,6 @@ public sealed class BootOptions
     public SdkSettings Sdk;
     /// <summary>A popup opened once the main screen is up (<see cref="StartupPopup"/>); None for none.</summary>
     public PopupId Popup;
+    /// <summary>Animations run short for this run only, whatever the stored setting says.</summary>
+    public bool ReducedMotion;
 }

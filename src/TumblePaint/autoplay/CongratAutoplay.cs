@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
@@ -147,11 +148,15 @@ public sealed class CongratAutoplay
         }
         if (popups.IsInTransition) return true;
         popupSeen += Time.UnscaledDeltaTime;
-        if (popupSeen < POPUP_LOOK_SECONDS) return true;
+        if (popupSeen < LookSeconds) return true;
         Input.PushKey(Key.Escape);
         popupSeen = 0f;
         return true;
     }
+
+    // With reduced motion the screen beneath moves on four times sooner; closing the popup once it has settled keeps
+    // the order of a run at full motion (popup closed, then the next board), so both runs draw the same random numbers.
+    private static float LookSeconds => PlayerAids.ReducedMotion ? 0f : POPUP_LOOK_SECONDS;
 
     // A rewarded card of the local SDK is watched to its end, then closed with its own button.
     private bool WatchVideo()

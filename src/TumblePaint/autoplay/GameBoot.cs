@@ -1,3 +1,4 @@
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
@@ -33,6 +34,8 @@ public static class GameBoot
         Log.ResetCounts();
         Prefs.Store = new FilePreferenceStore(prefsPath);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
+        // Set either way, like the bot's videos below: a second start must not inherit the first one's flag.
+        PlayerAids.ReducedMotionForced = options.ReducedMotion;
 
         if (ZomoKit.Sdk is LocalSdk local)
         {

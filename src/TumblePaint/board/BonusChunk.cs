@@ -56,11 +56,13 @@ public class BonusChunk : Chunk
     public override void PlayWinAnimation()
     {
         var ease = Context?.CompleteEase ?? EaseType.EaseOutExpo;
+        var rise = WaveTime(0.25f);
+        var step = WaveTime(0.1f);
         ForEachPaintedTile((tile, r, c) =>
         {
             var go = tile.GameObject;
-            Tweens.MoveLocal(go, tile.CachedTransform.LocalPosition + new Vector3(0, 0.6f, 0), 0.25f)
-                .SetEase(ease).SetDelay((r + c) * 0.1f)
+            Tweens.MoveLocal(go, tile.CachedTransform.LocalPosition + new Vector3(0, 0.6f, 0), rise)
+                .SetEase(ease).SetDelay((r + c) * step)
                 .SetOnComplete(() => Tweens.Cancel(go));
         });
     }

@@ -290,14 +290,19 @@ public class Chunk : BaseBehaviour
     public virtual void PlayWinAnimation()
     {
         var ease = Context?.CompleteEase ?? EaseType.EaseOutExpo;
+        var rise = WaveTime(0.5f);
+        var step = WaveTime(0.13f);
         ForEachPaintedTile((tile, r, c) =>
         {
             var go = tile.GameObject;
-            Tweens.MoveLocal(go, tile.CachedTransform.LocalPosition + new Vector3(0, 0.6f, 0), 0.5f)
-                .SetEase(ease).SetLoopPingPong(1).SetDelay((r + c) * 0.13f)
+            Tweens.MoveLocal(go, tile.CachedTransform.LocalPosition + new Vector3(0, 0.6f, 0), rise)
+                .SetEase(ease).SetLoopPingPong(1).SetDelay((r + c) * step)
                 .SetOnComplete(() => Tweens.Cancel(go));
         });
     }
+
+    /// <summary>A time of the win wave as the player wants motion shown.</summary>
+    protected float WaveTime(float seconds) => Context?.Motion?.Invoke(seconds) ?? seconds;
 
     protected void ForEachPaintedTile(Action<BaseTile, int, int> action)
     {

@@ -1,3 +1,4 @@
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Looks;
@@ -80,6 +81,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
             MaterialForColor = GetMaterialForColor,
             CoinsMultiplier = () => ZomoKit.gameConfig.chunkCoinsMP,
             TilePreset = () => PresetManager.Instance?.CurrentPresetConfig,
+            Motion = PlayerAids.Motion,
         };
         context.TileLink = _tileLink;
         context.EmptyTileLink = _emptyTileLink;

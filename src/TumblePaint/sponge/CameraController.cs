@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Platform;
@@ -97,6 +98,6 @@ public partial class CameraController : SceneSingleton<CameraController>
             return;
         }
         mainCamera.Transform.Position = from;
-        Tweens.Move(go, target, EASE_SECONDS).SetEase(EaseType.EaseOutCubic);
+        Tweens.Move(go, target, PlayerAids.Motion(EASE_SECONDS)).SetEase(EaseType.EaseOutCubic);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
@@ -37,6 +38,8 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
     private Action rollSound;
     private Action bumpBack;
     private Vector3 bumpRest;
+    // Both halves of a bump take the time read when it starts, so a setting changed mid-bump cannot split it.
+    private float bumpHalf;
     private bool rolledOnce;
 
     public float SpeedMp => speedMp;
@@ -112,7 +115,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         };
         ResetTiles(Pivot(pos, pivotOffset));
         VibroMove();
-        var t = GetRotateSpeed();
+        var t = PlayerAids.Motion(GetRotateSpeed());
         var soundDelay = t - 0.2f;
         if (soundDelay <= 0) PlayRollSound();
         else Tweens.DelayedCall(GameObject, soundDelay, rollSound ??= PlayRollSound);
@@ -144,12 +147,13 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         // The pivot offset points from the sponge's footprint to its blocked side.
         bumpRest = CachedTransform.Position;
         var towards = Vector3.Normalize(pivotOffset) * BumpShake;
-        Tweens.Move(GameObject, bumpRest + towards, CantRotateSpeed).SetFrom(bumpRest).SetEase(EaseType.EaseOutQuad);
-        Tweens.RotateLocal(GameObject, target, CantRotateSpeed).SetFrom(Vector3.Zero).SetOnComplete(bumpBack ??= () =>
+        bumpHalf = PlayerAids.Motion(CantRotateSpeed);
+        Tweens.Move(GameObject, bumpRest + towards, bumpHalf).SetFrom(bumpRest).SetEase(EaseType.EaseOutQuad);
+        Tweens.RotateLocal(GameObject, target, bumpHalf).SetFrom(Vector3.Zero).SetOnComplete(bumpBack ??= () =>
         {
             speedMp = 0;
-            Tweens.Move(GameObject, bumpRest, CantRotateSpeed).SetEase(EaseType.EaseInOutQuad);
-            Tweens.RotateLocal(GameObject, Vector3.Zero, CantRotateSpeed);
+            Tweens.Move(GameObject, bumpRest, bumpHalf).SetEase(EaseType.EaseInOutQuad);
+            Tweens.RotateLocal(GameObject, Vector3.Zero, bumpHalf);
         });
     }
 

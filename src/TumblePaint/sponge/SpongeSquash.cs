@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Sponge;
@@ -37,7 +38,7 @@ public sealed class SpongeSquash : IAnimatorController
     private void Begin(Vector3 squashAxis, float length, float amount)
     {
         axis = squashAxis;
-        duration = length;
+        duration = PlayerAids.Motion(length);
         strength = amount;
         time = 0f;
     }

@@ -4,6 +4,7 @@ using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Services;
+using TumblePaint.Tests.Play;
 using TumblePaint.UI.Framework;
 using Xunit;
 
@@ -82,7 +83,7 @@ public class CongratAutoplayTests
         Prefs.SaveChanges();
 
         var stored = Prefs.GetInt(PlayerManager.COINS_KEY, -1);
-        Assert.Contains($", coins {stored}, ", lines[^1]);
+        Assert.Contains($", coins {stored}, ", AutoplaySummary.Of(lines));
         Assert.Equal(start + player.ReportedCoins, stored);
         Assert.True(player.ReportedCoins > 0, string.Join("\n", lines));
         Assert.Equal(boards + 1, ChunkManager.ClassicPlayerLevel);

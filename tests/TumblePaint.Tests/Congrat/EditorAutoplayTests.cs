@@ -6,6 +6,7 @@ using TumblePaint.Progression;
 using TumblePaint.Services;
 using TumblePaint.Shop;
 using TumblePaint.Sponge.Looks;
+using TumblePaint.Tests.Play;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 using Xunit;
@@ -74,7 +75,7 @@ public class EditorAutoplayTests
         Assert.Equal(start + player.ReportedCoins - player.SpentCoins, stored);
         var sides = Prefs.GetString(UnlocksManager.SPONGE_SIDES, "");
         Assert.All(won, name => Assert.Contains(name, sides));
-        Assert.EndsWith($", coins {stored}, keys {s.Wallet.TotalKeys}, skins bought 0, stickers {s.Unlocks.UnlockedStickers.Count}, errors 0", lines[^1]);
+        Assert.EndsWith($", coins {stored}, keys {s.Wallet.TotalKeys}, skins bought 0, stickers {s.Unlocks.UnlockedStickers.Count}, errors 0", AutoplaySummary.Of(lines));
         Assert.Equal(11, ChunkManager.ClassicPlayerLevel + player.PictureBoards);
         Assert.Null(s.Ui.PopupManager.CurrentPopup);
     }
@@ -92,7 +93,7 @@ public class EditorAutoplayTests
 
         Assert.Equal(owned, s.Unlocks.UnlockedStickers.Count);
         Assert.Equal(s.Wallet.Coins, Prefs.GetInt(PlayerManager.COINS_KEY, -1));
-        Assert.EndsWith($", stickers {owned}, errors 0", lines[^1]);
+        Assert.EndsWith($", stickers {owned}, errors 0", AutoplaySummary.Of(lines));
         Assert.Equal(4, ChunkManager.ClassicPlayerLevel + player.PictureBoards);
         Assert.False(s.H.Log.Contains(LogLevel.Warning, GUIPopupManager.NO_POPUP_LOG), why);
     }

@@ -5,6 +5,7 @@ using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Services;
 using TumblePaint.Tests.Economy;
+using TumblePaint.Tests.Play;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 using Xunit;
@@ -110,7 +111,7 @@ public class ShopAutoplayTests
         Assert.Equal(CHEAP * player.SkinsBought, player.SpentCoins);
         var stored = Prefs.GetInt(PlayerManager.COINS_KEY, -1);
         Assert.Equal(run.StartCoins + player.ReportedCoins - player.SpentCoins, stored);
-        Assert.EndsWith($", coins {stored}, keys {run.S.Wallet.TotalKeys}, skins bought {player.SkinsBought}, stickers 0, errors 0", run.Lines[^1]);
+        Assert.EndsWith($", coins {stored}, keys {run.S.Wallet.TotalKeys}, skins bought {player.SkinsBought}, stickers 0, errors 0", AutoplaySummary.Of(run.Lines));
         // Closing the shop took the game on each time, up to the board after the last.
         Assert.Equal(13, ChunkManager.ClassicPlayerLevel + player.PictureBoards);
         Assert.Null(run.S.Ui.PopupManager.CurrentPopup);
@@ -135,7 +136,7 @@ public class ShopAutoplayTests
         Assert.True(run.SkinOffers >= 1, why);
         Assert.Empty(run.Shop?.Shown ?? new List<PopupArgs>());
         Assert.Equal(0, run.Player.SkinsBought);
-        Assert.EndsWith(", skins bought 0, stickers 0, errors 0", run.Lines[^1]);
+        Assert.EndsWith(", skins bought 0, stickers 0, errors 0", AutoplaySummary.Of(run.Lines));
         Assert.False(run.S.H.Log.Contains(LogLevel.Warning, GUIPopupManager.NO_POPUP_LOG), why);
         Assert.Equal(run.StartCoins + run.Player.ReportedCoins, run.S.Wallet.Coins);
         Assert.Equal(4, ChunkManager.ClassicPlayerLevel + run.Player.PictureBoards);
@@ -155,7 +156,7 @@ public class ShopAutoplayTests
         Assert.True(run.S.H.Log.Contains(LogLevel.Error, ShopAutoplay.ROLL_STUCK_LOG));
         Assert.Equal(0, run.Player.SkinsBought);
         Assert.Equal(10, run.Player.SpentCoins);
-        Assert.EndsWith(", skins bought 0, stickers 0, errors 1", run.Lines[^1]);
+        Assert.EndsWith(", skins bought 0, stickers 0, errors 1", AutoplaySummary.Of(run.Lines));
         Assert.Equal(3, ChunkManager.ClassicPlayerLevel + run.Player.PictureBoards);
     }
 

@@ -56,8 +56,8 @@ public class AutoPlayWatchdogTests
             Assert.Equal(2, player.BoardsPlayed);
             // Past both boards: the bot collects the last one's reward before it stops.
             Assert.Equal(3, TumblePaint.Progression.ChunkManager.ClassicPlayerLevel);
-            Assert.StartsWith("autoplay: 2 boards (2 regular, 0 pictures), ", lines[^1]);
-            Assert.EndsWith($", errors {errors}", lines[^1]);
+            Assert.StartsWith("autoplay: 2 boards (2 regular, 0 pictures), ", AutoplaySummary.Of(lines));
+            Assert.EndsWith($", errors {errors}", AutoplaySummary.Of(lines));
         }
     }
 
@@ -83,7 +83,7 @@ public class AutoPlayWatchdogTests
         Assert.True(h.RunUntil(() => player.Finished, AutoPlayer.STALL_SECONDS + 1f));
 
         Assert.Contains(AutoPlayer.NO_BOARD_LOG, lines);
-        Assert.EndsWith("autoplay: 0 boards (0 regular, 0 pictures), classic 0, hard 0, coins 0, keys 0, skins bought 0, stickers 0, errors 1", lines[^1]);
+        Assert.EndsWith("autoplay: 0 boards (0 regular, 0 pictures), classic 0, hard 0, coins 0, keys 0, skins bought 0, stickers 0, errors 1", AutoplaySummary.Of(lines));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class AutoPlayWatchdogTests
         Assert.True(scene.H.RunUntil(() => player.Finished, AutoPlayer.BOARD_SECONDS + 5f));
 
         Assert.Contains(AutoPlayer.STOPPED_LOG + "B0: more than 900 s on it and the screens after it", lines);
-        Assert.EndsWith("errors 1", lines[^1]);
+        Assert.EndsWith("errors 1", AutoplaySummary.Of(lines));
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public class AutoPlayWatchdogTests
             Assert.True(s.H.RunUntil(() => player.Finished, 120f), string.Join("\n", lines));
 
             Assert.Contains(AutoPlayer.GAVE_UP_LOG + BOARD_NAME + " after 20 rolls", lines);
-            Assert.StartsWith("autoplay: 1 boards (1 regular, 0 pictures), ", lines[^1]);
-            Assert.EndsWith(", errors 1", lines[^1]);
+            Assert.StartsWith("autoplay: 1 boards (1 regular, 0 pictures), ", AutoplaySummary.Of(lines));
+            Assert.EndsWith(", errors 1", AutoplaySummary.Of(lines));
         }
     }
 }

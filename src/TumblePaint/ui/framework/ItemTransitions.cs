@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Framework;
@@ -7,14 +8,14 @@ namespace TumblePaint.UI.Framework;
 /// <summary>Plays a list of item transitions towards their shown or hidden positions; screens and popups share it.</summary>
 public static class ItemTransitions
 {
-    /// <summary>The longest slide of the list, 0 for an empty one; punches are not counted.</summary>
+    /// <summary>The longest slide of the list as the player's motion setting plays it, 0 for an empty one; punches are not counted.</summary>
     public static float MaxTransitionTime(List<ScreenItemTransition> transitions)
     {
         var max = 0f;
         if (transitions == null) return max;
         foreach (var item in transitions)
             if (item != null && item.time > max) max = item.time;
-        return max;
+        return PlayerAids.Motion(max);
     }
 
     /// <summary>
@@ -50,11 +51,11 @@ public static class ItemTransitions
     {
         var go = item.transform.GameObject;
         Tweens.Cancel(go);
-        var move = Tweens.MoveAnchored(go, new Vector2(target.X, target.Y), item.time).SetIgnoreTimeScale();
+        var move = Tweens.MoveAnchored(go, new Vector2(target.X, target.Y), PlayerAids.Motion(item.time)).SetIgnoreTimeScale();
         if (show && item.usePunch)
         {
             var punch = new Vector2(item.punch.X, item.punch.Y);
-            var punchTime = item.punchTime;
+            var punchTime = PlayerAids.Motion(item.punchTime);
             move.SetOnComplete(() => Tweens.MoveAnchored(go, punch, punchTime).SetEase(EaseType.Punch).SetIgnoreTimeScale());
         }
         if (tweens != null) tweens.SetEaseAndAction(move, item.easeConfig);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Platform;
 
 namespace TumblePaint.UI.Screens;
@@ -13,7 +14,7 @@ public class BouceOnEnable : Component
         var go = GameObject;
         Tweens.Cancel(go);
         Transform.LocalScale = Vector3.Zero;
-        Tweens.Scale(go, Vector3.One, POP_SECONDS).SetEase(EaseType.EaseOutBack);
+        Tweens.Scale(go, Vector3.One, PlayerAids.Motion(POP_SECONDS)).SetEase(EaseType.EaseOutBack);
     }
 
     protected internal override void OnDisable() => Tweens.Cancel(GameObject);

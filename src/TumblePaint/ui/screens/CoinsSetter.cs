@@ -1,4 +1,5 @@
 using System.Collections;
+using TumblePaint.Aids;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 
@@ -10,6 +11,8 @@ public class CoinsSetter : Component
     public const string COUNTER = "Counter";
     public const float STEP_SECONDS = 0.005f;
     public const int STEP_COINS = 2;
+    /// <summary>Coins per step with reduced motion: the steps keep their pace and carry four times the coins.</summary>
+    public const int REDUCED_STEP_COINS = (int)(STEP_COINS / PlayerAids.REDUCED_MOTION_SCALE);
 
     public Text textField;
     private Coroutine counterRoutine;
@@ -51,13 +54,14 @@ public class CoinsSetter : Component
         var label = TextField;
         if (remaining > 0)
         {
+            var stepCoins = PlayerAids.ReducedMotion ? REDUCED_STEP_COINS : STEP_COINS;
             var accumulated = 0f;
             while (remaining > 0)
             {
                 if (accumulated < STEP_SECONDS) accumulated += Time.DeltaTime;
                 else
                 {
-                    var step = remaining >= STEP_COINS + 1 ? STEP_COINS : remaining;
+                    var step = remaining >= stepCoins + 1 ? stepCoins : remaining;
                     shown += step;
                     remaining -= step;
                     accumulated = 0f;

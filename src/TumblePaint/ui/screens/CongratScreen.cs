@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Chests;
 using TumblePaint.Core;
@@ -55,6 +56,7 @@ public class CongratScreen : GUIScreen
     public SocialPages socialPages = new();
 
     private static readonly WaitForSeconds ChestRevealWait = new(CHEST_REVEAL_SECONDS);
+    private static readonly WaitForSeconds ReducedChestRevealWait = new(CHEST_REVEAL_SECONDS * PlayerAids.REDUCED_MOTION_SCALE);
     private GameObject delayedCalls;
     private Action nextStep;
     private Action showNoThx;
@@ -215,9 +217,10 @@ public class CongratScreen : GUIScreen
         OnChanged?.Invoke();
     }
 
+    // The chest comes up once the screen has settled, so the wait follows the slides' pace.
     private IEnumerator ShowCanvas()
     {
-        yield return ChestRevealWait;
+        yield return PlayerAids.ReducedMotion ? ReducedChestRevealWait : ChestRevealWait;
         showCanvasRoutine = null;
         var chest = Chest;
         if (chest != null)
@@ -285,12 +288,13 @@ public class CongratScreen : GUIScreen
         {
             PlaySound(Channels?.SoundSources, SOUND_COINS);
             OnClaimCoinsFlight?.Invoke();
-            Tweens.DelayedCall(DelayedCalls, PAY_SECONDS, () => PlayerManager.Instance?.AddCoins(coins));
+            // The wallet pays as the scattered coins set off, and the next step waits for them to land.
+            Tweens.DelayedCall(DelayedCalls, PlayerAids.Motion(PAY_SECONDS), () => PlayerManager.Instance?.AddCoins(coins));
         }
         var chunks = ChunkManager.Instance;
         if (chunks != null && chunks.CurrentFlowPlayerLevel >= RATE_FROM_LEVEL && ZomoKit.showCustomRateAppPopup())
             GUIPopupManager.Instance?.ShowPopupWithId(PopupId.RateUsPopup);
-        Tweens.DelayedCall(DelayedCalls, coins > 0 ? NEXT_STEP_SECONDS : NEXT_STEP_NO_COINS_SECONDS, nextStep ??= NextStep);
+        Tweens.DelayedCall(DelayedCalls, coins > 0 ? PlayerAids.Motion(NEXT_STEP_SECONDS) : NEXT_STEP_NO_COINS_SECONDS, nextStep ??= NextStep);
     }
 
     /// <summary>After a collect: the chest room, the board's coins of a declined chest, an offer, or the next level.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -34,12 +35,18 @@ public class GemsCollect : SceneSingleton<GemsCollect>
     private readonly List<Action> scatterDone = new();
     private readonly List<Action> coinArrived = new();
     private Action keyArrived;
+    // The whole burst keeps the pace read when it started.
+    private float flightSeconds = COIN_FLIGHT_SECONDS;
+    private float staggerSeconds = COIN_STAGGER_SECONDS;
 
     public void SpawnCoinsFrom(RectTransform startFrom, float range)
     {
         if (coinTemplateLink == null || startFrom == null) return;
         var layer = coinTemplateLink.Parent;
         var start = startFrom.CanvasPosition;
+        var scatterSeconds = PlayerAids.Motion(SCATTER_SECONDS);
+        flightSeconds = PlayerAids.Motion(COIN_FLIGHT_SECONDS);
+        staggerSeconds = PlayerAids.Motion(COIN_STAGGER_SECONDS);
         for (var i = 0; i < COINS_PER_BURST; i++)
         {
             if (_generatedCoins.Count < i + 1) AddCoin();
@@ -51,7 +58,7 @@ public class GemsCollect : SceneSingleton<GemsCollect>
             Tweens.Cancel(go);
             var scatter = coin.AnchoredPosition + new Vector2(GameRandom.Range(-range, range), GameRandom.Range(-range, range));
             go.SetActive(true);
-            Tweens.MoveAnchored(go, scatter, SCATTER_SECONDS).SetEase(EaseType.EaseOutCubic).SetOnComplete(scatterDone[i]);
+            Tweens.MoveAnchored(go, scatter, scatterSeconds).SetEase(EaseType.EaseOutCubic).SetOnComplete(scatterDone[i]);
         }
     }
 
@@ -65,8 +72,8 @@ public class GemsCollect : SceneSingleton<GemsCollect>
         scatterDone.Add(() =>
         {
             var finish = coinTemplateFinish != null ? coinTemplateFinish.CanvasPosition : coin.CanvasPosition;
-            Tweens.MoveCanvas(go, finish, COIN_FLIGHT_SECONDS).SetEase(EaseType.EaseOutCubic)
-                .SetDelay(index * COIN_STAGGER_SECONDS).SetOnComplete(coinArrived[index]);
+            Tweens.MoveCanvas(go, finish, flightSeconds).SetEase(EaseType.EaseOutCubic)
+                .SetDelay(index * staggerSeconds).SetOnComplete(coinArrived[index]);
         });
         coinArrived.Add(() =>
         {
@@ -98,7 +105,7 @@ public class GemsCollect : SceneSingleton<GemsCollect>
         go.SetActive(true);
         Tweens.Cancel(go);
         var finish = keyTemplateFinish != null ? keyTemplateFinish.CanvasPosition : keyTemplate.CanvasPosition;
-        Tweens.MoveCanvas(go, finish, KEY_FLIGHT_SECONDS).SetEase(EaseType.EaseOutCubic)
+        Tweens.MoveCanvas(go, finish, PlayerAids.Motion(KEY_FLIGHT_SECONDS)).SetEase(EaseType.EaseOutCubic)
             .SetOnComplete(keyArrived ??= () => keyTemplate.GameObject.SetActive(false));
     }
 
