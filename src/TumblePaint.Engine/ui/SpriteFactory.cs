@@ -19,6 +19,7 @@ public static class SpriteFactory
     private static readonly List<Action<SpriteAtlas>> pictureSets = new();
     private static Sprite roundedCorner;
     private static SpriteAtlas uiAtlas;
+    private static readonly Dictionary<string, Sprite> loose = new();
 
     /// <summary>
     /// A white disc drawn nine-sliced with its radius as border: the rounded rectangles of images without
@@ -29,7 +30,17 @@ public static class SpriteFactory
     /// <summary>Every interface picture: the engine's primitives and every set added with <see cref="AddPictures"/>.</summary>
     public static SpriteAtlas UiAtlas => uiAtlas ??= BuildAtlas();
 
-    public static Sprite Get(string name) => UiAtlas.GetSprite(name);
+    /// <summary>A picture of the atlas, or else one kept on its own texture with <see cref="AddLoose"/>; null when neither has it.</summary>
+    public static Sprite Get(string name) => UiAtlas.GetSprite(name) ?? (name != null && loose.TryGetValue(name, out var s) ? s : null);
+
+    /// <summary>
+    /// Keeps a picture out of the atlas on its own texture, so adding it leaves every packed picture, and every
+    /// screen drawn from them, exactly as it was. Call it from a set added with <see cref="AddPictures"/>.
+    /// </summary>
+    public static void AddLoose(Sprite sprite)
+    {
+        if (sprite?.Name != null) loose[sprite.Name] = sprite;
+    }
 
     /// <summary>
     /// Adds a set of pictures to the atlas, drawn with <see cref="AddIcon"/> or <see cref="AddPicture"/> when the

@@ -93,14 +93,22 @@ public static class GameIcons
         Icon(atlas, ICON_CLASSIC, Classic);
         Icon(atlas, ICON_HARD, Hard);
         Icon(atlas, HAND, Hand);
-        Icon(atlas, HINT, Bulb);
-        Icon(atlas, HINT_ARROW, c => c.Paint(p => HintArrow(p)));
-        Icon(atlas, HINT_ARROW_RIM, c => c.Paint(p => HintArrow(p) - 0.11f));
+        // The hint's pictures came after the design's screens: kept out of the atlas so those stay as they were.
+        Loose(HINT, Bulb);
+        Loose(HINT_ARROW, c => c.Paint(p => HintArrow(p)));
+        Loose(HINT_ARROW_RIM, c => c.Paint(p => HintArrow(p) - 0.11f));
         Toggler(atlas, TOGGLER_ON, TogglerGreen, 1f);
         Toggler(atlas, TOGGLER_OFF, TogglerGrey, -1f);
     }
 
     private static void Icon(SpriteAtlas atlas, string name, Action<IconCanvas> draw) => Picture(atlas, name, SpriteFactory.IconSize, SpriteFactory.IconSize, draw);
+
+    private static void Loose(string name, Action<IconCanvas> draw)
+    {
+        var holder = new SpriteAtlas(name);
+        Icon(holder, name, draw);
+        SpriteFactory.AddLoose(holder.GetSprite(name));
+    }
 
     // Drawn once and read back from the picture cache on later starts; the game's build is part of the key.
     private static void Picture(SpriteAtlas atlas, string name, int width, int height, Action<IconCanvas> draw)
