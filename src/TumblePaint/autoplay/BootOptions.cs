@@ -17,4 +17,6 @@ public sealed class BootOptions
     public SdkSettings Sdk;
     /// <summary>A popup opened once the main screen is up (<see cref="StartupPopup"/>); None for none.</summary>
     public PopupId Popup;
+    /// <summary>The colour preset to start with, by name; null keeps the game's first.</summary>
+    public string Preset;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -9,13 +10,15 @@ namespace TumblePaint.UI.Screens;
 /// <summary>The widgets of the <see cref="SettingsPopup"/>: the popup panel with a row per switch and the privacy button.</summary>
 public class SettingsPopupView : BaseBehaviour
 {
-    public static readonly Vector2 PanelSize = new(900, 1000);
+    public static readonly Vector2 PanelSize = new(900, 1340);
     public static readonly Vector2 TogglerSize = new(220, 110);
 
     public SettingsPopup popup;
     public List<RectTransform> _gdprRoots = new();
     public SoundsController soundToggle;
     public VibroController vibroToggle;
+    public AidToggle colorBlindToggle;
+    public AidToggle reducedMotionToggle;
 
     private void ShowConsent()
     {
@@ -42,16 +45,21 @@ public class SettingsPopupView : BaseBehaviour
         PopupPanel.Title(body, "SETTINGS", "settingsTitle", width: 560).AutoSize = true;
         PopupPanel.CloseButton(body, popup.CloseClicked);
 
-        var (soundRow, soundButton, soundIcon, speaker) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 160);
+        var (soundRow, soundButton, soundIcon, speaker) = ToggleRow(body, "SoundRow", GameIcons.SOUND, "SOUND", "soundLabel", GamePalette.Blue, 330);
         view.soundToggle = soundRow.GameObject.AddComponent<SoundsController>();
         view.soundToggle._image = soundIcon;
         view.soundToggle._speaker = speaker;
         soundButton.AddListener(view.soundToggle.SoundChangeClicked);
 
-        var (vibroRow, vibroButton, vibroIcon, _) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, -40);
+        var (vibroRow, vibroButton, vibroIcon, _) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, 140);
         view.vibroToggle = vibroRow.GameObject.AddComponent<VibroController>();
         view.vibroToggle._image = vibroIcon;
         vibroButton.AddListener(view.vibroToggle.OnVibroChangeClick);
+
+        view.colorBlindToggle = AidRow(body, "ColorBlindRow", GameIcons.PAINT_MARK, "COLOUR-BLIND PAINT", "colorBlindLabel", GamePalette.Pink, -50,
+            () => PlayerAids.ColorBlindPainting, on => PlayerAids.ColorBlindPainting = on);
+        view.reducedMotionToggle = AidRow(body, "ReducedMotionRow", GameIcons.MOTION, "REDUCED MOTION", "reducedMotionLabel", GamePalette.Green, -240,
+            () => PlayerAids.ReducedMotion, on => PlayerAids.ReducedMotion = on);
 
         var privacy = UiLayout.At(UiBuilder.TextButton(body, "PrivacyButton", "PRIVACY", new Vector2(560, 150), GamePalette.Grey, 56), UiLayout.Bottom, new Vector2(0, 150));
         UiLayout.Localize(privacy.face.GetComponentInChildren<Text>(true), "privacyBtn");
@@ -60,6 +68,17 @@ public class SettingsPopupView : BaseBehaviour
 
         popup.OnShown += view.ShowConsent;
         return view;
+    }
+
+    private static AidToggle AidRow(RectTransform body, string name, string iconName, string caption, string key, Color color, float y, Func<bool> isOn, Action<bool> setOn)
+    {
+        var (row, button, icon, _) = ToggleRow(body, name, iconName, caption, key, color, y);
+        var toggle = row.GameObject.AddComponent<AidToggle>();
+        toggle._image = icon;
+        toggle.isOn = isOn;
+        toggle.setOn = setOn;
+        button.AddListener(toggle.OnToggleClick);
+        return toggle;
     }
 
     // A row: the switch's round icon (returned, since the sound's changes with the switch), its name, and the toggler picture that takes the press.
