@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 
@@ -26,7 +27,15 @@ public static class ColorBlindPattern
     public const float DARK_PAINT = 0.35f;
     private const float STEP = 0.01f;
 
-    private static readonly Dictionary<(Material, Color), (int version, Material mark)> marks = new();
+    // Held no longer than the paint material itself.
+    private static readonly ConditionalWeakTable<Material, MarkEntry> marks = new();
+
+    private sealed class MarkEntry
+    {
+        public int version = -1;
+        public Color unpainted;
+        public readonly Material mark = new("ColorBlindMark");
+    }
 
     /// <summary>The grey a colour turns into on a greyscale picture (Rec. 709 weights on the stored values).</summary>
     public static float Grey(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
@@ -58,13 +67,13 @@ public static class ColorBlindPattern
 
     /// <summary>
     /// The square's material for tops drawn with <paramref name="paint"/>, one per paint material and kept for the
-    /// life of the application; it follows the paint when the paint's colours change.
+    /// life of that material; it follows the paint when the paint's colours change.
     /// </summary>
     public static Material MarkFor(Material paint, Color unpainted)
     {
-        var key = (paint, unpainted);
-        if (marks.TryGetValue(key, out var entry) && entry.version == paint.Version) return entry.mark;
-        var mark = entry.mark ?? new Material("ColorBlindMark");
+        var entry = marks.GetValue(paint, _ => new MarkEntry());
+        if (entry.version == paint.Version && entry.unpainted == unpainted) return entry.mark;
+        var mark = entry.mark;
         var top = paint.GetColor(MaterialKeys.TOP_COLOR, paint.Color);
         var color = MarkColor(top, unpainted);
         var side = color.Scaled(0.86f).WithAlpha(1f);
@@ -72,7 +81,8 @@ public static class ColorBlindPattern
         mark.SetColor(MaterialKeys.FRONT_COLOR, side);
         mark.SetColor(MaterialKeys.RIGHT_COLOR, side);
         mark.SetColor(MaterialKeys.RIM_COLOR, side);
-        marks[key] = (paint.Version, mark);
+        entry.version = paint.Version;
+        entry.unpainted = unpainted;
         return mark;
     }
 }
