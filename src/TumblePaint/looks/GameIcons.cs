@@ -33,8 +33,6 @@ public static class GameIcons
     public const string SOUND_OFF = "UiSoundOff";
     public const string VIBRATION = "UiVibration";
     public const string GIFT = "UiGift";
-    public const string PAINT_MARK = "UiPaintMark";
-    public const string MOTION = "UiMotion";
     public const string ARROW_LEFT = "UiArrowLeft";
     public const string ARROW_RIGHT = "UiArrowRight";
     public const string ICON_CLASSIC = "UiIconClassic";
@@ -86,8 +84,6 @@ public static class GameIcons
         });
         Icon(atlas, VIBRATION, Vibration);
         Icon(atlas, GIFT, Gift);
-        Icon(atlas, PAINT_MARK, PaintMark);
-        Icon(atlas, MOTION, Motion);
         Icon(atlas, ARROW_RIGHT, c => c.Paint(p => Chevron(p)));
         Icon(atlas, ARROW_LEFT, c => c.Paint(p => Chevron(new Vector2(-p.X, p.Y))));
         Icon(atlas, ICON_CLASSIC, Classic);
@@ -129,23 +125,6 @@ public static class GameIcons
         var tangent = new Vector2(-normal.Y, normal.X);
         var head = new[] { tip + tangent * 0.4f, tip + normal * 0.33f - tangent * 0.02f, tip - normal * 0.33f - tangent * 0.02f };
         c.Paint(p => MathF.Min(Sdf.Arc(p, Vector2.Zero, radius, 0.13f, from, sweep), Sdf.Polygon(p, head) - 0.03f));
-    }
-
-    // A painted tile seen from above with the colour-blind square on it.
-    private static void PaintMark(IconCanvas c)
-    {
-        c.Paint(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.74f), 0.2f), 0.8f);
-        c.Paint(p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.38f), 0.1f));
-    }
-
-    // A ball trailing speed lines.
-    private static void Motion(IconCanvas c)
-    {
-        c.Paint(p => Sdf.Circle(p, new Vector2(0.34f, 0f), 0.36f));
-        c.Paint(p => MathF.Min(
-            Sdf.Capsule(p, new Vector2(-0.72f, 0.24f), new Vector2(-0.18f, 0.24f), 0.07f),
-            MathF.Min(Sdf.Capsule(p, new Vector2(-0.56f, 0f), new Vector2(-0.12f, 0f), 0.07f),
-                Sdf.Capsule(p, new Vector2(-0.72f, -0.24f), new Vector2(-0.18f, -0.24f), 0.07f))), 0.86f);
     }
 
     private static void Shop(IconCanvas c)

@@ -27,6 +27,13 @@ public sealed class ColorBlindPaintingTests : IDisposable
         return names;
     }
 
+    // The first board may still be on its way when the scene's first frames have run.
+    private static Chunk Board(HeadlessHarness h)
+    {
+        Assert.True(h.RunUntil(() => ChunkManager.Instance?.CurrentChunk?.Config != null), "no board was built");
+        return ChunkManager.Instance.CurrentChunk;
+    }
+
     private static List<BaseTile> FloorTiles(Chunk board)
     {
         var tiles = new List<BaseTile>();
@@ -48,7 +55,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
         PresetManager.Instance.SetPreset(PresetLibrary.Find(preset).Config);
-        var tiles = FloorTiles(ChunkManager.Instance.CurrentChunk);
+        var tiles = FloorTiles(Board(h));
         var painted = tiles.Find(t => t.IsPainted);
         var bare = tiles.Find(t => !t.IsPainted);
 
@@ -84,7 +91,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     public void AidOff_NoTileShowsASquare_TurnedOnOnlyThePaintedOnesDo_TurnedOffTheyGo()
     {
         using var h = MainSceneTests.Boot();
-        var tiles = FloorTiles(ChunkManager.Instance.CurrentChunk);
+        var tiles = FloorTiles(Board(h));
         Assert.Contains(tiles, t => t.IsPainted);
         Assert.Contains(tiles, t => !t.IsPainted);
 
@@ -100,7 +107,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     {
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
-        var board = ChunkManager.Instance.CurrentChunk;
+        var board = Board(h);
 
         board.CompleteLevelOnSkip();
 
@@ -112,7 +119,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     {
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
-        var painted = FloorTiles(ChunkManager.Instance.CurrentChunk).Find(t => t.IsPainted);
+        var painted = FloorTiles(Board(h)).Find(t => t.IsPainted);
         var next = PresetLibrary.Looks[3].Config;
 
         PresetManager.Instance.SetPreset(next);

@@ -56,9 +56,9 @@ public class SettingsPopupView : BaseBehaviour
         view.vibroToggle._image = vibroIcon;
         vibroButton.AddListener(view.vibroToggle.OnVibroChangeClick);
 
-        view.colorBlindToggle = AidRow(body, "ColorBlindRow", GameIcons.PAINT_MARK, "COLOUR-BLIND PAINT", "colorBlindLabel", GamePalette.Pink, -50,
+        view.colorBlindToggle = AidRow(body, "ColorBlindRow", MarkedTile, "COLOUR-BLIND PAINT", "colorBlindLabel", GamePalette.Pink, -50,
             () => PlayerAids.ColorBlindPainting, on => PlayerAids.ColorBlindPainting = on);
-        view.reducedMotionToggle = AidRow(body, "ReducedMotionRow", GameIcons.MOTION, "REDUCED MOTION", "reducedMotionLabel", GamePalette.Green, -240,
+        view.reducedMotionToggle = AidRow(body, "ReducedMotionRow", SpeedLines, "REDUCED MOTION", "reducedMotionLabel", GamePalette.Green, -240,
             () => PlayerAids.ReducedMotion, on => PlayerAids.ReducedMotion = on);
 
         var privacy = UiLayout.At(UiBuilder.TextButton(body, "PrivacyButton", "PRIVACY", new Vector2(560, 150), GamePalette.Grey, 56), UiLayout.Bottom, new Vector2(0, 150));
@@ -70,9 +70,27 @@ public class SettingsPopupView : BaseBehaviour
         return view;
     }
 
-    private static AidToggle AidRow(RectTransform body, string name, string iconName, string caption, string key, Color color, float y, Func<bool> isOn, Action<bool> setOn)
+    // The aids' badge pictures are laid from rounded shapes, so the interface atlas stays as it is.
+    private static void MarkedTile(RectTransform badge, Color color)
     {
-        var (row, button, icon, _) = ToggleRow(body, name, iconName, caption, key, color, y);
+        UiBuilder.Image(badge, "Tile", Color.White, new Vector2(76), null, 18);
+        UiBuilder.Image(badge, "Mark", color.Scaled(0.8f).WithAlpha(1f), new Vector2(36), null, 8);
+    }
+
+    private static void SpeedLines(RectTransform badge, Color color)
+    {
+        UiBuilder.Image(badge, "Ball", Color.White, new Vector2(50), null, 25).GameObject.RectTransform.AnchoredPosition = new Vector2(16, 0);
+        for (var i = -1; i <= 1; i++)
+        {
+            var line = UiBuilder.Image(badge, "Line", Color.White.WithAlpha(0.85f), new Vector2(i == 0 ? 28 : 40, 12), null, 6);
+            line.GameObject.RectTransform.AnchoredPosition = new Vector2(i == 0 ? -28 : -34, i * 20);
+        }
+    }
+
+    private static AidToggle AidRow(RectTransform body, string name, Action<RectTransform, Color> picture, string caption, string key, Color color, float y, Func<bool> isOn, Action<bool> setOn)
+    {
+        var (row, button, icon, _) = ToggleRow(body, name, null, caption, key, color, y);
+        picture(row.Find("Badge") as RectTransform, color);
         var toggle = row.GameObject.AddComponent<AidToggle>();
         toggle._image = icon;
         toggle.isOn = isOn;
@@ -87,7 +105,7 @@ public class SettingsPopupView : BaseBehaviour
         var row = UiBuilder.Rect(body, name, new Vector2(0, y), new Vector2(760, 160));
         var badge = UiBuilder.Image(row, "Badge", color, new Vector2(130), null, 65);
         badge.GameObject.RectTransform.AnchoredPosition = new Vector2(-300, 0);
-        var badgeIcon = UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
+        var badgeIcon = iconName == null ? null : UiBuilder.Icon(badge.GameObject.RectTransform, "Icon", iconName, Color.White, 80);
         var label = UiBuilder.Label(row, "Label", caption, 56, GamePalette.Ink, new Vector2(360, 100), TextAnchor.MiddleLeft);
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(-30, 0);
         label.AutoSize = true;
