@@ -32,7 +32,12 @@ public class ColorBlindMark : BaseBehaviour
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => Unsubscribe();
+
+    // A destroyed board's tiles may skip their disable hook; the static events must not keep them.
+    protected internal override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         PlayerAids.Changed -= refresh;
         PresetManager.OnPresetChanged -= presetChanged;
@@ -41,7 +46,7 @@ public class ColorBlindMark : BaseBehaviour
 
     public void Refresh()
     {
-        if (markRender == null) return;
+        if (markRender == null || IsDestroyed) return;
         var show = tile != null && tile.IsPainted && tile.tileRender?.SharedMaterial != null && PlayerAids.ColorBlindPainting;
         if (show) markRender.SharedMaterial = ColorBlindPattern.MarkFor(tile.tileRender.SharedMaterial, unpaintedTop);
         markRender.GameObject.SetActive(show);

@@ -27,11 +27,11 @@ public sealed class ColorBlindPaintingTests : IDisposable
         return names;
     }
 
-    // The first board may still be on its way when the scene's first frames have run.
-    private static Chunk Board(HeadlessHarness h)
+    private static Chunk Board()
     {
-        Assert.True(h.RunUntil(() => ChunkManager.Instance?.CurrentChunk?.Config != null), "no board was built");
-        return ChunkManager.Instance.CurrentChunk;
+        var board = ChunkManager.Instance.CurrentChunk;
+        Assert.NotNull(board);
+        return board;
     }
 
     private static List<BaseTile> FloorTiles(Chunk board)
@@ -55,7 +55,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
         PresetManager.Instance.SetPreset(PresetLibrary.Find(preset).Config);
-        var tiles = FloorTiles(Board(h));
+        var tiles = FloorTiles(Board());
         var painted = tiles.Find(t => t.IsPainted);
         var bare = tiles.Find(t => !t.IsPainted);
 
@@ -91,7 +91,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     public void AidOff_NoTileShowsASquare_TurnedOnOnlyThePaintedOnesDo_TurnedOffTheyGo()
     {
         using var h = MainSceneTests.Boot();
-        var tiles = FloorTiles(Board(h));
+        var tiles = FloorTiles(Board());
         Assert.Contains(tiles, t => t.IsPainted);
         Assert.Contains(tiles, t => !t.IsPainted);
 
@@ -107,7 +107,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     {
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
-        var board = Board(h);
+        var board = Board();
 
         board.CompleteLevelOnSkip();
 
@@ -119,7 +119,7 @@ public sealed class ColorBlindPaintingTests : IDisposable
     {
         using var h = MainSceneTests.Boot();
         PlayerAids.ColorBlindPainting = true;
-        var painted = FloorTiles(Board(h)).Find(t => t.IsPainted);
+        var painted = FloorTiles(Board()).Find(t => t.IsPainted);
         var next = PresetLibrary.Looks[3].Config;
 
         PresetManager.Instance.SetPreset(next);

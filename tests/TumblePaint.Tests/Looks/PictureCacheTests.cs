@@ -4,6 +4,10 @@ using Xunit;
 
 namespace TumblePaint.Tests.Looks;
 
+// The camera-fit tests share this collection and start a headless scene, which must not run beside the scene tests.
+[CollectionDefinition(nameof(PictureCacheTests), DisableParallelization = true)]
+public sealed class PictureCacheCollection;
+
 /// <summary>The picture cache: drawn once, read back the same, and never trusted when its file is wrong.</summary>
 [Collection(nameof(PictureCacheTests))]
 public sealed class PictureCacheTests : IDisposable

@@ -24,6 +24,9 @@ public class AidToggle : BaseBehaviour
 
     protected internal override void OnDisable() => PlayerAids.Changed -= refresh;
 
+    // A popup torn down with its scene may skip the disable hook; the static event must not keep it.
+    protected internal override void OnDestroy() => PlayerAids.Changed -= refresh;
+
     public void OnToggleClick()
     {
         SoundManager.Instance?.PlayButtonClick();
