@@ -3,6 +3,7 @@ using System.Text;
 using TumblePaint.Autoplay;
 using TumblePaint.Core;
 using TumblePaint.Services;
+using TumblePaint.Sponge.Looks;
 
 namespace TumblePaint.Desktop;
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
         new("--reduced-motion", null, "animations take a quarter of their time for this run, without storing the setting", (o, _) => { o.ReducedMotion = true; return null; }),
         new("--popup", "NAME", "open a popup once the main screen is up: " + StartupPopup.NameList, (o, v) => o.ParsePopup(v)),
+        new("--preset", "NAME", "start with the colour preset NAME: " + PresetNames(), (o, v) => o.ParsePreset(v)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
         new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
         new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
@@ -60,6 +62,8 @@ public sealed class CommandLine
     public string SheetPath { get; private set; }
     public PopupId Popup { get; private set; }
     public bool ReducedMotion { get; private set; }
+    /// <summary>The colour preset to start with, by name; null keeps the game's first.</summary>
+    public string Preset { get; private set; }
     /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
     public SdkSettings Sdk { get; private set; }
 
@@ -165,6 +169,16 @@ public sealed class CommandLine
     {
         Popup = StartupPopup.Find(value);
         return Popup == PopupId.None ? "--popup wants one of " + StartupPopup.NameList + ", not " + value : null;
+    }
+
+    private static string PresetNames() => string.Join(", ", PresetLibrary.Looks.Select(l => l.Name.ToLowerInvariant()));
+
+    private string ParsePreset(string value)
+    {
+        var look = PresetLibrary.Find(value);
+        if (look == null) return "--preset wants one of " + PresetNames() + ", not " + value;
+        Preset = look.Name;
+        return null;
     }
 
     private string ParseScreen(string value)

@@ -28,6 +28,7 @@ var boot = new BootOptions
     Sdk = options.Sdk,
     Popup = options.Popup,
     ReducedMotion = options.ReducedMotion,
+    Preset = options.Preset,
 };
 if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
 // A path that is no file is refused before anything is opened or created.

@@ -19,4 +19,6 @@ public sealed class BootOptions
     public PopupId Popup;
     /// <summary>Animations run short for this run only, whatever the stored setting says.</summary>
     public bool ReducedMotion;
+    /// <summary>The colour preset to start with, by name; null keeps the game's first.</summary>
+    public string Preset;
 }

@@ -4,6 +4,8 @@ using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.Shop;
+using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Autoplay;
@@ -46,6 +48,7 @@ public static class GameBoot
         Player = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
         if (options.Popup != PopupId.None) SceneManager.SceneLoaded += OpenPopup(options.Popup);
+        if (options.Preset != null) SceneManager.SceneLoaded += ApplyPreset(options.Preset);
         AppBoot.Boot(options.Sdk);
         // Set either way: a second start in the same process must not inherit the bot's setting.
         LocalSdk.AutoWatchRewarded = options.Autoplay > 0;
@@ -81,6 +84,12 @@ public static class GameBoot
             StartupPopup.Add(id);
         };
     }
+
+    private static Action<Scene> ApplyPreset(string name) => scene =>
+    {
+        var look = PresetLibrary.Find(name);
+        if (scene.Name == MainSceneBuilder.SCENE_NAME && look != null) PresetManager.Instance?.SetPreset(look.Config);
+    };
 
     /// <summary>Seconds the game keeps running after the bot's last board, so its finish is seen.</summary>
     public const float LINGER_SECONDS = 2f;

@@ -13,8 +13,18 @@ public class BaseTile : BaseBehaviour
     /// <summary>Whether the tile shows its painted look; the board's state decides what counts as painted.</summary>
     public bool IsPainted { get; protected set; }
 
+    /// <summary>Raised once, when the tile takes its painted look.</summary>
+    public event Action Painted;
+
     /// <summary>The grid cell the board laid this tile on; (0, 0) for ring blocks, which no cell holds.</summary>
     public CurrentTile Cell { get; internal set; }
 
     public virtual void PaintThisTile() { }
+
+    protected void ShowPainted(Material material)
+    {
+        if (tileRender != null) tileRender.SharedMaterial = material;
+        IsPainted = true;
+        Painted?.Invoke();
+    }
 }

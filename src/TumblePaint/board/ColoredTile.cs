@@ -20,7 +20,6 @@ public class ColoredTile : BaseTile
             particlesRoot.GameObject.SetActive(true);
         }
         if (IsPainted || MaterialForColor == null) return;
-        if (tileRender != null) tileRender.SharedMaterial = MaterialForColor(withColor);
-        IsPainted = true;
+        ShowPainted(MaterialForColor(withColor));
     }
 }

@@ -49,7 +49,6 @@ public class WorldTile : BaseTile
             particlesRoot.GameObject.SetActive(true);
         }
         if (IsPainted) return;
-        if (tileRender != null) tileRender.SharedMaterial = painted;
-        IsPainted = true;
+        ShowPainted(painted);
     }
 }

@@ -46,6 +46,15 @@ public static class GameMeshes
         else MeshFactory.AddRoundedBox(b, center, size, radius, segments, withBottom: false);
     }
 
+    /// <summary>A low square of side <paramref name="size"/> standing <paramref name="height"/> proud of a floor tile's top, its foot sunk a little into it.</summary>
+    public static Mesh TileMark(float size, float height)
+    {
+        var b = new MeshBuilder();
+        const float sink = 0.01f;
+        MeshFactory.AddBevelledSlab(b, new Vector3(0, TILE_TOP + (height - sink) * 0.5f, 0), new Vector3(size, height + sink, size), height * 0.6f);
+        return b.Build("TileMark");
+    }
+
     /// <summary>A key standing in the xy plane: a ring on top, a shaft with two teeth to the right; about 0.6 tall, centred on the origin.</summary>
     public static Mesh Key()
     {

@@ -67,9 +67,10 @@ public static class MainSceneBuilder
 
         var chunks = new GameObject("ChunkManager", managers.Transform).AddComponent<ChunkManager>();
         var tileMesh = GameMeshes.Tile();
-        chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, GameMeshes.Key());
+        var markMesh = TileTemplates.MarkMesh();
+        chunks._tileLink = TileTemplates.Floor(templates.Transform, looks, tileMesh, GameMeshes.Key(), markMesh);
         chunks._emptyTileLink = TileTemplates.Block(templates.Transform, looks, TileTemplates.BlockMesh());
-        chunks._coloredTileLink = TileTemplates.Colored(templates.Transform, looks, tileMesh);
+        chunks._coloredTileLink = TileTemplates.Colored(templates.Transform, looks, tileMesh, markMesh);
         chunks.dublicateFromMat = looks.colorBase;
         LevelTemplates.Fill(chunks, templates.Transform, Library);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -8,7 +9,7 @@ namespace TumblePaint.SceneData;
 /// <summary>The three tile templates every board is cloned from: floor, raised block and picture tile.</summary>
 public static class TileTemplates
 {
-    public static WorldTile Floor(Transform parent, GameLooks looks, Mesh tileMesh, Mesh keyMesh)
+    public static WorldTile Floor(Transform parent, GameLooks looks, Mesh tileMesh, Mesh keyMesh, Mesh markMesh)
     {
         var go = new GameObject("FloorTile", parent);
         var tile = go.AddComponent<WorldTile>();
@@ -18,6 +19,7 @@ public static class TileTemplates
         tile.painted = looks.paintTile;
         tile.particlesRoot = Burst(go.Transform, looks);
         tile.changeColors.Add(tile.particlesRoot);
+        Mark(tile, looks, markMesh);
 
         var key = new GameObject("Key", go.Transform);
         key.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
@@ -57,7 +59,7 @@ public static class TileTemplates
         return tile;
     }
 
-    public static ColoredTile Colored(Transform parent, GameLooks looks, Mesh tileMesh)
+    public static ColoredTile Colored(Transform parent, GameLooks looks, Mesh tileMesh, Mesh markMesh)
     {
         var go = new GameObject("ColorTile", parent);
         var tile = go.AddComponent<ColoredTile>();
@@ -65,7 +67,21 @@ public static class TileTemplates
         tile.tileRender = Renderer(go, tileMesh, looks.tileClean);
         tile.particlesRoot = Burst(go.Transform, looks);
         tile.particlesRoot.SetStartColors(Color.FromHex("#FFFFFF"), Color.FromHex("#FFF3B0"));
+        Mark(tile, looks, markMesh);
         return tile;
+    }
+
+    public static Mesh MarkMesh() => GameMeshes.TileMark(ColorBlindPattern.MARK_SIZE, ColorBlindPattern.MARK_HEIGHT);
+
+    // The colour-blind square, hidden until the tile is painted with the aid on.
+    private static void Mark(BaseTile tile, GameLooks looks, Mesh markMesh)
+    {
+        var go = new GameObject("PaintMark", tile.Transform);
+        var mark = tile.GameObject.AddComponent<ColorBlindMark>();
+        mark.tile = tile;
+        mark.markRender = Renderer(go, markMesh, looks.paintTile);
+        mark.unpaintedTop = looks.tileClean.GetColor(MaterialKeys.TOP_COLOR);
+        go.SetActive(false);
     }
 
     private static MeshRenderer Renderer(GameObject go, Mesh mesh, Material material)

@@ -4,10 +4,6 @@ using Xunit;
 
 namespace TumblePaint.Tests.Looks;
 
-// Alone, not beside the other in-process tests: the cache folder is shared, and the camera fit's harness resets the engine.
-[CollectionDefinition(nameof(PictureCacheTests), DisableParallelization = true)]
-public sealed class PictureCacheCollection;
-
 /// <summary>The picture cache: drawn once, read back the same, and never trusted when its file is wrong.</summary>
 [Collection(nameof(PictureCacheTests))]
 public sealed class PictureCacheTests : IDisposable

@@ -1,3 +1,4 @@
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -48,6 +49,41 @@ public class SettingsPopupTests
         Assert.Equal(endOn, VibroController.IsVibroOn);
         Assert.Equal(1, Clicks());
         Assert.Equal(icon, View(popup).vibroToggle._image.Sprite?.Name);
+    }
+
+    [Theory]
+    [InlineData(true, false, true, GameIcons.TOGGLER_ON)]
+    [InlineData(true, true, false, GameIcons.TOGGLER_OFF)]
+    [InlineData(false, false, true, GameIcons.TOGGLER_ON)]
+    [InlineData(false, true, false, GameIcons.TOGGLER_OFF)]
+    public void AidToggle_Press_ClicksFlipsTheStoredAidAndItsSwitch_LeavingTheOtherAid(bool colorBlindRow, bool startOn, bool endOn, string icon)
+    {
+        using var s = new SmallPopupsScene();
+        PlayerAids.ColorBlindPainting = colorBlindRow && startOn;
+        PlayerAids.ReducedMotion = !colorBlindRow && startOn;
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
+        var toggle = colorBlindRow ? View(popup).colorBlindToggle : View(popup).reducedMotionToggle;
+        Audio.Recorder.Clear();
+
+        Toggler(toggle).Click();
+
+        Assert.Equal(endOn, colorBlindRow ? PlayerAids.ColorBlindPainting : PlayerAids.ReducedMotion);
+        Assert.Equal(endOn, Prefs.GetInt(colorBlindRow ? PlayerAids.COLOR_BLIND_KEY : PlayerAids.REDUCED_MOTION_KEY, 0) == 1);
+        Assert.False(colorBlindRow ? PlayerAids.ReducedMotion : PlayerAids.ColorBlindPainting);
+        Assert.Equal(1, Clicks());
+        Assert.Equal(icon, toggle._image.Sprite?.Name);
+    }
+
+    [Fact]
+    public void AidChangedElsewhere_OpenPopupSwitchFollows()
+    {
+        using var s = new SmallPopupsScene();
+        var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);
+        Assert.Equal(GameIcons.TOGGLER_OFF, View(popup).colorBlindToggle._image.Sprite?.Name);
+
+        PlayerAids.ColorBlindPainting = true;
+
+        Assert.Equal(GameIcons.TOGGLER_ON, View(popup).colorBlindToggle._image.Sprite?.Name);
     }
 
     [Fact]

@@ -30,6 +30,14 @@ public static class PresetLibrary
         return null;
     }
 
+    /// <summary>The look of the given name, any case, or null.</summary>
+    public static PresetLook Find(string name)
+    {
+        foreach (var look in Looks)
+            if (string.Equals(look.Name, name, StringComparison.OrdinalIgnoreCase)) return look;
+        return null;
+    }
+
     private static List<PresetLook> Build() => new()
     {
         Look("Bubblegum", "#FF8DB4", "#FFC3D7", "#EE6797", "#FF6FA3", "#FFD3E3", "#FF9CC2", "#DD5B8C", "#FFE7F0", "#FFC8DC"),
