@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -16,6 +17,8 @@ public class CongratScreenView : BaseBehaviour
     public const float SLIDE_SECONDS = 0.35f;
     public const float ICON_BUTTON = 140f;
     public const float CAPTION_Y = -400f;
+    /// <summary>Below the caption and the chest ribbon, above where the board is framed.</summary>
+    public const float STARS_Y = -700f;
     public static readonly Vector2 PillSize = new(600, 170);
 
     public CongratScreen screen;
@@ -33,6 +36,7 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _galleryRoot;
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
+    public StarsRow starsRow;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
 
@@ -112,6 +116,8 @@ public class CongratScreenView : BaseBehaviour
         chestRibbon.GameObject.AddComponent<BouceOnEnable>();
         view.chestRoot = chestRibbon.Transform;
 
+        view.starsRow = StarsRow.Build(root, new Vector2(0, STARS_Y));
+
         var bottom = UiLayout.Band(root, "Bottom", false, 900);
         view.btnCoins = BuildClaim(view, bottom);
         view.btnWatch = BuildPill(bottom, "WatchButton", "OPEN CHEST", "openChestBtn", GameIcons.VIDEO, GamePalette.Orange, screen.ClaimButtonClicked);
@@ -146,6 +152,7 @@ public class CongratScreenView : BaseBehaviour
         foreach (var item in screen.transitions) item.transform.AnchoredPosition = new Vector2(item.startPosition.X, item.startPosition.Y);
 
         screen.OnChanged += view.Refresh;
+        screen.OnStarsRated += view.starsRow.Show;
         screen.OnClaimCoinsFlight += view.ClaimCoinsFly;
         screen.OnSocialCoinsFlight += view.SocialCoinsFly;
         return view;

@@ -1,0 +1,65 @@
+using System.Numerics;
+using TumblePaint.Core;
+using TumblePaint.Looks;
+using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
+
+namespace TumblePaint.Aids;
+
+/// <summary>The main screen's small pill with the rolls made on this board and, when the board has one, its par.</summary>
+public class MoveCounterView : BaseBehaviour
+{
+    public const string MOVES_KEY = "movesLabel";
+    public const string PAR_KEY = "parLabel";
+    public static readonly Vector2 PillSize = new(320, 116);
+    public static readonly Vector2 SinglePillSize = new(180, 116);
+    public const float COLUMN_X = 78f;
+
+    public MoveCounter counter;
+    public Image pill;
+    public RectTransform movesColumn;
+    public RectTransform parColumn;
+    public Text movesText;
+    public Text parText;
+
+    private void Refresh()
+    {
+        if (counter == null) return;
+        movesText.text = IntStringCache.Get(counter.Moves);
+        var hasPar = counter.Par > 0;
+        if (hasPar) parText.text = IntStringCache.Get(counter.Par);
+        parColumn.GameObject.SetActive(hasPar);
+        movesColumn.AnchoredPosition = new Vector2(hasPar ? -COLUMN_X : 0, 0);
+        pill.GameObject.RectTransform.SizeDelta = hasPar ? PillSize : SinglePillSize;
+    }
+
+    /// <summary>Builds the pill under <paramref name="parent"/> at <paramref name="position"/> from its top, showing <paramref name="counter"/>.</summary>
+    public static MoveCounterView Build(RectTransform parent, Vector2 position, MoveCounter counter)
+    {
+        var pill = UiLayout.At(UiBuilder.Image(parent, "MoveCounter", Color.White.WithAlpha(0.55f), PillSize, null, 58f), UiLayout.Top, position);
+        var view = pill.GameObject.AddComponent<MoveCounterView>();
+        view.counter = counter;
+        view.pill = pill;
+        view.movesColumn = Column(pill.Transform, "Moves", "MOVES", MOVES_KEY, GamePalette.Ink, out view.movesText);
+        view.parColumn = Column(pill.Transform, "Par", "PAR", PAR_KEY, GamePalette.Ink.WithAlpha(0.6f), out view.parText);
+        view.parColumn.AnchoredPosition = new Vector2(COLUMN_X, 0);
+        counter.Changed += view.Refresh;
+        view.Refresh();
+        return view;
+    }
+
+    // A quiet word over a larger figure, so the count reads at a glance.
+    private static RectTransform Column(Transform parent, string name, string word, string key, Color figureColor, out Text figure)
+    {
+        var column = UiBuilder.Rect(parent, name, Vector2.Zero, new Vector2(150, 110));
+        var label = UiLayout.Localize(UiBuilder.Label(column, "Word", word, 28, GamePalette.Ink.WithAlpha(0.6f), new Vector2(150, 34)), key);
+        label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 28);
+        label.AutoSize = true;
+        label.Wrap = false;
+        figure = UiBuilder.Label(column, "Figure", "0", 56, figureColor, new Vector2(150, 64));
+        figure.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
+        figure.Bold = true;
+        figure.Wrap = false;
+        return column;
+    }
+}
