@@ -32,9 +32,6 @@ public class MoveCounter : SceneSingleton<MoveCounter>
     /// <summary>Whether the last roll's paint completed the board; a skipped board was painted by the skip, not by rolling.</summary>
     public bool FinishedByRolls => finishedByRolls;
 
-    /// <summary>Looks a board's par up by name; the shipped content unless a test gives its own.</summary>
-    public static Func<string, int> ParOf = name => MainSceneBuilder.Library.ParOf(name);
-
     /// <summary>The board's template name, which is the name in the level index.</summary>
     public static string BoardName(Chunk chunk) => chunk == null ? null : chunk.ChunkLink != null ? chunk.ChunkLink.Name : chunk.Name;
 
@@ -56,10 +53,15 @@ public class MoveCounter : SceneSingleton<MoveCounter>
         Chunk.OnPainted -= OnPainted;
     }
 
-    private void OnBuilt(Chunk chunk, List<Vector3> startCells) => StartOn(chunk);
+    // The notifications are class-wide; a counter left behind by an unloaded scene must not answer them.
+    private void OnBuilt(Chunk chunk, List<Vector3> startCells)
+    {
+        if (Instance == this) StartOn(chunk);
+    }
 
     private void OnRolled(Chunk chunk, RollDirection direction, Vector3 at)
     {
+        if (Instance != this) return;
         if (chunk != board) StartOn(chunk);
         moves++;
         Changed?.Invoke();
@@ -67,7 +69,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
 
     private void OnPainted(Chunk chunk, BlockCells cells)
     {
-        if (chunk == board) finishedByRolls = BoardRules.IsComplete(chunk.State);
+        if (Instance == this && chunk == board) finishedByRolls = BoardRules.IsComplete(chunk.State);
     }
 
     private void StartOn(Chunk chunk)
@@ -75,7 +77,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
         board = chunk;
         moves = 0;
         finishedByRolls = false;
-        par = ParOf?.Invoke(BoardName(chunk)) ?? 0;
+        par = MainSceneBuilder.Library.ParOf(BoardName(chunk));
         Changed?.Invoke();
     }
 }

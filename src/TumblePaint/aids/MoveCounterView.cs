@@ -19,15 +19,15 @@ public class MoveCounterView : BaseBehaviour
     public Image pill;
     public RectTransform movesColumn;
     public RectTransform parColumn;
-    public Text movesText;
-    public Text parText;
+    public MoveCounterFigure movesFigure;
+    public MoveCounterFigure parFigure;
 
     private void Refresh()
     {
         if (counter == null) return;
-        movesText.text = IntStringCache.Get(counter.Moves);
+        movesFigure.Show(counter.Moves);
         var hasPar = counter.Par > 0;
-        if (hasPar) parText.text = IntStringCache.Get(counter.Par);
+        if (hasPar) parFigure.Show(counter.Par);
         parColumn.GameObject.SetActive(hasPar);
         movesColumn.AnchoredPosition = new Vector2(hasPar ? -COLUMN_X : 0, 0);
         pill.GameObject.RectTransform.SizeDelta = hasPar ? PillSize : SinglePillSize;
@@ -40,8 +40,8 @@ public class MoveCounterView : BaseBehaviour
         var view = pill.GameObject.AddComponent<MoveCounterView>();
         view.counter = counter;
         view.pill = pill;
-        view.movesColumn = Column(pill.Transform, "Moves", "MOVES", MOVES_KEY, GamePalette.Ink, out view.movesText);
-        view.parColumn = Column(pill.Transform, "Par", "PAR", PAR_KEY, GamePalette.Ink.WithAlpha(0.6f), out view.parText);
+        view.movesColumn = Column(pill.Transform, "Moves", "MOVES", MOVES_KEY, GamePalette.Ink, out view.movesFigure);
+        view.parColumn = Column(pill.Transform, "Par", "PAR", PAR_KEY, GamePalette.Ink.WithAlpha(0.6f), out view.parFigure);
         view.parColumn.AnchoredPosition = new Vector2(COLUMN_X, 0);
         counter.Changed += view.Refresh;
         view.Refresh();
@@ -49,17 +49,15 @@ public class MoveCounterView : BaseBehaviour
     }
 
     // A quiet word over a larger figure, so the count reads at a glance.
-    private static RectTransform Column(Transform parent, string name, string word, string key, Color figureColor, out Text figure)
+    private static RectTransform Column(Transform parent, string name, string word, string key, Color figureColor, out MoveCounterFigure figure)
     {
         var column = UiBuilder.Rect(parent, name, Vector2.Zero, new Vector2(150, 110));
         var label = UiLayout.Localize(UiBuilder.Label(column, "Word", word, 28, GamePalette.Ink.WithAlpha(0.6f), new Vector2(150, 34)), key);
         label.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 28);
         label.AutoSize = true;
         label.Wrap = false;
-        figure = UiBuilder.Label(column, "Figure", "0", 56, figureColor, new Vector2(150, 64));
+        figure = MoveCounterFigure.Build(column, "Figure", new Vector2(150, 64), 56, figureColor);
         figure.GameObject.RectTransform.AnchoredPosition = new Vector2(0, -16);
-        figure.Bold = true;
-        figure.Wrap = false;
         return column;
     }
 }
