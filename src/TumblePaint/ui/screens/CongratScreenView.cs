@@ -17,8 +17,10 @@ public class CongratScreenView : BaseBehaviour
     public const float SLIDE_SECONDS = 0.35f;
     public const float ICON_BUTTON = 140f;
     public const float CAPTION_Y = -400f;
-    /// <summary>Below the caption and the chest ribbon, above where the board is framed.</summary>
-    public const float STARS_Y = -700f;
+    /// <summary>Just below the caption, above where the board is framed.</summary>
+    public const float STARS_Y = -655f;
+    /// <summary>On a chest level the ribbon takes the place under the caption; the chest hides the board.</summary>
+    public const float STARS_CHEST_Y = -750f;
     public static readonly Vector2 PillSize = new(600, 170);
 
     public CongratScreen screen;
@@ -57,6 +59,12 @@ public class CongratScreenView : BaseBehaviour
         SetShown(_galleryRoot, screen.ShowsGallery);
         SetShown(_modesRoot, screen.ShowsModes);
         SetShown(keysRoot, screen.ShowsKeys);
+    }
+
+    private void ShowStars(int stars)
+    {
+        starsRow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, screen.IsChestOffered ? STARS_CHEST_Y : STARS_Y);
+        starsRow.Show(stars);
     }
 
     private void ClaimCoinsFly()
@@ -152,7 +160,7 @@ public class CongratScreenView : BaseBehaviour
         foreach (var item in screen.transitions) item.transform.AnchoredPosition = new Vector2(item.startPosition.X, item.startPosition.Y);
 
         screen.OnChanged += view.Refresh;
-        screen.OnStarsRated += view.starsRow.Show;
+        screen.OnStarsRated += view.ShowStars;
         screen.OnClaimCoinsFlight += view.ClaimCoinsFly;
         screen.OnSocialCoinsFlight += view.SocialCoinsFly;
         return view;
