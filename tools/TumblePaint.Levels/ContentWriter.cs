@@ -98,7 +98,15 @@ internal static class ContentWriter
             sb.Append("    {\"name\": \"").Append(pictures[i].Name).Append("\", \"texture\": \"").Append(pictures[i].TextureName).Append("\"}");
             sb.Append(i + 1 < pictures.Count ? ",\n" : "\n");
         }
-        sb.Append("  ]\n}\n");
+        // Pars sit beside the lists, not in the level files, so a board's file changes only when its shape does.
+        sb.Append("  ],\n  \"").Append(LevelLibrary.PARS_KEY).Append("\": {\n");
+        var total = boards.Count + pictures.Count;
+        for (var i = 0; i < total; i++)
+        {
+            var (name, par) = i < boards.Count ? (boards[i].Name, boards[i].RouteLength) : (pictures[i - boards.Count].Name, pictures[i - boards.Count].RouteLength);
+            sb.Append("    \"").Append(name).Append("\": ").Append(Num(par)).Append(i + 1 < total ? ",\n" : "\n");
+        }
+        sb.Append("  }\n}\n");
         return sb.ToString();
     }
 

@@ -4,7 +4,7 @@ using TumblePaint.Board.Solver;
 
 namespace TumblePaint.Levels;
 
-/// <summary>Reads the shipped content back the way the game does and proves every level can be completed.</summary>
+/// <summary>Reads the shipped content back the way the game does, proves every level can be completed and that its stored par is the length of that route.</summary>
 internal static class LevelVerifier
 {
     public const int BOARD_COUNT = 350;
@@ -36,6 +36,7 @@ internal static class LevelVerifier
         }
         CheckNames(library, failures);
         CheckFlows(library, failures);
+        CheckParNames(library, failures);
         // Levels are independent, so they are checked side by side; each keeps its own lines so the report order is fixed.
         var boardCount = library.AllChunks.Count;
         var perLevel = new List<string>[boardCount + library.BonusChunks.Count];
@@ -44,11 +45,11 @@ internal static class LevelVerifier
             perLevel[i] = new List<string>();
             if (i < boardCount)
             {
-                CheckBoard(library.AllChunks[i], perLevel[i]);
+                CheckBoard(library.AllChunks[i], library.ParOf(library.AllChunks[i].Name), perLevel[i]);
             }
             else
             {
-                CheckPicture(library.BonusChunks[i - boardCount], perLevel[i]);
+                CheckPicture(library.BonusChunks[i - boardCount], library.ParOf(library.BonusChunks[i - boardCount].Name), perLevel[i]);
             }
         });
         foreach (var lines in perLevel)
@@ -118,7 +119,16 @@ internal static class LevelVerifier
         }
     }
 
-    private static void CheckBoard(BoardEntry board, List<string> failures)
+    private static void CheckParNames(LevelLibrary library, List<string> failures)
+    {
+        var names = new HashSet<string>(library.AllChunks.Select(b => b.Name).Concat(library.BonusChunks.Select(p => p.Name)), StringComparer.Ordinal);
+        foreach (var name in library.Pars.Keys.Where(n => !names.Contains(n)).Order(StringComparer.Ordinal))
+        {
+            failures.Add($"pars: {name} is no board or picture");
+        }
+    }
+
+    private static void CheckBoard(BoardEntry board, int par, List<string> failures)
     {
         if (!LevelText.TryParse(board.LevelText, out var cfg, out var error))
         {
@@ -129,10 +139,10 @@ internal static class LevelVerifier
         {
             failures.Add($"{board.Name}: {cfg.rows} x {cfg.columns} is larger than {BoardGenerator.MAX_ROWS} x {BoardGenerator.MAX_COLUMNS}");
         }
-        CheckSolvable(board.Name, cfg, failures);
+        CheckSolvable(board.Name, cfg, par, failures);
     }
 
-    private static void CheckPicture(PictureEntry picture, List<string> failures)
+    private static void CheckPicture(PictureEntry picture, int par, List<string> failures)
     {
         if (!LevelText.TryParseBonus(picture.LevelText, out var cfg, out var error))
         {
@@ -156,7 +166,7 @@ internal static class LevelVerifier
                 }
             }
         }
-        CheckSolvable(picture.Name, cfg, failures);
+        CheckSolvable(picture.Name, cfg, par, failures);
     }
 
     private static void CheckImage(string name, string kind, PictureImage image, ChunkConfig cfg, List<string> failures)
@@ -167,7 +177,7 @@ internal static class LevelVerifier
         }
     }
 
-    private static void CheckSolvable(string name, ChunkConfig cfg, List<string> failures)
+    private static void CheckSolvable(string name, ChunkConfig cfg, int par, List<string> failures)
     {
         if (!cfg.IsFloor(cfg.startTile.x, cfg.startTile.y))
         {
@@ -183,6 +193,16 @@ internal static class LevelVerifier
         if (!LevelSolver.Replay(cfg, result.Route, out var painted))
         {
             failures.Add($"{name}: the route paints {painted} of {result.FloorCount} floor cells");
+            return;
+        }
+        // The par the game rates a finish by is the replayed route's length, so a stale par cannot promise a route that is not there.
+        if (par == 0)
+        {
+            failures.Add($"{name}: no par stored");
+        }
+        else if (par != result.Route.Count)
+        {
+            failures.Add($"{name}: stored par {par}, the replayed route takes {result.Route.Count} rolls");
         }
     }
 }

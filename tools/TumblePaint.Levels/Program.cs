@@ -5,7 +5,7 @@ namespace TumblePaint.Levels;
 
 /// <summary>
 /// Level content tool. "generate [--seed N]" writes content/levels (same seed, same bytes) and prints the difficulty
-/// curve; "verify" reads the content back and proves every level can be completed.
+/// curve; "verify" reads the content back and proves every level can be completed in its stored par.
 /// </summary>
 internal static class Program
 {

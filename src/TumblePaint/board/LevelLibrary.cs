@@ -19,6 +19,8 @@ public sealed class LevelLibrary
     public const string CLOSED_SUFFIX = "_close";
     public const string LEVEL_EXTENSION = ".json";
     public const string PICTURE_EXTENSION = ".png";
+    /// <summary>The index's object from board or picture name to par, the length of the level tool's route.</summary>
+    public const string PARS_KEY = "pars";
 
     /// <summary>Where error lines go; the game points it at its own log.</summary>
     public static Action<string> ErrorLog = line => Console.Error.WriteLine(line);
@@ -28,6 +30,9 @@ public sealed class LevelLibrary
     public List<PictureEntry> BonusChunks { get; } = new List<PictureEntry>();
 
     public List<DesignerFlow> ChunksFlows { get; } = new List<DesignerFlow>();
+
+    /// <summary>Par of every board and picture the index gives one for; content without pars leaves it empty.</summary>
+    public Dictionary<string, int> Pars { get; } = new Dictionary<string, int>(StringComparer.Ordinal);
 
     /// <summary>
     /// Rows and columns of every board whose text parses, regular boards first, kept from the parse that checks
@@ -50,6 +55,9 @@ public sealed class LevelLibrary
         library.LoadFlows(levelsDirectory);
         return library;
     }
+
+    /// <summary>The stored par of a board or picture; 0 when the content gives none.</summary>
+    public int ParOf(string name) => name != null && Pars.TryGetValue(name, out var par) ? par : 0;
 
     /// <summary>
     /// The content/levels folder: walks up from the program's folder, then from the current folder, until one holds it.
@@ -137,8 +145,23 @@ public sealed class LevelLibrary
             {
                 Error("Level index " + INDEX_FILE + " has no bonusChunks array");
             }
+            if (doc.RootElement.TryGetProperty(PARS_KEY, out var pars)) ReadPars(pars);
         }
         ReportDuplicates();
+    }
+
+    private void ReadPars(JsonElement pars)
+    {
+        if (pars.ValueKind != JsonValueKind.Object)
+        {
+            Error("Level index " + INDEX_FILE + " has a " + PARS_KEY + " that is not an object");
+            return;
+        }
+        foreach (var item in pars.EnumerateObject())
+        {
+            if (item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out var par) && par > 0) Pars[item.Name] = par;
+            else Error($"Par of {item.Name} in {INDEX_FILE} is not a positive integer");
+        }
     }
 
     private BoardEntry LoadBoard(string root, int index, string name)

@@ -7,7 +7,7 @@ namespace TumblePaint.Tests.Board;
 public class ShippedLevelsTests
 {
     [Fact]
-    public void EveryShippedLevel_SolvedRouteReplaysThroughTheRules_PaintsTheWholeBoard()
+    public void EveryShippedLevel_SolvedRouteReplaysThroughTheRules_PaintsTheWholeBoardInItsStoredPar()
     {
         var dir = LevelLibrary.FindLevelsDirectory();
         Assert.NotNull(dir);
@@ -40,6 +40,10 @@ public class ShippedLevelsTests
             if (!result.IsSolvable || !LevelSolver.Replay(cfg, result.Route, out _))
             {
                 failed.Add(name);
+            }
+            else if (library.ParOf(name) != result.Route.Count)
+            {
+                failed.Add($"{name}: par {library.ParOf(name)}, route {result.Route.Count}");
             }
         }
         Assert.Empty(failed);

@@ -68,6 +68,9 @@ public class CongratScreen : GUIScreen
     /// <summary>Raised after every change of what the screen shows.</summary>
     public event Action OnChanged;
 
+    /// <summary>Raised once per showing with the stars of the board just finished, so they pop in once.</summary>
+    public event Action<int> OnStarsRated;
+
     /// <summary>Raised when the coins of a collect start to fly, from the figure on the claim button.</summary>
     public event Action OnClaimCoinsFlight;
 
@@ -86,6 +89,9 @@ public class CongratScreen : GUIScreen
     public bool OffersSticker { get; private set; }
 
     public bool IsNoThxShown { get; private set; }
+
+    /// <summary>Stars of the board just finished, 0 to 3; they pay nothing.</summary>
+    public int Stars { get; private set; }
 
     /// <summary>The chest offer of a chest level, with its ribbon, until its chest is opened or turned down.</summary>
     public bool IsChestOffered { get; private set; }
@@ -172,6 +178,7 @@ public class CongratScreen : GUIScreen
         }
 
         CaptionText = Caption(level);
+        RateBoard(chunks?.CurrentChunk);
         if (IsChestLevel) Tweens.DelayedCall(DelayedCalls, NO_THX_SECONDS, showNoThx ??= ShowNoThx);
 
         StopShowCanvas();
@@ -209,6 +216,20 @@ public class CongratScreen : GUIScreen
             FlowType.Hard => "HARD".Translate("mod2"),
             _ => "",
         };
+    }
+
+    /// <summary>
+    /// Rates the finished board against its par and keeps the best; a skipped board counts as finished over par,
+    /// and a board without a par is not rated.
+    /// </summary>
+    private void RateBoard(Chunk finished)
+    {
+        var counter = MoveCounter.Exists ? MoveCounter.Instance : null;
+        Stars = 0;
+        if (counter != null && finished != null && counter.Board == finished && counter.Par > 0)
+            Stars = counter.FinishedByRolls ? StarRating.For(counter.Moves, counter.Par) : 1;
+        if (Stars > 0) BestStars.Record(MoveCounter.BoardName(finished), Stars);
+        OnStarsRated?.Invoke(Stars);
     }
 
     private void ShowNoThx()

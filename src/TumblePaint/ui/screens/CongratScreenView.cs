@@ -1,4 +1,5 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -16,6 +17,10 @@ public class CongratScreenView : BaseBehaviour
     public const float SLIDE_SECONDS = 0.35f;
     public const float ICON_BUTTON = 140f;
     public const float CAPTION_Y = -400f;
+    /// <summary>Just below the caption, above where the board is framed.</summary>
+    public const float STARS_Y = -655f;
+    /// <summary>On a chest level the ribbon takes the place under the caption; the chest hides the board.</summary>
+    public const float STARS_CHEST_Y = -750f;
     public static readonly Vector2 PillSize = new(600, 170);
 
     public CongratScreen screen;
@@ -33,6 +38,7 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _galleryRoot;
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
+    public StarsRow starsRow;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
 
@@ -53,6 +59,12 @@ public class CongratScreenView : BaseBehaviour
         SetShown(_galleryRoot, screen.ShowsGallery);
         SetShown(_modesRoot, screen.ShowsModes);
         SetShown(keysRoot, screen.ShowsKeys);
+    }
+
+    private void ShowStars(int stars)
+    {
+        starsRow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, screen.IsChestOffered ? STARS_CHEST_Y : STARS_Y);
+        starsRow.Show(stars);
     }
 
     private void ClaimCoinsFly()
@@ -112,6 +124,8 @@ public class CongratScreenView : BaseBehaviour
         chestRibbon.GameObject.AddComponent<BouceOnEnable>();
         view.chestRoot = chestRibbon.Transform;
 
+        view.starsRow = StarsRow.Build(root, new Vector2(0, STARS_Y));
+
         var bottom = UiLayout.Band(root, "Bottom", false, 900);
         view.btnCoins = BuildClaim(view, bottom);
         view.btnWatch = BuildPill(bottom, "WatchButton", "OPEN CHEST", "openChestBtn", GameIcons.VIDEO, GamePalette.Orange, screen.ClaimButtonClicked);
@@ -146,6 +160,7 @@ public class CongratScreenView : BaseBehaviour
         foreach (var item in screen.transitions) item.transform.AnchoredPosition = new Vector2(item.startPosition.X, item.startPosition.Y);
 
         screen.OnChanged += view.Refresh;
+        screen.OnStarsRated += view.ShowStars;
         screen.OnClaimCoinsFlight += view.ClaimCoinsFly;
         screen.OnSocialCoinsFlight += view.SocialCoinsFly;
         return view;

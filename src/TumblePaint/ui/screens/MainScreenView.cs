@@ -76,6 +76,7 @@ public class MainScreenView : BaseBehaviour
         var caption = UiBuilder.Label(top, "LevelCaption", "CLASSIC\nLEVEL 1", 112, Color.White, new Vector2(900, 250));
         view.currentLevel = UiLayout.At(UiLayout.Caption(caption), UiLayout.Top, new Vector2(0, -300));
         view.keysRoot = BuildKeys(top);
+        MoveCounterView.Build(top, new Vector2(0, -108), MoveCounter.Exists ? MoveCounter.Instance : MoveCounter.AddTo(canvasRoot));
         var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopRight, new Vector2(-120, -290));
         options.AddListener(screen.ShowOptionsClicked);
         view.optionsButton.Add(options.Transform);
