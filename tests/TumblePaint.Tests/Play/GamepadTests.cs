@@ -162,6 +162,19 @@ public class GamepadTests : IDisposable
     }
 
     [Fact]
+    public void PadA_InTheSettings_FlipsTheFirstSwitch_NotThePrivacyPage()
+    {
+        Popups.ShowPopupWithId(PopupId.SettingsPopup);
+        h.Advance(1f);
+        var soundWas = SoundManager.IsSoundOn;
+
+        Press(Key.PadA);
+
+        Assert.Equal(!soundWas, SoundManager.IsSoundOn);
+        Assert.IsType<SettingsPopup>(Popups.CurrentPopup);
+    }
+
+    [Fact]
     public void PopupOpenedAgain_FocusStartsOnTheMainActionAgain()
     {
         OpenRateUs();

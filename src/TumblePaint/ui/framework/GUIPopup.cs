@@ -11,6 +11,8 @@ public class GUIPopup : BaseBehaviour
 {
     public PopupId id;
     public RectTransform iphoneXRoot;
+    /// <summary>The button a gamepad's A presses first; null lets the focus start on the largest button.</summary>
+    public Button mainButton;
     public List<ScreenItemTransition> transitions = new();
     protected TweensManager cachedTweenManager;
 

@@ -74,6 +74,7 @@ public sealed class PopupFocus
     private Button Current()
     {
         if (IsFocusable(focused)) return focused;
+        if (IsFocusable(popup.mainButton) && popup.mainButton.GameObject.ActiveInHierarchy) return focused = popup.mainButton;
         Collect();
         Button main = null;
         var largest = 0f;

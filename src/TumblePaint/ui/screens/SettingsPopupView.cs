@@ -50,6 +50,8 @@ public class SettingsPopupView : BaseBehaviour
         view.soundToggle._image = soundIcon;
         view.soundToggle._speaker = speaker;
         soundButton.AddListener(view.soundToggle.SoundChangeClicked);
+        // The settings have no main action: a pad starts on the first switch rather than on the privacy page.
+        popup.mainButton = soundButton;
 
         var (vibroRow, vibroButton, vibroIcon, _) = ToggleRow(body, "VibrationRow", GameIcons.VIBRATION, "VIBRATION", "vibrationLabel", GamePalette.Orange, 140);
         view.vibroToggle = vibroRow.GameObject.AddComponent<VibroController>();
