@@ -81,6 +81,7 @@ public sealed class UiRenderer
     public void Load()
     {
         fonts.Load();
+        Text.FrontEndPrepare = text => Glyphs(text, text.Layout);
         // Drawing the interface pictures once now keeps the first frame from stalling.
         _ = SpriteFactory.UiAtlas;
     }
@@ -89,6 +90,7 @@ public sealed class UiRenderer
     {
         under.Release();
         over.Release();
+        Text.FrontEndPrepare = null;
         fonts.Unload();
         if (ownsTextures) textures.Unload();
     }
@@ -403,13 +405,9 @@ public sealed class UiRenderer
     private void BuildText(Text text, Vector2 min, Vector2 size, Matrix3x2 toScreen, Color color, float alpha)
     {
         var layout = text.Layout;
-        var face = fonts.Get(text.Bold);
-        if (!face.Loaded) return;
-        if (text.FrontEndCache is not TextGlyphs glyphs || glyphs.Version != layout.Version || glyphs.Face != face)
-        {
-            glyphs = TextGlyphs.Build(layout, face);
-            text.FrontEndCache = glyphs;
-        }
+        var glyphs = Glyphs(text, layout);
+        if (glyphs == null) return;
+        var face = glyphs.Face;
 
         var top = min.Y + size.Y - (size.Y - layout.Height) * text.Alignment.FromTop();
         var origin = new Vector2(min.X, top);
@@ -423,6 +421,19 @@ public sealed class UiRenderer
                 BuildGlyphs(glyphs, layout, face, text, origin + d * text.OutlineWidth, size.X, toScreen, outline);
         }
         BuildGlyphs(glyphs, layout, face, text, origin, size.X, toScreen, color.WithAlpha(color.a * alpha));
+    }
+
+    // The text's glyphs for its present layout and face, kept on the text until either changes; null before the fonts load.
+    private TextGlyphs Glyphs(Text text, TextLayout layout)
+    {
+        var face = fonts.Get(text.Bold);
+        if (!face.Loaded) return null;
+        if (text.FrontEndCache is not TextGlyphs glyphs || glyphs.Version != layout.Version || glyphs.Face != face)
+        {
+            glyphs = TextGlyphs.Build(layout, face);
+            text.FrontEndCache = glyphs;
+        }
+        return glyphs;
     }
 
     private static Color Faded(Color c, float alpha) => c.WithAlpha(c.a * alpha);

@@ -78,6 +78,19 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Set by the front end: makes what it draws a text from, ahead of the text's first showing.</summary>
+    public static Action<Text> FrontEndPrepare { get; set; }
+
+    /// <summary>
+    /// Lays the text out and lets the front end prepare its glyphs now, while a screen is built, so a label kept
+    /// hidden until a roll shows it costs that frame nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = Layout;
+        FrontEndPrepare?.Invoke(this);
+    }
+
     /// <summary>The lines as drawn now, rebuilt if anything they depend on changed.</summary>
     public TextLayout Layout
     {

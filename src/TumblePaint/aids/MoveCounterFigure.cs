@@ -56,6 +56,7 @@ public class MoveCounterFigure : BaseBehaviour
                 var label = UiBuilder.Label(figure.places[p], IntStringCache.Get(d), IntStringCache.Get(d), fontSize, color, placeSize);
                 label.Bold = true;
                 label.Wrap = false;
+                label.Prepare();
                 figure.digits[p, d] = label;
             }
         }

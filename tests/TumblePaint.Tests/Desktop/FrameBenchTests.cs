@@ -45,14 +45,14 @@ public class FrameBenchTests
         try
         {
             using var display = XvfbDisplay.Start();
-            // 120 frames hold four rolls.
-            using var game = DesktopGame.Start(display, "--bench", "120", "--screen", "rolling", "--prefs", Path.Combine(dir.FullName, "prefs.json"));
+            // 360 frames hold twelve rolls, so the move counter shows a tens digit it has not shown before.
+            using var game = DesktopGame.Start(display, "--bench", "360", "--screen", "rolling", "--prefs", Path.Combine(dir.FullName, "prefs.json"));
 
             Assert.Equal(0, game.WaitForExit());
             var output = game.Output;
-            Assert.Contains("bench: 120 frames of 540x960 on the main screen with the sponge rolling right and left, board Board_001", output);
+            Assert.Contains("bench: 360 frames of 540x960 on the main screen with the sponge rolling right and left, board Board_001", output);
             Assert.Matches(@"ratio \(median game CPU / median bare CPU\): \d+\.\d{2} \(every frame drawn in full while the sponge moves\)", output);
-            Assert.Contains("allocated on the frame loop's thread: 0.0 bytes per frame (0 bytes over 120 frames)", output);
+            Assert.Contains("allocated on the frame loop's thread: 0.0 bytes per frame (0 bytes over 360 frames)", output);
         }
         finally
         {
