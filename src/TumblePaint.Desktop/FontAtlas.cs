@@ -84,53 +84,18 @@ public sealed unsafe class FontAtlas
     }
 
     /// <summary>
-    /// Uploads the atlas with every mipmap level made here. Each level rounds the mean of a pixel pair across, then
-    /// of the two rows down, which is what the GPU's own mipmap pass gave; making them here skips that pass, whose
-    /// first use of this pixel format costs a tenth of a second on a software renderer.
+    /// Uploads the atlas with every mipmap level made here (<see cref="MipChain"/>, what the GPU's own mipmap pass
+    /// gave); making them here skips that pass, whose first use of this pixel format costs a tenth of a second on a
+    /// software renderer.
     /// </summary>
     public Texture2D Upload()
     {
-        var levels = 1;
-        for (var size = Math.Max(Width, Height); size > 1; size >>= 1) levels++;
-        long total = 0;
-        for (var l = 0; l < levels; l++) total += (long)Math.Max(1, Width >> l) * Math.Max(1, Height >> l);
+        var coverage = MipChain.Build(Alpha, Width, Height, 1, out var levels);
         // Each pixel is white (255) then its coverage, read as one little-endian pair.
-        var chain = new ushort[total];
-        var level = Alpha;
-        int w = Width, h = Height, offset = 0;
-        for (var l = 0; l < levels; l++)
-        {
-            if (l > 0) level = Half(level, ref w, ref h);
-            var into = chain.AsSpan(offset, level.Length);
-            for (var i = 0; i < level.Length; i++) into[i] = (ushort)(0xFF | (level[i] << 8));
-            offset += level.Length;
-        }
+        var chain = new ushort[coverage.Length];
+        for (var i = 0; i < coverage.Length; i++) chain[i] = (ushort)(0xFF | (coverage[i] << 8));
         uint id;
         fixed (ushort* data = chain) id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedGrayAlpha, levels);
         return new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = id == 0 ? 0 : levels, Format = PixelFormat.UncompressedGrayAlpha };
-    }
-
-    private static byte[] Half(byte[] source, ref int width, ref int height)
-    {
-        int w = Math.Max(1, width >> 1), h = Math.Max(1, height >> 1);
-        var result = new byte[w * h];
-        // A side of one pixel pairs each pixel with itself.
-        var across = width > 1 ? 1 : 0;
-        var down = height > 1 ? width : 0;
-        for (var y = 0; y < h; y++)
-        {
-            var row = source.AsSpan(y * 2 * width);
-            var into = result.AsSpan(y * w, w);
-            for (var x = 0; x < w; x++)
-            {
-                var i = x * 2;
-                var upper = (row[i] + row[i + across] + 1) >> 1;
-                var lower = (row[i + down] + row[i + down + across] + 1) >> 1;
-                into[x] = (byte)((upper + lower + 1) >> 1);
-            }
-        }
-        width = w;
-        height = h;
-        return result;
     }
 }

@@ -15,27 +15,30 @@ public static class MipChain
     }
 
     /// <summary>RGBA pixels with all their levels one after another, as raylib uploads a mipmapped image.</summary>
-    public static byte[] Rgba(byte[] pixels, int width, int height, out int levels)
+    public static byte[] Rgba(byte[] pixels, int width, int height, out int levels) => Build(pixels, width, height, 4, out levels);
+
+    /// <summary>Pixels of <paramref name="channels"/> bytes each, with all their levels one after another.</summary>
+    public static byte[] Build(byte[] pixels, int width, int height, int channels, out int levels)
     {
         levels = Levels(width, height);
         long total = 0;
-        for (var l = 0; l < levels; l++) total += (long)Math.Max(1, width >> l) * Math.Max(1, height >> l) * 4;
+        for (var l = 0; l < levels; l++) total += (long)Math.Max(1, width >> l) * Math.Max(1, height >> l) * channels;
         var chain = new byte[total];
-        pixels.AsSpan(0, width * height * 4).CopyTo(chain);
-        int w = width, h = height, from = 0, to = width * height * 4;
+        pixels.AsSpan(0, width * height * channels).CopyTo(chain);
+        int w = width, h = height, from = 0, to = width * height * channels;
         for (var l = 1; l < levels; l++)
         {
             int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
-            Halve(chain.AsSpan(from, w * h * 4), w, h, chain.AsSpan(to, nw * nh * 4), nw, nh);
+            Halve(chain.AsSpan(from, w * h * channels), w, h, chain.AsSpan(to, nw * nh * channels), nw, nh, channels);
             from = to;
-            to += nw * nh * 4;
+            to += nw * nh * channels;
             w = nw;
             h = nh;
         }
         return chain;
     }
 
-    private static void Halve(ReadOnlySpan<byte> source, int w, int h, Span<byte> into, int nw, int nh)
+    private static void Halve(ReadOnlySpan<byte> source, int w, int h, Span<byte> into, int nw, int nh, int channels)
     {
         for (var y = 0; y < nh; y++)
         {
@@ -43,9 +46,9 @@ public static class MipChain
             for (var x = 0; x < nw; x++)
             {
                 Sample(x, w, nw, out var x0, out var x1, out var wx);
-                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
-                var o = (y * nw + x) * 4;
-                for (var k = 0; k < 4; k++)
+                int a = (y0 * w + x0) * channels, b = (y0 * w + x1) * channels, c = (y1 * w + x0) * channels, d = (y1 * w + x1) * channels;
+                var o = (y * nw + x) * channels;
+                for (var k = 0; k < channels; k++)
                     into[o + k] = (byte)Lerp(Lerp(source[a + k], source[b + k], wx), Lerp(source[c + k], source[d + k], wx), wy);
             }
         }
