@@ -190,9 +190,10 @@ internal static class LevelVerifier
             failures.Add($"{name}: floor cells {string.Join(", ", result.UncoverableCells)} can never be covered");
             return;
         }
-        if (!LevelSolver.Replay(cfg, result.Route, out var painted))
+        var replay = LevelSolver.Replay(cfg, result.Route);
+        if (!replay.Completed)
         {
-            failures.Add($"{name}: the route paints {painted} of {result.FloorCount} floor cells");
+            failures.Add($"{name}: {replay.Problem}");
             return;
         }
         // The par the game rates a finish by is the replayed route's length, so a stale par cannot promise a route that is not there.

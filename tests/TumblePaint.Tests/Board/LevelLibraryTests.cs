@@ -115,7 +115,7 @@ public sealed class LevelLibraryTests : IDisposable
         Assert.Contains(Path.Combine("pictures", "Pic_Dot.png") + ": PNG image data asks for a preset dictionary", errors[0]);
         Assert.Contains(Path.Combine("pictures", "Pic_Dot_close.png"), errors[1]);
         Assert.True(LevelText.TryParseBonus(picture.LevelText, out var cfg, out var error), error);
-        Assert.True(LevelSolver.Replay(cfg, LevelSolver.Solve(cfg).Route, out _));
+        Assert.True(LevelSolver.Replay(cfg, LevelSolver.Solve(cfg).Route).Completed);
     }
 
     [Theory]

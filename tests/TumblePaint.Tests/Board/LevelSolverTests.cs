@@ -43,8 +43,9 @@ public class LevelSolverTests
         Assert.Empty(result.UncoverableCells);
         Assert.Equal(new BlockCells(cfg.startTile), result.ReachableStates[0].Cells);
         Assert.Equal(Footprint.Standing, result.ReachableStates[0].Footprint);
-        Assert.True(LevelSolver.Replay(cfg, result.Route, out var painted));
-        Assert.Equal(cfg.CountFloor(), painted);
+        var replay = LevelSolver.Replay(cfg, result.Route);
+        Assert.True(replay.Completed);
+        Assert.Equal(cfg.CountFloor(), replay.PaintedCount);
     }
 
     [Fact]
@@ -59,8 +60,10 @@ public class LevelSolverTests
 
         Assert.False(result.IsSolvable);
         Assert.Equal(new[] { new CurrentTile(0, 4) }, result.UncoverableCells);
-        Assert.False(LevelSolver.Replay(cfg, result.Route, out var painted));
-        Assert.Equal(9, painted);
+        var replay = LevelSolver.Replay(cfg, result.Route);
+        Assert.False(replay.Completed);
+        Assert.Equal(9, replay.PaintedCount);
+        Assert.Equal("the route paints 9 of 10 floor cells", replay.Problem);
     }
 
     [Fact]
@@ -110,14 +113,31 @@ public class LevelSolverTests
         Assert.Equal(new[] { new CurrentTile(0, 4), new CurrentTile(1, 4), new CurrentTile(2, 4) }, result.UncoverableCells);
     }
 
-    [Fact]
-    public void Replay_RouteThatBumps_KeepsTheBlockAndPaintsLess()
+    [Theory]
+    [InlineData("L", 0)]
+    [InlineData("RL", RouteReplay.NO_BUMP)]
+    [InlineData("RRR", 2)]
+    public void Replay_RouteThatBumps_FailsWithTheRollsIndex(string moves, int bumpedAt)
     {
+        // "RR" finishes this board; a bump anywhere must fail the route even when later rolls would finish it.
         var cfg = Board("S###");
-        var route = new[] { RollDirection.Left, RollDirection.Right };
+        var route = moves.Select(m => m == 'L' ? RollDirection.Left : RollDirection.Right).ToList();
+        route.AddRange(new[] { RollDirection.Right, RollDirection.Right });
 
-        Assert.False(LevelSolver.Replay(cfg, route, out var painted));
-        Assert.Equal(3, painted);
-        Assert.True(LevelSolver.Replay(cfg, new[] { RollDirection.Right, RollDirection.Right }, out painted));
+        var replay = LevelSolver.Replay(cfg, route);
+
+        Assert.Equal(bumpedAt, replay.BumpedAt);
+        Assert.Equal(bumpedAt == RouteReplay.NO_BUMP, replay.Completed);
+        if (bumpedAt != RouteReplay.NO_BUMP) Assert.Equal($"roll {bumpedAt + 1} of the route bumps", replay.Problem);
+    }
+
+    [Fact]
+    public void Replay_RouteWithoutBumps_FinishesTheBoard()
+    {
+        var replay = LevelSolver.Replay(Board("S###"), new[] { RollDirection.Right, RollDirection.Right });
+
+        Assert.True(replay.Completed);
+        Assert.Equal(RouteReplay.NO_BUMP, replay.BumpedAt);
+        Assert.Equal("", replay.Problem);
     }
 }

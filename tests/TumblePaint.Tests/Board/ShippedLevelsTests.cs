@@ -37,9 +37,10 @@ public class ShippedLevelsTests
                 continue;
             }
             var result = LevelSolver.Solve(cfg);
-            if (!result.IsSolvable || !LevelSolver.Replay(cfg, result.Route, out _))
+            var replay = result.IsSolvable ? LevelSolver.Replay(cfg, result.Route) : default;
+            if (!replay.Completed)
             {
-                failed.Add(name);
+                failed.Add($"{name}: {(result.IsSolvable ? replay.Problem : "not solvable")}");
             }
             else if (library.ParOf(name) != result.Route.Count)
             {

@@ -43,16 +43,19 @@ public static class LevelSolver
         return result;
     }
 
-    /// <summary>Plays <paramref name="route"/> from the start through <see cref="BoardRules"/>; a roll that bumps leaves the block where it is.</summary>
-    public static bool Replay(ChunkConfig cfg, IList<RollDirection> route, out int paintedCount)
+    /// <summary>
+    /// Plays <paramref name="route"/> from the start through <see cref="BoardRules"/>. A roll the board refuses ends the
+    /// replay as a failure with that roll's index: a stored route that bumps is a broken route, not a slower one.
+    /// </summary>
+    public static RouteReplay Replay(ChunkConfig cfg, IList<RollDirection> route)
     {
-        paintedCount = 0;
         if (cfg == null || cfg.chunkMatrix == null || !cfg.IsFloor(cfg.startTile.x, cfg.startTile.y))
         {
-            return false;
+            return new RouteReplay(false, 0, cfg?.chunkMatrix == null ? 0 : cfg.CountFloor(), RouteReplay.NO_BUMP);
         }
+        var floor = cfg.CountFloor();
         var state = BoardState.Build(cfg);
-        paintedCount += Paint(state);
+        var painted = Paint(state);
         if (route != null)
         {
             for (var i = 0; i < route.Count; i++)
@@ -60,13 +63,13 @@ public static class LevelSolver
                 var roll = BoardRules.Roll(state, route[i]);
                 if (!roll.Rolled)
                 {
-                    continue;
+                    return new RouteReplay(false, painted, floor, i);
                 }
                 state = roll.State;
-                paintedCount += Paint(state);
+                painted += Paint(state);
             }
         }
-        return paintedCount == cfg.CountFloor();
+        return new RouteReplay(painted == floor, painted, floor, RouteReplay.NO_BUMP);
     }
 
     private static int Paint(in BoardState state)
