@@ -9,9 +9,9 @@ namespace TumblePaint.Progression;
 
 /// <summary>
 /// The modes popup: one entry per flow of levels and a placeholder for modes to come. Choosing an entry makes its
-/// flow current at once; closing with another flow than the popup opened with puts the new flow's board on the
-/// table, unless the level-complete screen opened it, since that screen builds the next board anyway. The popup also
-/// owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
+/// flow current at once; closing it puts the chosen flow's board on the table when the board there is of another
+/// flow, except for the board just finished under the level-complete screen, which that screen replaces anyway. The
+/// popup also owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
 /// </summary>
 public class ChallengePopup : GUIPopup
 {
