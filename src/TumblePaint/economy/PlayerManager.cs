@@ -11,6 +11,8 @@ public class PlayerManager : SceneSingleton<PlayerManager>
 {
     public const string COINS_KEY = "coinsAmount";
     public const string KEYS_KEY = "keysAmount";
+    public const string COINS_OWED_KEY = "coinsOwed";
+    public const string OWED_PAID_LOG = "Paid the coins of a level-complete screen left unclaimed: ";
     public static readonly string UNLOCKED_BONUSES = "UnlockedBonusesList";
 
     public static event Action<int, int> OnCoinsChanged;
@@ -34,6 +36,37 @@ public class PlayerManager : SceneSingleton<PlayerManager>
 
     /// <summary>Adds a signed amount, stopping at the bounds of the balance; spending callers check the balance first.</summary>
     public void AddCoins(int amount) => Coins = SaturatingMath.Add(Coins, amount);
+
+    /// <summary>
+    /// Coins a level-complete screen shows and has not paid yet: kept with the level it raised, so a game that ends
+    /// before the collect pays them at the next start. 0 when nothing is owed.
+    /// </summary>
+    public int OwedCoins => ReadCount(COINS_OWED_KEY, 0, "owed coins");
+
+    /// <summary>Sets what the level-complete screen on show would pay now; 0 clears the debt.</summary>
+    public void OweCoins(int amount)
+    {
+        var next = NotNegative(amount, "owed coins");
+        if (next == OwedCoins) return;
+        if (next == 0) Prefs.DeleteKey(COINS_OWED_KEY);
+        else Prefs.SetInt(COINS_OWED_KEY, next);
+    }
+
+    /// <summary>Pays a collect of what was owed; the debt goes in the same frame as the coins come, so it is never paid twice.</summary>
+    public void CollectOwedCoins(int amount)
+    {
+        OweCoins(0);
+        AddCoins(amount);
+    }
+
+    // The game ended on a level-complete screen before its collect: those coins are the player's.
+    protected internal override void Start()
+    {
+        var owed = OwedCoins;
+        if (owed <= 0) return;
+        Log.Info(OWED_PAID_LOG + owed.ToString(CultureInfo.InvariantCulture));
+        CollectOwedCoins(owed);
+    }
 
     /// <summary>The keys held, never below 0.</summary>
     public int TotalKeys

@@ -10,11 +10,13 @@ public partial class UnlocksManager
 {
     public const string IS_PROGRESS_PAUSED = "IsProgressPaused";
     public const string PROGRESS_STOPPED_TIME = "ProgressStopedTime";
+    public const string UNUSABLE_MOMENT_LOG = "Stored " + PROGRESS_STOPPED_TIME + " is not a past moment, so no gift: ";
 
     private static readonly ZomoKitGameConfig DefaultGameConfig = new();
 
     private Action<bool> onPause;
     private Action<bool> onFocus;
+    private Action onQuit;
 
     /// <summary>Whether the game is in the background; going there records the moment, coming back checks the gift.</summary>
     public bool IsPaused
@@ -38,13 +40,24 @@ public partial class UnlocksManager
         onFocus ??= focused => IsPaused = !focused;
         Application.OnPause += onPause;
         Application.OnFocus += onFocus;
+        Application.Quitting += onQuit ??= RecordDeparture;
     }
 
     protected internal override void OnDisable()
     {
         Application.OnPause -= onPause;
         Application.OnFocus -= onFocus;
+        Application.Quitting -= onQuit;
         base.OnDisable();
+    }
+
+    // Quitting is a departure like going to the background, so a restart soon after finds no time away; one that
+    // follows a stay in the background keeps that earlier moment. Written by the quit's own single write.
+    private void RecordDeparture()
+    {
+        if (IsPaused) return;
+        Prefs.SetInt(IS_PROGRESS_PAUSED, 1);
+        Prefs.SetString(PROGRESS_STOPPED_TIME, StoredMoment.WriteNumber(NowMinutes));
     }
 
     // A game stopped in the background starts with the flag still set; clearing it is the return that follows.
@@ -59,15 +72,16 @@ public partial class UnlocksManager
     {
         var text = Prefs.GetString(PROGRESS_STOPPED_TIME, "");
         if (string.IsNullOrEmpty(text)) return;
-        StoredMoment.TryRead(text, out var stopped);
         var now = NowMinutes;
-        var config = ZomoKit.gameConfig ?? DefaultGameConfig;
-        // A clock set back would hold the gift until it caught up; counting from now again is the fair reading.
-        if (stopped > now)
+        // Damaged text, or a moment ahead of the clock (a clock set back, a bad write), says nothing about the time
+        // away: it pays nothing and the count starts again from now.
+        if (!StoredMoment.TryRead(text, out var stopped) || stopped < 0 || stopped > now)
         {
+            Log.Warning(UNUSABLE_MOMENT_LOG + text);
             StoreGiftMoment(now);
             return;
         }
+        var config = ZomoKit.gameConfig ?? DefaultGameConfig;
         if (now <= stopped + config.offlineMinMins) return;
         var popups = GUIPopupManager.Exists ? GUIPopupManager.Instance : null;
         if (popups != null && !popups.IsCurrentOrQueued(PopupId.OfflineRewardPopup))

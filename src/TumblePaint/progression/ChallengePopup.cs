@@ -9,9 +9,9 @@ namespace TumblePaint.Progression;
 
 /// <summary>
 /// The modes popup: one entry per flow of levels and a placeholder for modes to come. Choosing an entry makes its
-/// flow current at once; closing with another flow than the popup opened with puts the new flow's board on the
-/// table, unless the level-complete screen opened it, since that screen builds the next board anyway. The popup also
-/// owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
+/// flow current at once; closing it puts the chosen flow's board on the table when the board there is of another
+/// flow, except for the board just finished under the level-complete screen, which that screen replaces anyway. The
+/// popup also owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
 /// </summary>
 public class ChallengePopup : GUIPopup
 {
@@ -62,7 +62,7 @@ public class ChallengePopup : GUIPopup
     public override void Hide(bool immediately = false, Action action = null)
     {
         base.Hide(immediately, action);
-        if (openedWith != CurrentFlowType) RegenerateLevel();
+        RegenerateLevel();
         for (var i = _generatedItems.Count - 1; i >= 0; i--)
         {
             var item = _generatedItems[i];
@@ -117,13 +117,27 @@ public class ChallengePopup : GUIPopup
         item.EnableMode(true);
     }
 
-    /// <summary>Puts the chosen flow's board on the table, in a new colour preset; the level-complete screen builds its own next board.</summary>
+    /// <summary>
+    /// Puts the chosen flow's board on the table, in a new colour preset, when the board there is of another flow.
+    /// The level-complete screen builds its own next board, unless it already went on while the popup was open.
+    /// </summary>
     public void RegenerateLevel()
     {
-        if (_args == null || _args.openedFromCongrat) return;
+        if (!BoardMissesTheChoice()) return;
         PresetManager.Instance?.ChangePreset();
         ChunkManager.Instance?.GenerateNextChunk(true, true);
         NotifyModeChanged();
+    }
+
+    private bool BoardMissesTheChoice()
+    {
+        if (_args == null || !ChunkManager.Exists) return false;
+        var chunks = ChunkManager.Instance;
+        var board = chunks.CurrentChunk;
+        // The finished board is still up: the level-complete screen replaces it by one of the flow now chosen.
+        if (_args.openedFromCongrat && board != null && board.IsCompleted) return false;
+        // A picture board, or none, belongs to no flow: only a change made here replaces it.
+        return chunks.CurrentChunkFlow is { } flow ? flow != chunks.CurrentFlowType : openedWith != chunks.CurrentFlowType;
     }
 
     public void ClosePopup()

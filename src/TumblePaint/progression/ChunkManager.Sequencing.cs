@@ -28,6 +28,9 @@ public partial class ChunkManager
 
     internal bool CanRestartLevel => canRestartLevel;
 
+    /// <summary>The flow the board on the table was built for; none for a picture board or an empty table.</summary>
+    public FlowType? CurrentChunkFlow { get; private set; }
+
     /// <summary>The game always starts on a regular board of the current flow.</summary>
     internal void BuildFirstChunk()
     {
@@ -73,6 +76,7 @@ public partial class ChunkManager
 
         roundStepChunks.Add(picked.Name);
         BuildChunk(picked);
+        CurrentChunkFlow = flow.type;
         if (CurrentChunk is not BonusChunk && flow.type == FlowType.Classic && !dontTrackEvent) ZomoKit.trackLevelStarted(level);
         if (roundStepChunks.Count > (int)(chunks.Count * RECENT_SHARE)) roundStepChunks.RemoveAt(0);
     }
@@ -87,15 +91,21 @@ public partial class ChunkManager
             var picture = bonus.levelTexture2D?.Name;
             if (picture != null && collected != null && collected.Contains(picture)) continue;
             BuildChunk(bonus);
+            CurrentChunkFlow = null;
             return true;
         }
         return false;
     }
 
-    /// <summary>Replaces the current board by the next one; a picture board follows every N-th completed regular board.</summary>
+    /// <summary>
+    /// Replaces the current board by the next one; a picture board follows every N-th completed regular board, but
+    /// never a board of another flow than the one now chosen.
+    /// </summary>
     public void GenerateNextChunk(bool dontTrackEvent, bool onModeChange)
     {
         var previous = CurrentChunk;
+        // A flow chosen in the modes popup over the level-complete screen is a switch like one from the main screen.
+        if (CurrentChunkFlow is { } previousFlow && previousFlow != CurrentFlowType) onModeChange = true;
         if (previous != null)
         {
             DiscardCurrentChunk();
@@ -140,8 +150,10 @@ public partial class ChunkManager
         if (!canRestartLevel || CurrentChunk == null || CurrentChunk.ChunkLink == null) return;
         canRestartLevel = false;
         var template = CurrentChunk.ChunkLink;
+        var flow = CurrentChunkFlow;
         DiscardCurrentChunk();
         BuildChunk(template);
+        CurrentChunkFlow = flow;
         // Attached to the manager, not the board, so a board change cannot cancel the reopening.
         Tweens.DelayedCall(GameObject, RESTART_GATE_SECONDS, () => canRestartLevel = true);
     }

@@ -101,6 +101,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
             GameObject.Destroy(CurrentChunk.GameObject);
         }
         CurrentChunk = null;
+        CurrentChunkFlow = null;
     }
 
     /// <summary>One material per distinct colour, kept for the life of the application.</summary>

@@ -20,11 +20,11 @@ internal sealed class OfflineGiftScene : IDisposable
     public readonly HeadlessHarness H;
     public readonly FakeVideoSdk Sdk = new();
 
-    /// <summary>Starts with "ProgressStopedTime" set to <paramref name="stopped"/> (nothing when null).</summary>
-    public OfflineGiftScene(string stopped, int paused = 0, IPreferenceStore store = null)
+    /// <summary>Starts at <paramref name="at"/> (<see cref="Now"/> by default) with "ProgressStopedTime" set to <paramref name="stopped"/> (nothing when null).</summary>
+    public OfflineGiftScene(string stopped, int paused = 0, IPreferenceStore store = null, DateTime? at = null)
     {
         H = new HeadlessHarness(seed: 7, store: store);
-        H.Clock.UtcNow = Now;
+        H.Clock.UtcNow = at ?? Now;
         Audio.Backend = null;
         if (stopped != null) TumblePaint.Platform.Prefs.SetString(UnlocksManager.PROGRESS_STOPPED_TIME, stopped);
         if (paused != 0) TumblePaint.Platform.Prefs.SetInt(UnlocksManager.IS_PROGRESS_PAUSED, paused);

@@ -242,24 +242,76 @@ public class OfflineGiftTests
         }
     }
 
+    public static TheoryData<string, string> UnusableMoments() => new()
+    {
+        { "not a number", "abc" },
+        { "a decimal comma", "63912345,5" },
+        { "NaN", "NaN" },
+        { "infinite", "Infinity" },
+        { "too large for a double", "1e400" },
+        { "before the first day", "-5" },
+        { "ten hours ahead of the clock", MinutesAgo(-600) },
+        { "far in the future", MinutesAgo(-1e12) },
+    };
+
+    // Departs on purpose from reading damaged text as 0, which paid the largest gift for a broken write.
     [Theory]
-    [InlineData("abc")]
-    [InlineData("63912345,5")]
-    public void Start_WithAnUnreadableMoment_OffersTheMaximumAndRepairsIt(string stored)
+    [MemberData(nameof(UnusableMoments))]
+    public void Start_WithAnUnusableMoment_OffersNothing_WarnsOnce_AndCountsFromNow(string what, string stored)
     {
         using var s = new OfflineGiftScene(stored);
+        s.H.Advance(1f);
 
-        Assert.Equal((80, 400), (s.Gift.x1Coins, s.Gift.x3Coins));
+        Assert.True(Popups.CurrentPopup == null, what);
+        Assert.Equal(0, GiftsShown(s));
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Warning, UnlocksManager.UNUSABLE_MOMENT_LOG));
+        Assert.Equal(1, s.H.Log.Count(LogLevel.Warning));
         AssertStoredNow(Now);
     }
 
-    [Fact]
-    public void Start_WithAMomentInTheFuture_OffersNothingAndCountsFromNow()
+    [Theory]
+    [InlineData(false, 6.5, 1.0 / 60, 0, 0)]
+    [InlineData(false, 6.5, 20, 50, 250)]
+    [InlineData(true, 30, 1.0 / 60, 55, 275)]
+    public void Quit_RecordsTheMomentOfLeaving_SoARestartCountsOnlyTheTimeAway(bool inBackground, double minutesToQuit, double minutesToRestart, int x1, int x3)
     {
-        using var s = new OfflineGiftScene(MinutesAgo(-600));
+        var path = Path.Combine(Path.GetTempPath(), "tp-quit-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var store = new FilePreferenceStore(path);
+            var quitAt = Now.AddMinutes(minutesToQuit);
+            using (var s = new OfflineGiftScene(null, store: store))
+            {
+                // A focus loss when play began; back at once, the game is played until the quit, or left in the background.
+                Application.RaiseFocus(false);
+                if (!inBackground) Application.RaiseFocus(true);
+                s.H.Clock.UtcNow = quitAt;
+                s.H.Step();
+                var saves = store.SaveCount;
 
-        Assert.Null(Popups.CurrentPopup);
-        AssertStoredNow(Now);
+                Application.RaiseQuitting();
+
+                // One write with the rest of the quit; none when the moment was kept from going to the background.
+                Assert.Equal(inBackground ? saves : saves + 1, store.SaveCount);
+                var written = new FilePreferenceStore(path);
+                Assert.Equal(1, written.GetInt(UnlocksManager.IS_PROGRESS_PAUSED));
+                var left = inBackground ? Now : quitAt;
+                Assert.Equal(StoredMoment.WriteNumber(StoredMoment.MinutesOf(left)), written.GetString(UnlocksManager.PROGRESS_STOPPED_TIME));
+            }
+
+            using var back = new OfflineGiftScene(null, store: new FilePreferenceStore(path), at: quitAt.AddMinutes(minutesToRestart));
+            back.H.Advance(1f);
+            if (x1 == 0)
+            {
+                Assert.Null(Popups.CurrentPopup);
+                Assert.Equal(0, GiftsShown(back));
+            }
+            else Assert.Equal((x1, x3), (back.Gift.x1Coins, back.Gift.x3Coins));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public class ChallengePopupTests
     public void HardChosenAndClosed_StoresTheFlow_AndOnlyTheMainScreensOpeningReplacesTheBoard(string opener, bool replaces)
     {
         using var s = new ModesScene(classicLevel: 50);
+        // The level-complete screen opens the popup over the board just finished, which it replaces itself.
+        if (opener == "level-complete screen") s.ShowCongrat();
         var board = ModesScene.Chunks.CurrentChunk;
         var preset = PresetManager.Instance.CurrentPresetConfig;
         var modeChanged = 0;

@@ -55,11 +55,15 @@ internal sealed class ModesScene : IDisposable
         H.Advance(0.6f);
     }
 
-    /// <summary>Shows the level-complete screen as a finished board does, which raises the counter of the flow played.</summary>
+    /// <summary>Finishes the board on show, which brings the level-complete screen and raises the counter of the flow played.</summary>
     public void ShowCongrat()
     {
-        GUIScreenManager.Instance.ShowScreenWithId(ScreenId.Congrat);
-        H.Advance(1f);
+        var board = Chunks.CurrentChunk;
+        board.CompleteLevelOnSkip();
+        board.CheckLevelComplete();
+        if (!H.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat && !GUIScreenManager.Instance.IsInTransition, 3f))
+            throw new InvalidOperationException("the level-complete screen did not come up");
+        H.Advance(0.5f);
     }
 
     public static CongratScreenView CongratView =>

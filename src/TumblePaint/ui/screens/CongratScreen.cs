@@ -310,7 +310,7 @@ public class CongratScreen : GUIScreen
             PlaySound(Channels?.SoundSources, SOUND_COINS);
             OnClaimCoinsFlight?.Invoke();
             // The wallet pays as the scattered coins set off, and the next step waits for them to land.
-            Tweens.DelayedCall(DelayedCalls, PlayerAids.Motion(PAY_SECONDS), () => PlayerManager.Instance?.AddCoins(coins));
+            Tweens.DelayedCall(DelayedCalls, PlayerAids.Motion(PAY_SECONDS), () => PlayerManager.Instance?.CollectOwedCoins(coins));
         }
         var chunks = ChunkManager.Instance;
         if (chunks != null && chunks.CurrentFlowPlayerLevel >= RATE_FROM_LEVEL && ZomoKit.showCustomRateAppPopup())
@@ -395,6 +395,7 @@ public class CongratScreen : GUIScreen
         var sponge = UnlocksManager.ChestOpenedCount == 0 ? unlocks?.GetRandomSpongeForPage(1) : null;
         if (sponge != null)
         {
+            PlayerManager.Instance?.OweCoins(0);
             GUIPopupManager.Instance?.ShowPopupWithId(PopupId.NewUnlockPopup,
                 new NewUnlockPopupArgs { newSponge = sponge, OnClose = noThxClicked ??= NoThxClicked });
         }
@@ -458,10 +459,12 @@ public class CongratScreen : GUIScreen
 
     private int BoardCoins() => ChunkManager.Instance?.CurrentChunk?.FinalChunkCoins ?? 0;
 
+    // What the claim button would pay is owed from the frame it shows, so quitting before the collect loses nothing.
     private void SetClaimCoins(int coins)
     {
         thisLevelCoins = coins;
         ClaimCoins = coins;
+        PlayerManager.Instance?.OweCoins(coins);
     }
 
     private static GUIScreenManager Channels => GUIScreenManager.Instance;
