@@ -57,6 +57,8 @@ public sealed class SceneRenderer
     private Material lastMaterial;
     private int lastMaterialVersion;
     private int frame;
+    // Counts every pass, of the window or of a picture: a skin is worked out once per pass, whichever camera draws it.
+    private int pass;
     private bool cullFacing;
     private Vector3 cullEye;
     private float pixelsPerUnit;
@@ -112,6 +114,7 @@ public sealed class SceneRenderer
         var window = camera.TargetTexture == null;
         // The frame count paces skins and batches once per window frame, however many pictures are drawn.
         if (window) frame++;
+        pass++;
         var projection = camera.ProjectionMatrix;
         Begin3D(camera.ViewMatrix, projection);
         var eye = camera.Transform.Position;
@@ -480,8 +483,9 @@ public sealed class SceneRenderer
         }
         var mesh = r.Mesh;
         if (!Meshes.Refresh(mesh, state.Gpu)) return null;
-        if (state.LastFrame == frame) return state;
         state.LastFrame = frame;
+        if (state.LastPass == pass) return state;
+        state.LastPass = pass;
 
         var joints = mesh.BindPoses.Length;
         if (state.Skin.Length != joints)
