@@ -98,21 +98,31 @@ public sealed unsafe class SampleCopy
         return copy;
     }
 
-    /// <summary>Copies the window's samples drawn so far this frame; false when the driver refused, and the copy holds nothing.</summary>
-    public bool CopyFromWindow() => Blit(0, framebuffer);
+    /// <summary>
+    /// Copies the window's samples drawn so far this frame and puts them straight back, the same samples: false when
+    /// the driver refuses either way, which is known from then on without asking it again every frame.
+    /// </summary>
+    public bool TryRoundTrip()
+    {
+        while (GetError() != 0) { }
+        CopyFromWindow();
+        CopyToWindow();
+        return GetError() == 0;
+    }
 
-    /// <summary>Puts the held samples back into the window; false when the driver refused.</summary>
-    public bool CopyToWindow() => Blit(framebuffer, 0);
+    /// <summary>Copies the window's samples drawn so far this frame.</summary>
+    public void CopyFromWindow() => Blit(0, framebuffer);
 
-    private bool Blit(uint from, uint to)
+    /// <summary>Puts the held samples back into the window.</summary>
+    public void CopyToWindow() => Blit(framebuffer, 0);
+
+    private void Blit(uint from, uint to)
     {
         Rlgl.DrawRenderBatchActive();
-        while (GetError() != 0) { }
         Rlgl.BindFramebuffer(READ_FRAMEBUFFER, from);
         Rlgl.BindFramebuffer(DRAW_FRAMEBUFFER, to);
         BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, COLOR_BUFFER_BIT, NEAREST);
         Rlgl.BindFramebuffer(FRAMEBUFFER, 0);
-        return GetError() == 0;
     }
 
     public void Unload()

@@ -71,10 +71,10 @@ public sealed class SceneImage
                 return false;
             }
             // The first copy is put straight back, the same samples, so a driver that refuses either way is found now.
-            if (samples.CopyFromWindow() && samples.CopyToWindow()) return true;
-            return RefuseSamples();
+            return samples.TryRoundTrip() || RefuseSamples();
         }
-        return samples.CopyFromWindow() || RefuseSamples();
+        samples.CopyFromWindow();
+        return true;
     }
 
     private bool RefuseSamples()
@@ -113,7 +113,11 @@ public sealed class SceneImage
     public void Draw()
     {
         Rlgl.ClearScreenBuffers();
-        if (samples != null && samples.CopyToWindow()) return;
+        if (samples != null)
+        {
+            samples.CopyToWindow();
+            return;
+        }
         Rlgl.SetBlendFactors(ONE, ZERO, FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Framebuffer pixels are stored bottom row first.

@@ -13,7 +13,7 @@ public static class ChestsStillScript
 {
     public const int KEYS = 3;
     // A chest reveals its reward 1.5 s after it is tapped; a little longer shows what follows the reveal.
-    private const int OPEN_FRAMES = 120;
+    private const int OPEN_FRAMES = 60;
 
     public static IEnumerable<StillScriptStep> Play(StillScript run)
     {

@@ -17,7 +17,8 @@ namespace TumblePaint.Autoplay;
 /// bumps), each followed by the level-complete screen: its stars, the claim with its coin flight, a chest level's
 /// chest opened after its video, the offers turned down or taken as they come (a chest room opened with its keys
 /// and left), and the next board sliding in. It plays on until a chest level has been through, at most
-/// <see cref="MAX_BOARDS"/> boards: started on the board before a chest level, that is two.
+/// <see cref="MAX_BOARDS"/> boards: started on the board before a chest level, that is two. Only the first board is
+/// rolled; the later ones are skipped as the skip button skips them, for the screen after them.
 /// </summary>
 public static class CongratStillScript
 {
@@ -35,24 +36,31 @@ public static class CongratStillScript
         for (var board = 0; board < MAX_BOARDS && !chested; board++)
         {
             var screen = new CongratScreen[1];
-            foreach (var step in PlayBoard(run, screen)) yield return step;
+            foreach (var step in PlayBoard(run, screen, board == 0)) yield return step;
             chested = screen[0].IsChestLevel;
         }
     }
 
-    private static IEnumerable<StillScriptStep> PlayBoard(StillScript run, CongratScreen[] shown)
+    private static IEnumerable<StillScriptStep> PlayBoard(StillScript run, CongratScreen[] shown, bool roll)
     {
         var chunk = ChunkManager.Instance.CurrentChunk ?? throw new InvalidOperationException("no board to play");
-        var route = LevelSolver.Solve(chunk.Config).Route;
-        if (route == null || route.Count == 0) throw new InvalidOperationException("the board has no route");
-        var game = run.GameObject.Scene.FindFirst<Game>() ?? throw new InvalidOperationException("the main scene has no game");
-
-        run.Phase = "rolling";
-        foreach (var dir in route)
+        if (roll)
         {
-            yield return StillScriptStep.Until(() => CanRoll(game), "the sponge to come to rest");
-            Input.PushKey(KeyOf(dir));
-            yield return StillScriptStep.Wait(2);
+            var route = LevelSolver.Solve(chunk.Config).Route;
+            if (route == null || route.Count == 0) throw new InvalidOperationException("the board has no route");
+            var game = run.GameObject.Scene.FindFirst<Game>() ?? throw new InvalidOperationException("the main scene has no game");
+            run.Phase = "rolling";
+            foreach (var dir in route)
+            {
+                yield return StillScriptStep.Until(() => CanRoll(game), "the sponge to come to rest");
+                Input.PushKey(KeyOf(dir));
+                yield return StillScriptStep.Wait(2);
+            }
+        }
+        else
+        {
+            run.Phase = "board skipped";
+            ChunkManager.Instance.CompleteLevelOnSkip();
         }
 
         run.Phase = "level complete";

@@ -14,7 +14,7 @@ namespace TumblePaint.Autoplay;
 public static class EditorStillScript
 {
     // The cube's clips run a little over half a second; the waits leave it at rest for a while after each.
-    private const int MOVE_FRAMES = 50;
+    private const int MOVE_FRAMES = 40;
 
     public static IEnumerable<StillScriptStep> Play(StillScript run)
     {

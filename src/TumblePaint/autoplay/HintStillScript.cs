@@ -9,9 +9,7 @@ public static class HintStillScript
 
     public static IEnumerable<StillScriptStep> Play(StillScript run)
     {
-        run.Phase = "main screen settling";
-        yield return StillScriptStep.Until(() => StillScript.OnMainScreen, "the main screen");
-        yield return StillScriptStep.Wait(60);
+        foreach (var step in run.MainScreenSettled()) yield return step;
         var hint = run.GameObject.Scene.FindFirst<HintAid>();
         if (hint == null) throw new InvalidOperationException("the main scene has no hint");
         for (var i = 0; i < PRESSES; i++)

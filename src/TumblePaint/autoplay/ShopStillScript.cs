@@ -12,7 +12,7 @@ namespace TumblePaint.Autoplay;
 /// </summary>
 public static class ShopStillScript
 {
-    private const int TURN_FRAMES = 35;
+    private const int TURN_FRAMES = 25;
     private const int SPIN_FRAMES = 150;
     // Enough for a random skin on every page and the custom sponge.
     private const int COINS = 100000;

@@ -19,7 +19,7 @@ public sealed class StillScript : Component
     public const string DONE_LOG = "Still-frame script done: ";
     public const string FAILED_LOG = "Still-frame script failed: ";
     /// <summary>Frames a screen is left to finish popping in before a script acts on it.</summary>
-    public const int SETTLE_FRAMES = 60;
+    public const int SETTLE_FRAMES = 40;
     /// <summary>Frames a script looks at a popup or a result before its next action.</summary>
     public const int LOOK_FRAMES = 30;
 
