@@ -122,9 +122,9 @@ public sealed class CommandLine
             error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
             return null;
         }
-        if (result.VerifyStill != null && (result.Headless || pictures > 0 || result.Screen != null || result.BareWindow || result.Autoplay > 0))
+        if (result.VerifyStill != null && (result.Headless || pictures > 0 || result.Screen != null || result.BareWindow || result.Autoplay > 0 || result.Frames != null))
         {
-            error = "--verify-still draws its own frames, so it cannot take --headless, --screenshot, --bench, --sheet, --screen, --bare-window or --autoplay";
+            error = "--verify-still draws its own frames until its script ends, so it cannot take --headless, --screenshot, --bench, --sheet, --screen, --bare-window, --autoplay or --frames";
             return null;
         }
         if (result.Headless && (result.Screen != null || result.BareWindow || result.Level != null))

@@ -36,6 +36,9 @@ public sealed class GameWindow
     /// <summary>The present phase of the script a still-frame check plays (<see cref="CommandLine.VerifyStill"/>); asked once a frame.</summary>
     public Func<string> StillPhase { get; init; }
 
+    /// <summary>Whether the script a still-frame check plays has come to its end without failing; asked once the run is over.</summary>
+    public Func<bool> StillScriptEnded { get; init; }
+
     /// <summary>Where a still-frame check writes the pictures of its first differing frame.</summary>
     public string StillFolder { get; init; } = ".";
 
@@ -77,8 +80,10 @@ public sealed class GameWindow
         var code = Loop(signals);
         if (Check != null)
         {
-            Console.WriteLine(Check.Report());
-            if (Check.DifferingFrames > 0) code = 1;
+            // A run closed before its script ended compared only part of it, and says so.
+            var ended = StillScriptEnded?.Invoke() ?? true;
+            Console.WriteLine(Check.Report(ended));
+            if (Check.DifferingFrames > 0 || !ended) code = 1;
         }
         Close();
         return code;

@@ -49,6 +49,7 @@ return new GameWindow(options, () =>
 }, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode)
 {
     StillPhase = () => GameBoot.Script?.Phase,
+    StillScriptEnded = () => GameBoot.Script is { Finished: true, Failure: null },
     StillFolder = Path.GetDirectoryName(GameBoot.PrefsPath(boot)) ?? ".",
 }.Run();
 

@@ -98,8 +98,8 @@ public sealed class StillFrameCheck
         Compare();
     }
 
-    /// <summary>The line printed at the end: frames compared, how many differed, and the frames of each phase.</summary>
-    public string Report()
+    /// <summary>The line printed at the end: frames compared, how many differed, and the frames of each phase; <paramref name="ended"/> false marks a script cut short.</summary>
+    public string Report(bool ended = true)
     {
         var ic = CultureInfo.InvariantCulture;
         var line = new StringBuilder(REPORT_START).Append(script).Append(' ')
@@ -112,6 +112,7 @@ public sealed class StillFrameCheck
             for (var i = 0; i < phases.Count; i++)
                 line.Append(i == 0 ? " " : ", ").Append(phases[i].phase).Append(' ').Append(phases[i].frames.ToString(ic));
         }
+        if (!ended) line.Append("; the script did not come to its end");
         if (firstDiffering >= 0)
             line.Append("; first differing frame ").Append(firstDiffering.ToString(ic)).Append(" in ").Append(firstPhase)
                 .Append(", ").Append(firstPixels.ToString(ic)).Append(" pixels, pictures ").Append(REUSED_PICTURE).Append(" and ").Append(FULL_PICTURE)
