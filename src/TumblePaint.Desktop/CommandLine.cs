@@ -34,6 +34,7 @@ public sealed class CommandLine
         new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
         new("--reduced-motion", null, "animations take a quarter of their time for this run, without storing the setting", (o, _) => { o.ReducedMotion = true; return null; }),
         new("--popup", "NAME", "open a popup once the main screen is up: " + StartupPopup.NameList, (o, v) => o.ParsePopup(v)),
+        new("--verify-still", "SCRIPT", "play a scripted interaction (" + StillScripts.NameList + "), draw every frame both with the still-frame reuse and in full, print how many differ and exit, non-zero when any does", (o, v) => o.ParseVerifyStill(v)),
         new("--preset", "NAME", "start with the colour preset NAME: " + PresetNames(), (o, v) => o.ParsePreset(v)),
         new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
         new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
@@ -64,6 +65,8 @@ public sealed class CommandLine
     public bool ReducedMotion { get; private set; }
     /// <summary>The colour preset to start with, by name; null keeps the game's first.</summary>
     public string Preset { get; private set; }
+    /// <summary>The still-frame script whose frames are each drawn both ways and compared; null for a normal run.</summary>
+    public string VerifyStill { get; private set; }
     /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
     public SdkSettings Sdk { get; private set; }
 
@@ -119,6 +122,11 @@ public sealed class CommandLine
             error = "--headless draws nothing, so it cannot take --screenshot, --bench or --sheet";
             return null;
         }
+        if (result.VerifyStill != null && (result.Headless || pictures > 0 || result.Screen != null || result.BareWindow || result.Autoplay > 0 || result.Frames != null))
+        {
+            error = "--verify-still draws its own frames until its script ends, so it cannot take --headless, --screenshot, --bench, --sheet, --screen, --bare-window, --autoplay or --frames";
+            return null;
+        }
         if (result.Headless && (result.Screen != null || result.BareWindow || result.Level != null))
         {
             error = "--headless cannot take --screen, --level or --bare-window";
@@ -169,6 +177,13 @@ public sealed class CommandLine
     {
         Popup = StartupPopup.Find(value);
         return Popup == PopupId.None ? "--popup wants one of " + StartupPopup.NameList + ", not " + value : null;
+    }
+
+    private string ParseVerifyStill(string value)
+    {
+        if (StillScripts.Find(value) == null) return "--verify-still wants one of " + StillScripts.NameList + ", not " + value;
+        VerifyStill = value;
+        return null;
     }
 
     private static string PresetNames() => string.Join(", ", PresetLibrary.Looks.Select(l => l.Name.ToLowerInvariant()));

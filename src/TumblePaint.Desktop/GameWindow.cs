@@ -33,6 +33,18 @@ public sealed class GameWindow
     private bool startupLogged;
     private readonly SceneImage worldImage = new();
 
+    /// <summary>The present phase of the script a still-frame check plays (<see cref="CommandLine.VerifyStill"/>); asked once a frame.</summary>
+    public Func<string> StillPhase { get; init; }
+
+    /// <summary>Whether the script a still-frame check plays has come to its end without failing; asked once the run is over.</summary>
+    public Func<bool> StillScriptEnded { get; init; }
+
+    /// <summary>Where a still-frame check writes the pictures of its first differing frame.</summary>
+    public string StillFolder { get; init; } = ".";
+
+    /// <summary>The still-frame check of a <see cref="CommandLine.VerifyStill"/> run; null otherwise.</summary>
+    public StillFrameCheck Check { get; private set; }
+
     public TextureCache Textures { get; private set; }
     public SceneRenderer Scene { get; private set; }
     public UiRenderer Ui { get; private set; }
@@ -66,6 +78,13 @@ public sealed class GameWindow
         // A terminal's Ctrl+C or a kill ends the run like the close button; listening lasts until the window has closed.
         using var signals = new QuitSignals();
         var code = Loop(signals);
+        if (Check != null)
+        {
+            // A run closed before its script ended compared only part of it, and says so.
+            var ended = StillScriptEnded?.Invoke() ?? true;
+            Console.WriteLine(Check.Report(ended));
+            if (Check.DifferingFrames > 0 || !ended) code = 1;
+        }
         Close();
         return code;
     }
@@ -119,6 +138,9 @@ public sealed class GameWindow
         Input = new DesktopInput();
         Audio = new RaylibAudio();
         Audio.Init();
+        if (options.VerifyStill == null) return;
+        Check = new StillFrameCheck(this, options.VerifyStill, StillFolder, StillPhase);
+        Check.Load();
     }
 
     /// <summary>A raylib window of the game's size and hints that draws one frame, timed like the game's first main-screen frame.</summary>
@@ -153,7 +175,8 @@ public sealed class GameWindow
         // A run that names its screen counts its frames from when that screen has settled, each of a fixed length,
         // so a frame number shows the same picture on every run.
         var driver = options.Screen is BenchScreen screen ? new ScreenDriver(screen) : null;
-        float? step = driver != null ? FIXED_FRAME_SECONDS : null;
+        // A checked script plays the same frames on every run, however long each takes to draw twice.
+        float? step = driver != null || Check != null ? FIXED_FRAME_SECONDS : null;
         var frame = 1;
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
@@ -199,6 +222,11 @@ public sealed class GameWindow
 
     public void DrawFrame()
     {
+        if (Check != null)
+        {
+            Check.Frame();
+            return;
+        }
         Targets.Render();
         Raylib.BeginDrawing();
         Compose();
@@ -265,11 +293,11 @@ public sealed class GameWindow
     // A frame whose 3D scene and lower interface held still since the last frame is drawn once more in full and
     // copied below the moving interface; from then on the copy is shown until something in it changes, so an idle
     // board costs one full-window picture and whatever still moves on top of it.
-    private void Compose()
+    internal void Compose()
     {
         var world = Scene.StillSinceLastFrame(Platform.Camera.Main);
         Ui.Prepare();
-        var still = world && Ui.LowerStill && !Textures.AnyChanged() && ReuseStillWorld;
+        var still = world && Ui.LowerStill && ReuseStillWorld;
         if (still && worldImage.Holds)
         {
             worldImage.Draw();
@@ -277,7 +305,7 @@ public sealed class GameWindow
         }
         else
         {
-            DrawWorld();
+            DrawWorld(Scene);
             Ui.DrawLower();
             if (still) worldImage.Capture();
             else worldImage.Forget();
@@ -332,18 +360,19 @@ public sealed class GameWindow
 
     public void DrawContents()
     {
-        DrawWorld();
+        DrawWorld(Scene);
         Ui.Draw();
     }
 
-    private void DrawWorld()
+    /// <summary>Clears the window and draws the 3D pass through the main camera with <paramref name="scene"/>.</summary>
+    internal static void DrawWorld(SceneRenderer scene)
     {
         var camera = Platform.Camera.Main;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.BackgroundBottom ?? Platform.Color.White));
-        if (camera == null || !Scene.DrawsBackground) SceneRenderer.DrawBackground(camera, width, height);
-        Scene.Draw(camera);
+        if (camera == null || !scene.DrawsBackground) SceneRenderer.DrawBackground(camera, width, height);
+        scene.Draw(camera);
     }
 
     private void UpdateWindowState()
@@ -378,6 +407,7 @@ public sealed class GameWindow
     {
         Application.RaiseQuitting();
         Audio.Shutdown();
+        Check?.Unload();
         Ui.Unload();
         Targets.Unload();
         worldImage.Unload();

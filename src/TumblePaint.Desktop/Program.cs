@@ -29,6 +29,7 @@ var boot = new BootOptions
     Popup = options.Popup,
     ReducedMotion = options.ReducedMotion,
     Preset = options.Preset,
+    StillScript = options.VerifyStill,
 };
 if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
 // A path that is no file is refused before anything is opened or created.
@@ -45,7 +46,12 @@ return new GameWindow(options, () =>
 {
     GameBoot.Start(boot);
     StartOnLevel(options.Level ?? (options.Screen == BenchScreen.Rolling ? ScreenDriver.ROLLING_LEVEL : null));
-}, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode).Run();
+}, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode)
+{
+    StillPhase = () => GameBoot.Script?.Phase,
+    StillScriptEnded = () => GameBoot.Script is { Finished: true, Failure: null },
+    StillFolder = Path.GetDirectoryName(GameBoot.PrefsPath(boot)) ?? ".",
+}.Run();
 
 // The board is picked from the counter when the main scene loads, a few frames after the start.
 static void StartOnLevel(int? level)

@@ -6,7 +6,9 @@ namespace TumblePaint.Desktop;
 
 /// <summary>
 /// A copy of the window's 3D image with the interface that holds still over it, taken once both have held still
-/// for a frame and shown instead of drawing them again for as long as they hold still. The copy is the window's pixels resolved the way the window
+/// for a frame and shown instead of drawing them again for as long as they hold still. On an anti-aliased window
+/// the copy keeps every sample (<see cref="SampleCopy"/>), so what is drawn over it blends as over a full drawing;
+/// otherwise, or where the driver will not copy samples, it is the window's pixels resolved the way the window
 /// shows them, drawn back one texel per pixel without blending.
 /// </summary>
 public sealed class SceneImage
@@ -25,6 +27,9 @@ public sealed class SceneImage
 
     private RenderTexture2D target;
     private bool loaded;
+    private SampleCopy samples;
+    // The driver refused a sample copy once; the resolved copy serves from then on.
+    private bool samplesRefused;
 
     /// <summary>True while a copy of the last still frame is held.</summary>
     public bool Holds { get; private set; }
@@ -36,6 +41,11 @@ public sealed class SceneImage
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
+        if (CaptureSamples(width, height))
+        {
+            Holds = true;
+            return;
+        }
         if (!loaded || target.Texture.Width != width || target.Texture.Height != height)
         {
             Unload();
@@ -46,6 +56,34 @@ public sealed class SceneImage
         // A multisample blit resolves the way the window's own presentation does (checked against grabs of the window).
         Resolve(target, width, height);
         Holds = true;
+    }
+
+    private bool CaptureSamples(int width, int height)
+    {
+        if (samplesRefused) return false;
+        if (samples == null || samples.Width != width || samples.Height != height)
+        {
+            samples?.Unload();
+            samples = SampleCopy.TryCreate(width, height);
+            if (samples == null)
+            {
+                samplesRefused = true;
+                return false;
+            }
+            // The first copy is put straight back, the same samples, so a driver that refuses either way is found now.
+            return samples.TryRoundTrip() || RefuseSamples();
+        }
+        samples.CopyFromWindow();
+        return true;
+    }
+
+    private bool RefuseSamples()
+    {
+        Platform.Log.Warning("The window's samples cannot be copied; still frames are kept averaged");
+        samples.Unload();
+        samples = null;
+        samplesRefused = true;
+        return false;
     }
 
     /// <summary>The window's pixels drawn so far this frame, resolved as <see cref="Capture"/> resolves them, top row first.</summary>
@@ -61,7 +99,8 @@ public sealed class SceneImage
         return image;
     }
 
-    private static void Resolve(RenderTexture2D into, int width, int height)
+    /// <summary>Copies the window's pixels drawn so far into <paramref name="into"/>, resolved as the window shows them.</summary>
+    public static void Resolve(RenderTexture2D into, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(READ_FRAMEBUFFER, 0);
@@ -74,6 +113,11 @@ public sealed class SceneImage
     public void Draw()
     {
         Rlgl.ClearScreenBuffers();
+        if (samples != null)
+        {
+            samples.CopyToWindow();
+            return;
+        }
         Rlgl.SetBlendFactors(ONE, ZERO, FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Framebuffer pixels are stored bottom row first.
@@ -90,6 +134,8 @@ public sealed class SceneImage
     {
         if (loaded) Raylib.UnloadRenderTexture(target);
         loaded = false;
+        samples?.Unload();
+        samples = null;
         Holds = false;
     }
 }

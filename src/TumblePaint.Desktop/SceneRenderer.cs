@@ -57,6 +57,8 @@ public sealed class SceneRenderer
     private Material lastMaterial;
     private int lastMaterialVersion;
     private int frame;
+    // Counts every pass, of the window or of a picture: a skin is worked out once per pass, whichever camera draws it.
+    private int pass;
     private bool cullFacing;
     private Vector3 cullEye;
     private float pixelsPerUnit;
@@ -71,6 +73,9 @@ public sealed class SceneRenderer
 
     public SceneRenderer(TextureCache textures) => Textures = textures;
 
+    /// <summary>Whether <see cref="Load"/> logs the shaders' build; a second renderer beside the window's stays quiet.</summary>
+    public bool LogsLoad { get; init; } = true;
+
     public ToonShader Toon => toon;
 
     /// <summary>Logged once per run when the 3D pass's shaders are built; they are never built again.</summary>
@@ -81,7 +86,7 @@ public sealed class SceneRenderer
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         toon = new ToonShader();
         background.Load();
-        Log.Info(SHADERS_COMPILED_LOG + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        if (LogsLoad) Log.Info(SHADERS_COMPILED_LOG + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = toon.Shader;
         particles = new ParticleBatch();
@@ -112,6 +117,7 @@ public sealed class SceneRenderer
         var window = camera.TargetTexture == null;
         // The frame count paces skins and batches once per window frame, however many pictures are drawn.
         if (window) frame++;
+        pass++;
         var projection = camera.ProjectionMatrix;
         Begin3D(camera.ViewMatrix, projection);
         var eye = camera.Transform.Position;
@@ -190,17 +196,43 @@ public sealed class SceneRenderer
     /// </summary>
     public bool StillSinceLastFrame(Camera camera)
     {
+        var same = Unchanged(camera, still, out var meshes);
+        LastMeshCount = meshes;
+        return same;
+    }
+
+    /// <summary>
+    /// Writes what <see cref="Draw"/> would draw through <paramref name="camera"/> into <paramref name="fingerprint"/>
+    /// and tells whether it matches what was written there the time before: for the window as
+    /// <see cref="StillSinceLastFrame"/> says, for a camera with a target picture its renderers, the camera and the
+    /// picture's size. Either picture drawn again from the same walk shows the same pixels.
+    /// </summary>
+    public bool Unchanged(Camera camera, SceneFingerprint fingerprint) => Unchanged(camera, fingerprint, out _);
+
+    private bool Unchanged(Camera camera, SceneFingerprint fingerprint, out int meshes)
+    {
         var scene = SceneManager.ActiveScene;
-        LastMeshCount = 0;
-        still.Begin();
+        meshes = 0;
+        fingerprint.Begin();
         if (camera == null || scene == null)
         {
-            still.Add(null, 0);
-            return still.End();
+            fingerprint.Add(null, 0);
+            return fingerprint.End();
         }
-        still.Add(scene, Raylib.GetRenderWidth() * 65536 + Raylib.GetRenderHeight());
-        still.Add(camera, DrawsBackground ? 1 : 0, camera.ViewMatrix);
-        still.Add(null, camera.BackgroundTop.GetHashCode() ^ camera.BackgroundBottom.GetHashCode() * 31, camera.ProjectionMatrix);
+        var target = camera.TargetTexture;
+        if (target == null)
+        {
+            fingerprint.Add(scene, Raylib.GetRenderWidth() * 65536 + Raylib.GetRenderHeight());
+            fingerprint.Add(camera, DrawsBackground ? 1 : 0, camera.ViewMatrix);
+            fingerprint.Add(null, 0, camera.ProjectionMatrix);
+            fingerprint.Add(null, 0, Colors(camera.BackgroundTop, camera.BackgroundBottom));
+        }
+        else
+        {
+            fingerprint.Add(target, target.Width * 65536 + target.Height);
+            fingerprint.Add(camera, 0, camera.ViewMatrix);
+            fingerprint.Add(scene, 0, camera.ProjectionMatrix);
+        }
         var renderers = Renderer.ActiveRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -212,26 +244,31 @@ public sealed class SceneRenderer
                 var joints = mesh.BindPoses.Length;
                 if (skinMatrices.Length < joints) skinMatrices = new Matrix4x4[joints];
                 skinned.GetSkinMatrices(skinMatrices.AsSpan(0, joints));
-                for (var j = 0; j < joints; j++) still.Add(r, j, skinMatrices[j]);
+                for (var j = 0; j < joints; j++) fingerprint.Add(r, j, skinMatrices[j]);
             }
-            still.Add(mesh, mesh.Version, r.Transform.WorldMatrix);
+            fingerprint.Add(mesh, mesh.Version, r.Transform.WorldMatrix);
             var count = mesh.SubMeshCount;
             for (var s = 0; s < count; s++)
             {
                 var material = r.GetSharedMaterial(s);
-                still.Add(material, material?.Version ?? 0);
+                fingerprint.Add(material, material?.Version ?? 0);
                 var texture = material?.MainTexture;
-                if (texture != null) still.Add(texture, texture.Version);
-                LastMeshCount++;
+                if (texture != null) fingerprint.Add(texture, texture.Version * 2 + (texture.FilterPoint ? 1 : 0));
+                meshes++;
             }
         }
+        if (target != null) return fingerprint.End();
         // Live particles move every frame; they are not written down, only keep the image from being reused.
         var moving = false;
         var systems = ParticleSystem.ActiveSystems;
         for (var s = 0; s < systems.Count && !moving; s++)
             moving = systems[s].GameObject.Scene == scene && systems[s].Particles.Length > 0;
-        return still.End() && !moving;
+        return fingerprint.End() && !moving;
     }
+
+    // The background's two colours, one row each, so any change to either is seen.
+    private static Matrix4x4 Colors(Color top, Color bottom) =>
+        new(top.r, top.g, top.b, top.a, bottom.r, bottom.g, bottom.b, bottom.a, 0, 0, 0, 0, 0, 0, 0, 0);
 
     /// <summary>
     /// Draws one mesh with one material per submesh at a world matrix, outside the scene walk (thumbnails).
@@ -480,8 +517,9 @@ public sealed class SceneRenderer
         }
         var mesh = r.Mesh;
         if (!Meshes.Refresh(mesh, state.Gpu)) return null;
-        if (state.LastFrame == frame) return state;
         state.LastFrame = frame;
+        if (state.LastPass == pass) return state;
+        state.LastPass = pass;
 
         var joints = mesh.BindPoses.Length;
         if (state.Skin.Length != joints)

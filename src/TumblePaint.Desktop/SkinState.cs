@@ -11,4 +11,5 @@ public sealed class SkinState
     public Vector3[] Positions = Array.Empty<Vector3>();
     public Vector3[] Normals = Array.Empty<Vector3>();
     public int LastFrame;
+    public int LastPass;
 }

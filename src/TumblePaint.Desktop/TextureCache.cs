@@ -49,14 +49,6 @@ public sealed class TextureCache
         return e.Gpu;
     }
 
-    /// <summary>Whether a texture uploaded before has changed since, so a copy of a frame that showed it is out of date.</summary>
-    public bool AnyChanged()
-    {
-        foreach (var pair in entries)
-            if (pair.Value.Version != pair.Key.Version || pair.Value.FilterPoint != pair.Key.FilterPoint) return true;
-        return false;
-    }
-
     /// <summary>Forgets a texture the game no longer uses and frees its GPU copy.</summary>
     public void Release(TumblePaint.Platform.Texture2D texture)
     {

@@ -13,6 +13,8 @@ public struct UiDrawOp : IEquatable<UiDrawOp>
     public Component Source;
     public int Version;
     public int LayoutVersion;
+    /// <summary>Which pixels the element's picture holds: a sprite texture's version, a live picture's drawing.</summary>
+    public int Picture;
     public Matrix3x2 ToScreen;
     public Color Color;
     public float Alpha;
@@ -26,7 +28,7 @@ public struct UiDrawOp : IEquatable<UiDrawOp>
 
     public readonly bool Equals(UiDrawOp other) =>
         Kind == other.Kind && ReferenceEquals(Source, other.Source) && Version == other.Version
-        && LayoutVersion == other.LayoutVersion && ToScreen == other.ToScreen && Color == other.Color
+        && LayoutVersion == other.LayoutVersion && Picture == other.Picture && ToScreen == other.ToScreen && Color == other.Color
         && Alpha == other.Alpha && Min == other.Min && Size == other.Size;
 
     public override readonly bool Equals(object obj) => obj is UiDrawOp other && Equals(other);

@@ -29,7 +29,10 @@ public sealed class UiRenderer
 
     private readonly TextureCache textures;
     private readonly bool ownsTextures;
-    private readonly FontLoader fonts = new();
+    private readonly FontLoader fonts;
+    private readonly bool ownsFonts = true;
+    // Builds every triangle again each frame, keeping nothing from the frame before.
+    private readonly bool fromScratch;
     private readonly UiMesh mesh = new();
     // Frames the elements below the moving ones must hold still before the lower list grows to take them in.
     private const int SETTLE_FRAMES = 30;
@@ -61,8 +64,26 @@ public sealed class UiRenderer
     {
         ownsTextures = textures == null;
         this.textures = textures ?? new TextureCache();
+        fonts = new FontLoader();
         drawList = under;
     }
+
+    private UiRenderer(UiRenderer source, TextureCache textures, LiveTargets targets)
+    {
+        this.textures = textures;
+        fonts = source.fonts;
+        ownsFonts = false;
+        fromScratch = true;
+        Targets = targets;
+        drawList = under;
+    }
+
+    /// <summary>
+    /// A renderer of the same interface with this one's fonts that builds all its triangles again every frame, takes
+    /// its pictures from <paramref name="textures"/> and its live pictures from <paramref name="targets"/>: a full
+    /// drawing to hold the kept one against. Needs no <see cref="Load"/>; <see cref="Unload"/> frees only its own buffers.
+    /// </summary>
+    public UiRenderer DrawnInFull(TextureCache textures, LiveTargets targets) => new(this, textures, targets);
 
     public FontLoader Fonts => fonts;
 
@@ -90,6 +111,7 @@ public sealed class UiRenderer
     {
         under.Release();
         over.Release();
+        if (!ownsFonts) return;
         Text.FrontEndPrepare = null;
         fonts.Unload();
         if (ownsTextures) textures.Unload();
@@ -110,6 +132,7 @@ public sealed class UiRenderer
         opCount = 0;
         patchCount = 0;
         firstMoving = int.MaxValue;
+        if (fromScratch) changed = true;
         if (scene != null) GatherCanvases(scene);
         foreach (var canvas in canvases)
         {
@@ -125,7 +148,7 @@ public sealed class UiRenderer
         }
         lastOpCount = opCount;
         firstMoving = Math.Min(firstMoving, opCount);
-        LowerStill = !MoveSplit();
+        LowerStill = !fromScratch && !MoveSplit();
         if (!changed && patchCount > 0 && !Patch()) changed = true;
         LastRebuilt = changed;
         if (changed) Build();
@@ -221,8 +244,8 @@ public sealed class UiRenderer
         for (var i = 0; i < comps.Count; i++)
         {
             if (!comps[i].Enabled) continue;
-            if (comps[i] is Image image) Note(UiDrawOpKind.Image, image, size, rect.Pivot, toScreen, alpha);
-            else if (comps[i] is RenderImage live) Note(UiDrawOpKind.Live, live, size, rect.Pivot, toScreen, alpha);
+            if (comps[i] is Image image) Note(UiDrawOpKind.Image, image, PictureOf(image.Sprite?.Texture), size, rect.Pivot, toScreen, alpha);
+            else if (comps[i] is RenderImage live) Note(UiDrawOpKind.Live, live, Targets?.PictureVersion(live.Texture) ?? 0, size, rect.Pivot, toScreen, alpha);
             else if (comps[i] is Text text) NoteText(text, size, rect.Pivot, toScreen, alpha);
         }
 
@@ -246,13 +269,16 @@ public sealed class UiRenderer
         if (masked) Record(new UiDrawOp { Kind = UiDrawOpKind.PopMask, Source = mask });
     }
 
-    private void Note(UiDrawOpKind kind, Graphic graphic, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
+    private void Note(UiDrawOpKind kind, Graphic graphic, int picture, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
         var color = graphic.DrawColor;
         color = color.WithAlpha(color.a * alpha);
         if (color.a <= MinAlpha) return;
-        Record(new UiDrawOp { Kind = kind, Source = graphic, Version = graphic.DrawVersion, ToScreen = toScreen, Color = color, Min = -pivot * size, Size = size });
+        Record(new UiDrawOp { Kind = kind, Source = graphic, Version = graphic.DrawVersion, Picture = picture, ToScreen = toScreen, Color = color, Min = -pivot * size, Size = size });
     }
+
+    // A picture repainted in place changes what its element shows, not how the element is laid out.
+    private static int PictureOf(Platform.Texture2D texture) => texture == null ? 0 : texture.Version * 2 + (texture.FilterPoint ? 1 : 0);
 
     private void NoteText(Text text, Vector2 size, Vector2 pivot, Matrix3x2 toScreen, float alpha)
     {
@@ -282,8 +308,6 @@ public sealed class UiRenderer
             ref var old = ref ops[opCount];
             if (old.Equals(op))
             {
-                // A live picture's pixels change every frame even when its rectangle does not.
-                if (op.Kind == UiDrawOpKind.Live) Moved(opCount);
                 opCount++;
                 return;
             }
@@ -301,7 +325,7 @@ public sealed class UiRenderer
                 return;
             }
         }
-        if (!changed || op.Kind == UiDrawOpKind.Live) Moved(opCount);
+        if (!changed) Moved(opCount);
         changed = true;
         if (opCount == ops.Length) Array.Resize(ref ops, opCount * 2);
         ops[opCount++] = op;

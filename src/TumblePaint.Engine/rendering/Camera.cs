@@ -8,8 +8,9 @@ namespace TumblePaint.Platform;
 /// <see cref="BackgroundBottom"/>. Matrices are System.Numerics row-vector form: the view takes the
 /// left-handed world to a left-handed eye space (x right, y up, z ahead), the projection takes eye
 /// space to OpenGL clip space (depth −1 at the near plane, 1 at the far one).
-/// A camera with a <see cref="TargetTexture"/> draws into that picture instead of the window, every frame
-/// while it is active and enabled, before the window's pass and on a transparent background; with a
+/// A camera with a <see cref="TargetTexture"/> draws into that picture instead of the window while it is active
+/// and enabled, before the window's pass and on a transparent background, in every frame in which what it would
+/// draw changed (the picture keeps its pixels otherwise); with a
 /// <see cref="CullingRoot"/> it draws only the renderers under that transform, and every camera without
 /// one skips them. Without a front end nothing is drawn, but rays and projections work the same.
 /// </summary>

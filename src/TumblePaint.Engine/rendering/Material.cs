@@ -19,7 +19,13 @@ public sealed class Material
     private int renderQueue = GEOMETRY_QUEUE;
 
     public string Name { get; set; }
-    public string Shader { get; set; } = DEFAULT_SHADER;
+    private string shader = DEFAULT_SHADER;
+
+    public string Shader
+    {
+        get => shader;
+        set { shader = value; Version++; }
+    }
     /// <summary>Bumped by every change, so the renderer can keep what it derived from the material.</summary>
     public int Version { get; private set; }
 
@@ -28,7 +34,7 @@ public sealed class Material
     public Material(Material source)
     {
         Name = source.Name;
-        Shader = source.Shader;
+        shader = source.shader;
         color = source.color;
         renderQueue = source.renderQueue;
         foreach (var pair in source.colors) colors[pair.Key] = pair.Value;

@@ -4,7 +4,8 @@ namespace TumblePaint.Platform;
 /// An off-screen picture drawn by the front end, such as a shop thumbnail of a mesh. Until the front
 /// end has rendered it, <see cref="Texture"/> is a transparent picture of the same size. As a camera's
 /// <see cref="Camera.TargetTexture"/> it is a live picture: the front end redraws it on the graphics card
-/// every frame and shows it through a <see cref="RenderImage"/>, never copying it back into <see cref="Texture"/>.
+/// whenever what its camera sees changes and shows it through a <see cref="RenderImage"/>, never copying it back
+/// into <see cref="Texture"/>.
 /// </summary>
 public sealed class RenderTexture
 {

@@ -21,4 +21,6 @@ public sealed class BootOptions
     public bool ReducedMotion;
     /// <summary>The colour preset to start with, by name; null keeps the game's first.</summary>
     public string Preset;
+    /// <summary>The still-frame script (<see cref="StillScripts"/>) played once the main scene is up; null for none.</summary>
+    public string StillScript;
 }

@@ -20,6 +20,9 @@ public static class GameBoot
 
     public static AutoPlayer Player { get; private set; }
 
+    /// <summary>The still-frame script being played, or null.</summary>
+    public static StillScript Script { get; private set; }
+
     /// <summary>The preferences file a start with <paramref name="options"/> uses.</summary>
     public static string PrefsPath(BootOptions options) =>
         string.IsNullOrEmpty(options.PrefsPath) ? PreferencePaths.DefaultPath : Path.GetFullPath(options.PrefsPath);
@@ -46,7 +49,9 @@ public static class GameBoot
         }
 
         Player = null;
+        Script = null;
         if (options.Autoplay > 0) SceneManager.SceneLoaded += AttachPlayer(options.Autoplay);
+        if (options.StillScript != null) SceneManager.SceneLoaded += AttachScript(options.StillScript);
         if (options.Popup != PopupId.None) SceneManager.SceneLoaded += OpenPopup(options.Popup);
         if (options.Preset != null) SceneManager.SceneLoaded += ApplyPreset(options.Preset);
         AppBoot.Boot(options.Sdk);
@@ -74,6 +79,13 @@ public static class GameBoot
         go.SetActive(true);
     };
 
+    private static Action<Scene> AttachScript(string name) => scene =>
+    {
+        var play = StillScripts.Find(name);
+        if (scene.Name != MainSceneBuilder.SCENE_NAME || Script != null || play == null) return;
+        Script = StillScript.Add(name, play);
+    };
+
     private static Action<Scene> OpenPopup(PopupId id)
     {
         var opened = false;
@@ -96,7 +108,8 @@ public static class GameBoot
 
     /// <summary>Whether the program has done what it was started for.</summary>
     public static bool IsDone(BootOptions options, int framesRun) =>
-        (options.Frames > 0 && framesRun >= options.Frames) || (Player != null && Player.Finished && Player.SecondsSinceFinished >= LINGER_SECONDS);
+        (options.Frames > 0 && framesRun >= options.Frames) || (Player != null && Player.Finished && Player.SecondsSinceFinished >= LINGER_SECONDS)
+        || (Script != null && Script.Finished);
 
     /// <summary>Runs the game without a window at a fixed 1/60 s per frame, as fast as the machine allows.</summary>
     public static int RunHeadless(BootOptions options)
@@ -118,5 +131,5 @@ public static class GameBoot
         return ExitCode();
     }
 
-    public static int ExitCode() => Player == null || Player.Errors == 0 ? 0 : 1;
+    public static int ExitCode() => (Player == null || Player.Errors == 0) && Script?.Failure == null ? 0 : 1;
 }

@@ -58,7 +58,7 @@ public sealed class StartupPopup : BaseBehaviour
     }
 
     // The room, the new-sponge card and the editor want their arguments; the new sponge shown is the one worn, so nothing is unlocked.
-    private static PopupArgs ArgsFor(PopupId id) => id switch
+    internal static PopupArgs ArgsFor(PopupId id) => id switch
     {
         PopupId.ChestsPopup => new ChestsPopupArgs(),
         PopupId.NewUnlockPopup => new NewUnlockPopupArgs { newSponge = WornSkin() },

@@ -61,4 +61,35 @@ public class SceneFingerprintTests
             Assert.Equal(frame == 1, f.End());
         }
     }
+
+    public enum MaterialChange { Color, Shader, NamedColor, Texture, Queue }
+
+    // A still frame is told from the materials' versions: whatever changes how a material draws must move it.
+    [Theory]
+    [InlineData(MaterialChange.Color)]
+    [InlineData(MaterialChange.Shader)]
+    [InlineData(MaterialChange.NamedColor)]
+    [InlineData(MaterialChange.Texture)]
+    [InlineData(MaterialChange.Queue)]
+    public void MaterialChange_MovesItsVersion_SoTheFingerprintSeesIt(MaterialChange change)
+    {
+        var material = new Material("Tile");
+        var f = new SceneFingerprint();
+        f.Begin();
+        f.Add(material, material.Version);
+        f.End();
+
+        switch (change)
+        {
+            case MaterialChange.Color: material.Color = Color.FromBytes(10, 20, 30); break;
+            case MaterialChange.Shader: material.Shader = Material.UNLIT_SHADER; break;
+            case MaterialChange.NamedColor: material.SetColor(MaterialKeys.TOP_COLOR, Color.White); break;
+            case MaterialChange.Texture: material.MainTexture = new Texture2D(2, 2); break;
+            case MaterialChange.Queue: material.IsTransparent = true; break;
+        }
+        f.Begin();
+        f.Add(material, material.Version);
+
+        Assert.False(f.End());
+    }
 }
