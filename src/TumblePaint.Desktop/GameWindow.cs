@@ -233,6 +233,16 @@ public sealed class GameWindow
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Logged, the first few times in a run, when the 3D scene and the interface below its moving part come to rest,
+    /// so from the next frame the held copy is shown (whether or not reuse is on).
+    /// </summary>
+    public const string REST_LOG = "Still frames: the scene came to rest";
+    // Enough to see rest come back after the first rolls, without a line for every rest of a long session.
+    private const int REST_LOGS = 8;
+    private int restLogs;
+    private bool atRest;
+
     /// <summary>Window frames whose 3D image and still interface were shown from the copy instead of being drawn.</summary>
     public long ReusedWorldFrames { get; private set; }
 
@@ -297,7 +307,14 @@ public sealed class GameWindow
     {
         var world = Scene.StillSinceLastFrame(Platform.Camera.Main);
         Ui.Prepare();
-        var still = world && Ui.LowerStill && ReuseStillWorld;
+        var rest = world && Ui.LowerStill;
+        if (rest && !atRest && restLogs < REST_LOGS)
+        {
+            restLogs++;
+            Log.Info(REST_LOG);
+        }
+        atRest = rest;
+        var still = rest && ReuseStillWorld;
         if (still && worldImage.Holds)
         {
             worldImage.Draw();

@@ -77,6 +77,12 @@ internal sealed class DesktopGame : IDisposable
         return new DesktopGame(Process.Start(info)!);
     }
 
+    /// <summary>How many printed lines before the first one containing <paramref name="mark"/> contain <paramref name="text"/>.</summary>
+    public int CountLinesBefore(string mark, string text)
+    {
+        lock (lines) return lines.TakeWhile(l => !l.Contains(mark, StringComparison.Ordinal)).Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
     /// <summary>Waits until <paramref name="count"/> printed lines contain <paramref name="text"/>; false when the time ran out or the game ended first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout, int count = 1)
     {

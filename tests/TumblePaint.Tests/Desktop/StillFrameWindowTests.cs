@@ -19,8 +19,8 @@ public class StillFrameWindowTests
     private const int BOARD_BOTTOM = 700;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(5);
-    // Long enough for a roll and its bump to settle and the still image to be copied again.
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(20);
+    private const string REST_LOG = "Still frames: the scene came to rest";
 
     private static byte[] Grab(XvfbDisplay display, string window, string path)
     {
@@ -54,7 +54,7 @@ public class StillFrameWindowTests
             : DesktopGame.StartWith(display, new Dictionary<string, string> { [STILL_FRAMES_SETTING] = "off" }, "--frames", FRAME_BOUND, "--level", "2", "--prefs", prefs, "--seed", "1", "--sdk-connect", "0");
         Assert.True(game.WaitForLine(GUIScreenManager.FIRST_SCREEN_SHOWN_LOG, StartLimit), "the main screen never showed:\n" + game.Output);
         var window = Xdotool.GameWindow(display);
-        Thread.Sleep(Settle);
+        Assert.True(game.WaitForLine(REST_LOG, SettleLimit), "the idle board never came to rest:\n" + game.Output);
         var rolled = false;
         for (var i = 0; i < TRIES && !rolled; i++)
         {
@@ -62,9 +62,9 @@ public class StillFrameWindowTests
             rolled = game.WaitForLine(CharacterManager.FIRST_ROLL_LOG, AnswerLimit);
         }
         Assert.True(rolled, "the right arrow never rolled:\n" + game.Output);
-        Thread.Sleep(Settle);
+        // The roll has ended; the next rest is its own, whatever came to rest before it.
+        Assert.True(game.WaitForLine(REST_LOG, SettleLimit, game.CountLinesBefore(CharacterManager.FIRST_ROLL_LOG, REST_LOG) + 1), "the board never came to rest after the roll:\n" + game.Output);
         var after = Grab(display, window, Path.Combine(dir, name + "-after.png"));
-        Thread.Sleep(Settle / 2);
         return (after, Grab(display, window, Path.Combine(dir, name + "-later.png")));
     }
 
