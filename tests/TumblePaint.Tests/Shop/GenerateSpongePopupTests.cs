@@ -29,7 +29,7 @@ public class GenerateSpongePopupTests
     }
 
     [Fact]
-    public void CoinsUnlock_FourPacks_FlipsEveryBackTwiceAndUnlocksOnlyWhenTheWholeZoomHasRun()
+    public void CoinsUnlock_FourPacks_StoresTheStickerWithItsCoins_FlipsEveryBackTwice_ItemShowsItOnlyWhenTheWholeZoomHasRun()
     {
         using var s = new ShopScene();
         s.OpenEditor();
@@ -45,7 +45,8 @@ public class GenerateSpongePopupTests
 
         Editor.OnCoinsUnlockClicked();
         s.StartClock();
-        Assert.Equal(5000 - COST, Wallet.Coins);
+        Assert.Equal(5000 - COST, s.H.Prefs.GetInt(PlayerManager.COINS_KEY, -1));
+        Assert.Contains("\"" + target + "\"", s.H.Prefs.GetString(UnlocksManager.UNLOCKED_STICKERS));
         Assert.False(Editor.CanClickMesh);
         var shown = new List<Sprite>();
         while (shown.Count == 0 || shown[^1] != item.CurrentImage)
@@ -56,8 +57,8 @@ public class GenerateSpongePopupTests
         }
         Assert.Equal(backs.Concat(backs).Append(Unlocks.GetStickerBack(target)).Append(item.CurrentImage), shown);
         s.RunTo(2.38f);
-        Assert.DoesNotContain(target, Unlocks.UnlockedStickers);
         Assert.Same(Unlocks.GetStickerBack(target), item._stickerImage.Sprite);
+        Assert.False(item._maskRoot.GameObject.ActiveSelf);
         Assert.True(Editor.backFade.GameObject.ActiveSelf);
         s.RunTo(2.4f + 6 * FRAME);
 
