@@ -55,15 +55,19 @@ public class ShopPopupTests
     }
 
     [Fact]
-    public void BuyRandom_OneLockedSkin_GrowsAtPoint1AndUnlocksAndWearsAtPoint35()
+    public void BuyRandom_OneLockedSkin_IsStoredAtTheClick_GrowsAtPoint1_ShowsAndWearsAtPoint35()
     {
         using var s = new ShopScene();
         var target = PageSkins(0)[3];
         UnlockPage(0, target);
         s.Open();
         var item = Item(target);
+        var closed = AtlasManager.Instance.GetCloseSpongeSprite();
 
         Popup.OnUnlockRandomClicked();
+        Assert.True(item.IsUnlocked);
+        Assert.Equal(4700, s.H.Prefs.GetInt(PlayerManager.COINS_KEY, -1));
+        Assert.Contains("\"" + target + "\"", s.H.Prefs.GetString(UnlocksManager.UNLOCKED_SPONGES));
         s.StartClock();
         s.RunTo(0.08f);
         Assert.False(Grown(item));
@@ -71,10 +75,11 @@ public class ShopPopupTests
         Assert.True(Grown(item));
         Assert.True(Popup.IsRolling);
         s.RunTo(0.33f);
-        Assert.False(item.IsUnlocked);
+        Assert.Same(closed, item.itemSprite.Sprite);
+        Assert.NotEqual(target, Unlocks.CurrentSpongeName);
         s.RunTo(0.37f);
 
-        Assert.True(item.IsUnlocked);
+        Assert.Same(Unlocks.GetSpongeSpriteForName(target), item.itemSprite.Sprite);
         Assert.Equal(target, Unlocks.CurrentSpongeName);
         Assert.Same(item, Popup.LastClicked);
         Assert.False(Popup.IsRolling);
@@ -101,11 +106,12 @@ public class ShopPopupTests
             Assert.Single(grown);
             lit.Add(grown[0]);
         }
+        var unlocked = Assert.Single(page, i => i.IsUnlocked);
         s.RunTo(1.08f);
-        Assert.DoesNotContain(page, i => i.IsUnlocked);
+        Assert.All(page, i => Assert.Same(AtlasManager.Instance.GetCloseSpongeSprite(), i.itemSprite.Sprite));
         s.RunTo(1.12f);
 
-        var unlocked = Assert.Single(page, i => i.IsUnlocked);
+        Assert.Same(unlocked, Assert.Single(page, i => i.itemSprite.Sprite != AtlasManager.Instance.GetCloseSpongeSprite()));
         Assert.Equal(unlocked.CurrentUnlock.Name, Unlocks.CurrentSpongeName);
         Assert.Equal(3, lit.Distinct().Count());
         Assert.Equal(4700, Wallet.Coins);
@@ -518,10 +524,11 @@ public class ShopPopupTests
     }
 
     [Fact]
-    public void Close_DuringRoll_DropsTheUnlockAndCallsOnCloseOnce()
+    public void Close_DuringRoll_KeepsTheSkinPaidFor_DropsOnlyTheRollAndCallsOnCloseOnce()
     {
         using var s = new ShopScene();
         var closed = 0;
+        var worn = Unlocks.CurrentSpongeName;
         s.Open(new ShopPopupArgs { OnClose = () => closed++ });
 
         Popup.OnUnlockRandomClicked();
@@ -531,6 +538,8 @@ public class ShopPopupTests
 
         Assert.Equal(1, closed);
         Assert.Equal(4700, Wallet.Coins);
+        Assert.Equal(2, PageSkins(0).Count(n => Unlocks.UnlockedSponges.Contains(n)));
+        Assert.Equal(worn, Unlocks.CurrentSpongeName);
         Assert.Empty(Popup.GeneratedItems);
     }
 }
