@@ -3,6 +3,7 @@ using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Shop;
 using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 using Xunit;
 using static TumblePaint.Tests.Shop.ShopScene;
@@ -233,6 +234,58 @@ public class GenerateSpongePopupTests
         Editor.ClosePopup();
         var board = CharacterManager.Instance._customIndexWithTypes.First(e => e.type == SideType.Right).mat;
         Assert.Equal(name, board.GetTexture(MaterialKeys.MAIN_TEXTURE).Name);
+    }
+
+    // Sponge 0 as the first version of the game stored it: four sides, none for front and back.
+    private const string FOUR_SIDES = "[[{\"type\":3,\"textureName\":\"Face_Wink\"},{\"type\":5,\"textureName\":\"Face_Love\"},"
+        + "{\"type\":4,\"textureName\":\"Face_Cool\"},{\"type\":6,\"textureName\":\"Face_Silly\"}]]";
+
+    private static string BoardTexture(SideType type) =>
+        CharacterManager.Instance._customIndexWithTypes.First(e => e.type == type).mat.GetTexture(MaterialKeys.MAIN_TEXTURE).Name;
+
+    [Theory]
+    [InlineData(SideType.Front)]
+    [InlineData(SideType.Back)]
+    public void StickerOnFrontOrBack_WhichHadNoEntry_IsAddedAndStored_TheBoardSpongeWearsItAfterARelaunch(SideType side)
+    {
+        string stored;
+        using (var s = new ShopScene(prefs: p => p.SetString(UnlocksManager.SPONGE_SIDES, FOUR_SIDES)))
+        {
+            s.OpenEditor();
+            Assert.Equal(4, Sides.Count);
+            Editor.CurrentGenerator.MeshButtons.First(b => b.type == side).btn.Click();
+            StickerItem("Face_Smile").OnClick();
+            s.H.Step();
+            Assert.False(s.H.Prefs.HasUnsavedChanges);
+            stored = s.H.Prefs.GetString(UnlocksManager.SPONGE_SIDES);
+        }
+        Assert.StartsWith(FOUR_SIDES[..^2] + ",{\"type\":" + (int)side + ",\"textureName\":\"Face_Smile\"}]", stored);
+
+        using var relaunched = new ShopScene(prefs: p =>
+        {
+            p.SetString(UnlocksManager.SPONGE_SIDES, stored);
+            p.SetString(UnlocksManager.CURRENT_SPONGE_NAME, UnlocksManager.CUSTOM_SPONGE_NAME + 0);
+        });
+
+        Assert.Equal("Face_Smile", BoardTexture(side));
+        var other = side == SideType.Front ? SideType.Back : SideType.Front;
+        Assert.Equal(CustomSpongeModel.BlankSticker.Name, BoardTexture(other));
+        Assert.Equal(new[] { "Face_Wink", "Face_Love", "Face_Cool", "Face_Silly" },
+            new[] { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top }.Select(BoardTexture));
+        Assert.Equal("Face_Smile", PresetManager.Instance.GetCustomMatsForIndex(0).First(m => m.type == side).shopMat.GetTexture(MaterialKeys.MAIN_TEXTURE).Name);
+    }
+
+    [Fact]
+    public void Random_OnASpongeStoredWithoutOneOfItsFourSides_AddsThatSide()
+    {
+        using var s = new ShopScene(prefs: p => p.SetString(UnlocksManager.SPONGE_SIDES, "[[{\"type\":3,\"textureName\":\"Face_Wink\"}]]"));
+        s.OpenEditor();
+
+        Editor.OnRandomClicked();
+
+        Assert.Equal(new[] { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top }, Sides.Select(e => e.type));
+        Assert.All(Sides, e => Assert.Equal(e.textureName, ShopTexture(e.type).Name));
+        Assert.Contains("{\"type\":6,", s.H.Prefs.GetString(UnlocksManager.SPONGE_SIDES));
     }
 
     public static TheoryData<string, int, bool, bool> CoinsCases => new()
