@@ -227,6 +227,27 @@ public class ShopPopupTests
         Assert.True(Popup.IsX2CoinsReady);
     }
 
+    [Theory]
+    [InlineData("ahead by less than one cooldown", 30, false)]
+    [InlineData("ahead by just over one cooldown", 61, true)]
+    [InlineData("fifty years ahead", 60 * 24 * 365 * 50, true)]
+    public void IsX2CoinsReady_StoredMomentAhead_KeepsItsCooldownOnlyWithinOne_FurtherIsReadyWithOneWarning(string why, int aheadMinutes, bool unreadable)
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        using var s = new ShopScene(config: new ZomoKitGameConfig { shopCoins = 100, shopCoinsXMP = 2f, shopCoinsXCDMins = 60 },
+            prefs: p => p.SetString(ShopPopup.XCOINS, StoredMoment.Write(now.AddMinutes(aheadMinutes))));
+        Assert.Equal(now, s.H.Clock.UtcNow);
+
+        s.Open();
+        s.GoTo(1);
+        s.GoTo(0);
+        s.H.Advance(2f);
+
+        Assert.True(unreadable == Popup.IsX2CoinsReady, why);
+        Assert.Equal(unreadable ? "200" : "100", Popup.videoCoins.text);
+        Assert.Equal(unreadable ? 1 : 0, s.H.Log.Count(LogLevel.Warning, ShopPopup.FUTURE_X2_LOG));
+    }
+
     [Fact]
     public void IsX2CoinsReady_WrittenUnderDecimalCommaReadUnderAnother_KeepsCooldown()
     {
