@@ -30,9 +30,9 @@ internal sealed class CongratScene : IDisposable
     public UnlocksManager Unlocks;
 
     public CongratScene(Action<MemoryPreferenceStore> prefs = null, Action<ZomoKitGameConfig> config = null,
-        Action<UnlocksManager> unlocks = null, Action<GameUiParts> ui = null, int seed = 3)
+        Action<UnlocksManager> unlocks = null, Action<GameUiParts> ui = null, int seed = 3, IPreferenceStore store = null)
     {
-        H = new HeadlessHarness(seed);
+        H = new HeadlessHarness(seed, store: store);
         GUIScreenManager.ResetStatics();
         GUIPopupManager.AllowMove = true;
         prefs?.Invoke(H.Prefs);
