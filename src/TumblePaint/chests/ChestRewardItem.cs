@@ -9,8 +9,9 @@ using TumblePaint.UI.Screens;
 namespace TumblePaint.Chests;
 
 /// <summary>
-/// One chest of the chest room. It shows up after a delay, and a tap spends a key and opens it; the reward
-/// is revealed and granted a moment later, when the lid is up. <see cref="ChestRewardItemView"/> draws it.
+/// One chest of the chest room. It shows up after a delay, and a tap spends a key, opens it and grants its
+/// reward in the same frame, so the key and what it bought are stored together; the reward is revealed a
+/// moment later, when the lid is up. <see cref="ChestRewardItemView"/> draws it.
 /// </summary>
 public class ChestRewardItem : BaseBehaviour
 {
@@ -34,10 +35,10 @@ public class ChestRewardItem : BaseBehaviour
     /// <summary>Raised when a tap opens the chest: the lid starts to open.</summary>
     public event Action OnOpening;
 
-    /// <summary>Raised when the reward is revealed, before it is granted.</summary>
+    /// <summary>Raised when the reward is revealed; it was granted at the tap.</summary>
     public event Action OnRevealed;
 
-    /// <summary>The reward has been revealed and granted.</summary>
+    /// <summary>The reward has been revealed (it was granted when the chest was opened).</summary>
     public bool IsRevealed { get; private set; }
 
     /// <summary>The chest has shown up and can be tapped.</summary>
@@ -57,6 +58,7 @@ public class ChestRewardItem : BaseBehaviour
         if (IsOpened || wallet == null || wallet.TotalKeys <= 0) return;
         IsOpened = true;
         wallet.AddKeys(-1);
+        Grant(CurrentReward);
         StopStep(ref appearRoutine);
         // A chest opened before its turn to show up shows at once, so the opening is seen.
         if (!IsShown) ShowUp();
@@ -93,9 +95,12 @@ public class ChestRewardItem : BaseBehaviour
         revealRoutine = null;
         IsRevealed = true;
         OnClickAction?.Invoke();
-        var reward = CurrentReward;
-        if (reward == null) yield break;
-        OnRevealed?.Invoke();
+        if (CurrentReward != null) OnRevealed?.Invoke();
+    }
+
+    private static void Grant(ChestReward reward)
+    {
+        if (reward == null) return;
         var unlocks = UnlocksManager.Exists ? UnlocksManager.Instance : null;
         switch (reward.type)
         {

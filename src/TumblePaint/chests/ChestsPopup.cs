@@ -152,7 +152,7 @@ public class ChestsPopup : GUIPopup
 
     /// <summary>
     /// Counts the opened chests; once the keys are spent, offers more keys while chests are closed, else the
-    /// OK control. The OK control waits for the last reveal, since leaving the room drops rewards still to come.
+    /// OK control. The OK control waits for the last reveal, so every reward is seen before the room closes.
     /// </summary>
     public void CheckUnlockedChests()
     {

@@ -14,8 +14,9 @@ namespace TumblePaint.Shop;
 /// <summary>
 /// The custom sponge editor: the cube unfolds so a side can be picked, and a sticker from the pages goes on
 /// that side. Locked stickers are won for coins or a video and revealed in a short zoom; the random button
-/// dresses four sides at once. Every change is put on the custom sponge's materials and saved at once.
-/// <see cref="GenerateSpongePopupView"/> builds it.
+/// dresses four sides at once. Every change is put on the custom sponge's materials and saved at once. A won
+/// sticker is unlocked and stored in the frame it is paid for; the zoom only shows it, and while it runs
+/// nothing beneath it takes a tap, a key or the gamepad. <see cref="GenerateSpongePopupView"/> builds it.
 /// </summary>
 public class GenerateSpongePopup : GUIPopup
 {
@@ -28,6 +29,7 @@ public class GenerateSpongePopup : GUIPopup
     public const string SIDE_PICKED_LOG = "Editor side picked: ";
     public const string NO_ITEM_LOG = "No sticker item for ";
     public const string UNLOCKED_LOG = "Editor sticker unlocked: ";
+    public const string REVEALED_LOG = "Editor sticker revealed: ";
     public const float WRAP_SECONDS = 0.25f;
     public const float POLL_SECONDS = 0.5f;
     public const float FADE_SECONDS = 0.15f;
@@ -68,6 +70,7 @@ public class GenerateSpongePopup : GUIPopup
     private GenerateSpongePopupArgs _args;
     private Coroutine checkVideoAdRoutine;
     private Coroutine zoomStickerRoutine;
+    private SpongeStickerItem zoomItem;
     private int currentPage;
     private bool isUnwraped;
 
@@ -182,6 +185,9 @@ public class GenerateSpongePopup : GUIPopup
         StopVideoPoll();
     }
 
+    /// <summary>Escape, the gamepad and its focus wait while a won sticker is being revealed.</summary>
+    public override bool AcceptsInput => !IsZooming;
+
     /// <summary>Escape leaves the editor, except while a won sticker is being revealed.</summary>
     public override void OnEscapePressed()
     {
@@ -213,28 +219,28 @@ public class GenerateSpongePopup : GUIPopup
             candidates.RemoveAt(pick);
             var side = RandomSides[k];
             if (PresetManager.Exists) PresetManager.Instance.SetTextureToSide(ClickedIndex, side, unlocks.GetStickerTextureByName(name));
-            var entry = PresetManager.FindSide(sides, side);
-            if (entry != null) entry.textureName = name;
+            PutOnSide(sides, side, name);
         }
         unlocks.SaveSides();
     }
 
+    /// <summary>Pays the sticker's cost and unlocks a sticker in the same frame, then reveals it; ignored while a reveal runs.</summary>
     public void OnCoinsUnlockClicked()
     {
         SoundManager.Instance?.PlayButtonClick();
         var unlocks = Unlocks;
-        if (unlocks == null || !PlayerManager.Exists || !unlocks.IsNewStickerAvailable() || Coins < StickerCost) return;
+        if (IsZooming || unlocks == null || !PlayerManager.Exists || !unlocks.IsNewStickerAvailable() || Coins < StickerCost) return;
         // The sticker is drawn before paying, so a sticker without an item on the pages costs nothing.
         if (!PickLockedSticker(out var next, out var item)) return;
         PlayerManager.Instance.AddCoins(-StickerCost);
-        StartUnlockZoom(next, item);
+        UnlockAndReveal(next, item);
     }
 
     public void OnVideoUnlockClicked()
     {
         SoundManager.Instance?.PlayButtonClick();
         var unlocks = Unlocks;
-        if (unlocks == null || !unlocks.IsNewStickerAvailable()) return;
+        if (IsZooming || unlocks == null || !unlocks.IsNewStickerAvailable()) return;
         ZomoKit.showRewarded(UNLOCK_VIDEO, onVideoClosed ??= OnVideoClosed);
     }
 
@@ -255,7 +261,7 @@ public class GenerateSpongePopup : GUIPopup
         Log.Info(SIDE_PICKED_LOG + SideTrigger(type));
     }
 
-    /// <summary>Puts the item's sticker on the picked side and saves it when the sponge's side list has that side.</summary>
+    /// <summary>Puts the item's sticker on the picked side and saves it; a side the sponge has no entry for yet gets one.</summary>
     public void ChangeTextureOnSide(SpongeStickerItem itemClicked)
     {
         if (!CanClick || !isUnwraped || currentSelectedSide == SideType.None || itemClicked?.CurrentImage == null) return;
@@ -263,10 +269,16 @@ public class GenerateSpongePopup : GUIPopup
         if (unlocks == null) return;
         var name = itemClicked.CurrentImage.Name;
         if (PresetManager.Exists) PresetManager.Instance.SetTextureToSide(ClickedIndex, currentSelectedSide, unlocks.GetStickerTextureByName(name));
-        var entry = PresetManager.FindSide(unlocks.GetSideForSpongeIndex(ClickedIndex), currentSelectedSide);
-        if (entry == null) return;
-        entry.textureName = name;
+        PutOnSide(unlocks.GetSideForSpongeIndex(ClickedIndex), currentSelectedSide, name);
         unlocks.SaveSides();
+    }
+
+    // The first sponges kept four sides only, so front and back gain their entry the first time a sticker goes there.
+    private static void PutOnSide(List<SideWithTexture> sides, SideType side, string name)
+    {
+        var entry = PresetManager.FindSide(sides, side);
+        if (entry != null) entry.textureName = name;
+        else sides?.Add(new SideWithTexture(side, name));
     }
 
     public float GetAnimationLenght(string animName) => currentGenerator != null ? currentGenerator.GetClipLength(animName) : 0f;
@@ -293,9 +305,14 @@ public class GenerateSpongePopup : GUIPopup
         return video || !available;
     }
 
+    // A watched video is paid: its sticker is unlocked even when no item on the pages can show it.
     private void OnVideoClosed(bool watched)
     {
-        if (watched && PickLockedSticker(out var next, out var item)) StartUnlockZoom(next, item);
+        if (watched)
+        {
+            PickLockedSticker(out var next, out var item);
+            if (!string.IsNullOrEmpty(next)) UnlockAndReveal(next, item);
+        }
         if (!CheckVideoWatchButton()) StartVideoPoll();
     }
 
@@ -341,7 +358,7 @@ public class GenerateSpongePopup : GUIPopup
                 item.Init(sprite, pack.closedTexture, i);
                 item.OnClickAction = () =>
                 {
-                    if (item.IsUnlocked) ChangeTextureOnSide(item);
+                    if (item.IsUnlocked && !item.IsRevealHeld) ChangeTextureOnSide(item);
                 };
             }
         }
@@ -383,22 +400,28 @@ public class GenerateSpongePopup : GUIPopup
         return false;
     }
 
-    private void StartUnlockZoom(string next, SpongeStickerItem item)
+    // The sticker is unlocked and stored now, with its payment; the item keeps its back until the zoom has shown it.
+    private void UnlockAndReveal(string next, SpongeStickerItem item)
     {
         StopZoom();
         var unlocks = Unlocks;
-        if (!IsActiveAndEnabled)
+        item?.HoldReveal();
+        unlocks.UnlockeNewSticker(next);
+        Log.Info(UNLOCKED_LOG + next);
+        OnCoinsChanged(0, 0);
+        if (item == null || !IsActiveAndEnabled)
         {
-            unlocks.UnlockeNewSticker(next);
+            item?.Reveal();
             return;
         }
+        zoomItem = item;
         var page = item.CurrentPage;
         zoomStickerRoutine = StartCoroutine(ZoomSticker(unlocks.GetAllStickerBacks(), item.CurrentImage, () =>
         {
-            unlocks.UnlockeNewSticker(next);
-            Log.Info(UNLOCKED_LOG + next);
+            zoomItem = null;
+            item.Reveal();
+            Log.Info(REVEALED_LOG + next);
             CheckVideoWatchButton();
-            OnCoinsChanged(0, 0);
             _scrollSnap?.GoToPage(page);
         }), ZOOM_STEP);
     }
@@ -461,11 +484,13 @@ public class GenerateSpongePopup : GUIPopup
         zoomStickerRoutine = null;
     }
 
-    // A stopped zoom drops its unlock and leaves the editor as it was before the zoom began.
+    // A stopped zoom shows its sticker at once (it is already owned) and leaves the editor as it was before the zoom began.
     private void StopZoom()
     {
         if (zoomStickerRoutine != null) StopCoroutine(zoomStickerRoutine);
         zoomStickerRoutine = null;
+        zoomItem?.Reveal();
+        zoomItem = null;
         if (backFade != null)
         {
             Tweens.Cancel(backFade.GameObject);

@@ -145,6 +145,7 @@ public class GenerateSpongePopupView : BaseBehaviour
         var fade = UiBuilder.Stretched(popup.GameObject.RectTransform, "BackFade");
         popup.backFade = fade.GameObject.AddComponent<Image>();
         popup.backFade.Color = popup.startColor;
+        popup.backFade.RaycastTarget = true;
         fade.GameObject.SetActive(false);
         popup.zoomRoot = UiBuilder.Rect(fade, "ZoomRoot", Vector2.Zero, ZoomSize);
         popup.zoomRoot.LocalScale = Vector3.Zero;

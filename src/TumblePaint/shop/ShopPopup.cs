@@ -14,8 +14,9 @@ namespace TumblePaint.Shop;
 /// <summary>
 /// The shop: pages of skins to pick from and to buy at random with coins, a page of skins unlocked by videos,
 /// the page of chest skins, and the page of the custom sponge with its editor. A coins video pays double at
-/// most once per cooldown. A purchase plays a short roll over the page's locked skins that ends on the
-/// unlocked one. <see cref="ShopPopupView"/> builds it.
+/// most once per cooldown. A purchase chooses, unlocks and stores its skin in the frame the coins are paid, then
+/// plays a short roll over the page's locked skins that ends on it: the roll only shows what is already owned.
+/// <see cref="ShopPopupView"/> builds it.
 /// </summary>
 public class ShopPopup : GUIPopup
 {
@@ -39,6 +40,9 @@ public class ShopPopup : GUIPopup
     public const string UNLOCK_POLL = "CheckUnlockVideo";
     public const string LAYOUT_STEP = "ShopLayout";
     public const string PAGE_SHOWN_LOG = "Shop page shown: ";
+    public const string BOUGHT_LOG = "Shop skin bought: ";
+    public const string VIDEO_STEP_LOG = "Shop video step: ";
+    public const string FUTURE_X2_LOG = "Stored " + XCOINS + " lies further ahead than one cooldown; the doubled coins video is ready now";
 
     private static readonly WaitForSeconds PollWait = new(POLL_SECONDS);
 
@@ -75,6 +79,7 @@ public class ShopPopup : GUIPopup
     private int watchCoinsAmount;
     private bool controlsLocked;
     private RectTransform[] controlGroups;
+    private string warnedX2Text;
 
     private Action<int, int> onCoinsChanged;
     private Action<int> onPageChanged;
@@ -106,7 +111,11 @@ public class ShopPopup : GUIPopup
     /// <summary>Raised after the controls of a page were chosen.</summary>
     public event Action OnControlsChanged;
 
-    /// <summary>Whether the next coins-video payment is doubled: never paid double, or the cooldown has passed.</summary>
+    /// <summary>
+    /// Whether the next coins-video payment is doubled: never paid double, or the cooldown has passed. A stored
+    /// moment further ahead than one cooldown (a clock set back, a damaged file) counts as unreadable, so it cannot
+    /// keep the doubled video locked until that date.
+    /// </summary>
     public bool IsX2CoinsReady
     {
         get
@@ -116,7 +125,16 @@ public class ShopPopup : GUIPopup
             // A text that is no number counts as 0, which makes the doubled reward ready.
             StoredMoment.TryRead(text, out var storedSeconds);
             var cooldown = ZomoKit.gameConfig?.shopCoinsXCDMins ?? 0;
-            return StoredMoment.SecondsOf(GameClock.UtcNow) / 60.0 > storedSeconds / 60.0 + cooldown;
+            var nowMinutes = StoredMoment.SecondsOf(GameClock.UtcNow) / 60.0;
+            var storedMinutes = storedSeconds / 60.0;
+            if (storedMinutes > nowMinutes + Math.Max(0, cooldown))
+            {
+                // The buttons ask at every poll; one line per stored text is enough.
+                if (text != warnedX2Text) Log.Warning(FUTURE_X2_LOG);
+                warnedX2Text = text;
+                return true;
+            }
+            return nowMinutes > storedMinutes + cooldown;
         }
     }
 
@@ -195,6 +213,7 @@ public class ShopPopup : GUIPopup
         _scrollSnap.GoToPage(_scrollSnap.CurrentPage + Math.Sign(step));
     }
 
+    /// <summary>Buys a random locked skin of the page: chosen, paid, unlocked and stored in this frame; the roll then shows it.</summary>
     public void OnUnlockRandomClicked()
     {
         if (CurrentScrollPage >= spongePages) return;
@@ -204,10 +223,14 @@ public class ShopPopup : GUIPopup
         if (unlocks == null || page == null || controlsLocked || Coins < page.spongeCost) return;
         var sponge = unlocks.GetRandomSpongeForPage(CurrentScrollPage);
         if (sponge == null) return;
+        // The roll is drawn over the skins still locked before the purchase, so the bought one can be among them.
         var roll = RollList(sponge);
         if (roll == null) return;
         LockControls();
+        FindItem(sponge.Name).HoldReveal();
         PlayerManager.Instance.AddCoins(-page.spongeCost);
+        unlocks.UnlockNewSponge(sponge.Name);
+        Log.Info(BOUGHT_LOG + sponge.Name);
         (lastClicked as SpongeItem)?.RollSelect(false);
         RunRoll(roll, sponge, false);
     }
@@ -358,7 +381,11 @@ public class ShopPopup : GUIPopup
         var roll = RollList(sponge);
         if (roll == null) return;
         LockControls();
+        FindItem(sponge.Name).HoldReveal();
         if (withMoney) PlayerManager.Instance.AddCoins(-page.spongeCost);
+        // The step is counted (and the skin unlocked on its last video) with its payment; the roll shows it.
+        unlocks.VideoWatchedForSponge(sponge.Name);
+        Log.Info(VIDEO_STEP_LOG + sponge.Name);
         RunRoll(roll, sponge, true);
     }
 
@@ -437,7 +464,7 @@ public class ShopPopup : GUIPopup
 
     private void OnItemClicked(SpongeItem item)
     {
-        if (!item.IsUnlocked) return;
+        if (!item.IsUnlocked || item.IsRevealHeld) return;
         lastClicked?.SelectItem(false);
         item.SelectItem(true);
         item.ChangeCharacter();
@@ -513,14 +540,13 @@ public class ShopPopup : GUIPopup
         Tweens.DelayedCall(GameObject, last + ROLL_END_AT, () => EndRoll(sponge, video));
     }
 
+    // The purchase was stored at the click; here the item shows what it bought.
     private void EndRoll(SpongesUnlocks sponge, bool video)
     {
-        var unlocks = Unlocks;
-        if (video) unlocks?.VideoWatchedForSponge(sponge.Name);
-        else unlocks?.UnlockNewSponge(sponge.Name);
         UnlockControls();
         var item = FindItem(sponge.Name);
         if (item == null) return;
+        item.Reveal();
         if (video && !item.IsUnlocked)
         {
             item.RollSelect(false);

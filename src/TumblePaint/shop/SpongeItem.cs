@@ -8,7 +8,8 @@ namespace TumblePaint.Shop;
 
 /// <summary>
 /// One skin in the shop: its picture (the closed picture while locked), grown and marked with a paint splash
-/// in the skin's colour when it is the selected skin. <see cref="SpongeItemView"/> builds it.
+/// in the skin's colour when it is the selected skin. A skin bought in the shop is unlocked at the click but keeps
+/// its closed picture while the roll runs (<see cref="HoldReveal"/>). <see cref="SpongeItemView"/> builds it.
 /// </summary>
 public class SpongeItem : BaseSpongeItem
 {
@@ -21,9 +22,13 @@ public class SpongeItem : BaseSpongeItem
     public Action OnClickAction;
 
     private Action<string> onNewSpongeUnlocked;
+    private bool revealHeld;
 
     public override bool IsUnlocked =>
         CurrentUnlock?.Name != null && UnlocksManager.Exists && UnlocksManager.Instance.UnlockedSponges.Contains(CurrentUnlock.Name);
+
+    /// <summary>What the stored unlocks say has not been shown yet; it shows at <see cref="Reveal"/>.</summary>
+    public bool IsRevealHeld => revealHeld;
 
     protected internal override void OnEnable() => UnlocksManager.OnNewSpongeUnlocked += onNewSpongeUnlocked ??= OnNewSpongeUnlocked;
 
@@ -32,6 +37,7 @@ public class SpongeItem : BaseSpongeItem
     public virtual void Init(bool opened, SpongesUnlocks unlock, Color paintColor)
     {
         CurrentUnlock = unlock;
+        revealHeld = false;
         if (itemSprite != null) itemSprite.Sprite = opened ? unlock?.spongeSprite : ClosedSprite();
         if (paintColorImage != null) paintColorImage.Color = paintColor;
         var current = UnlocksManager.Exists ? UnlocksManager.Instance.CurrentSpongeName : null;
@@ -73,8 +79,19 @@ public class SpongeItem : BaseSpongeItem
 
     public void OnNewSpongeUnlocked(string obj)
     {
-        if (CurrentUnlock?.Name == null || CurrentUnlock.Name != obj) return;
+        if (revealHeld || CurrentUnlock?.Name == null || CurrentUnlock.Name != obj) return;
         if (itemSprite != null) itemSprite.Sprite = CurrentUnlock.spongeSprite;
+    }
+
+    /// <summary>Keeps the item's look through the unlocks and counted videos that follow, until <see cref="Reveal"/>.</summary>
+    public void HoldReveal() => revealHeld = true;
+
+    /// <summary>Ends a held look: the picture shows when the skin is unlocked.</summary>
+    public virtual void Reveal()
+    {
+        if (!revealHeld) return;
+        revealHeld = false;
+        if (IsUnlocked && itemSprite != null) itemSprite.Sprite = CurrentUnlock.spongeSprite;
     }
 
     private void GrowPicture(float scale)

@@ -17,6 +17,7 @@ public class VideoSpongeItem : SpongeItem
 
     private Action<string> onVideoWatched;
     private Action endBounce;
+    private bool videoPending;
 
     protected internal override void OnEnable()
     {
@@ -33,6 +34,7 @@ public class VideoSpongeItem : SpongeItem
     public override void Init(bool opened, SpongesUnlocks unlock, Color paintColor)
     {
         base.Init(opened, unlock, paintColor);
+        videoPending = false;
         UpdateProgress(false);
     }
 
@@ -59,7 +61,19 @@ public class VideoSpongeItem : SpongeItem
 
     public void OnVideoWatchedForSponge(string sponge)
     {
-        if (sponge != null && sponge == CurrentUnlock?.Name) UpdateProgress(true);
+        if (sponge == null || sponge != CurrentUnlock?.Name) return;
+        // A video counted while the roll still runs shows when the roll reaches this item.
+        if (IsRevealHeld) videoPending = true;
+        else UpdateProgress(true);
+    }
+
+    public override void Reveal()
+    {
+        if (!IsRevealHeld) return;
+        base.Reveal();
+        var bounce = videoPending;
+        videoPending = false;
+        UpdateProgress(bounce);
     }
 
     public override void OnRemove()

@@ -42,7 +42,7 @@ public class ChestRoomStateTests
     }
 
     [Fact]
-    public void Tap_SpendsAKeyAtOnce_AndPaysTheCoinsWhenTheRewardIsRevealed()
+    public void Tap_SpendsAKeyAndPaysTheCoinsAtOnce_TheCoinsShowWhenTheRewardIsRevealed()
     {
         using var f = new ChestRoomFixture(specials: false);
         f.Keys = 3;
@@ -54,10 +54,10 @@ public class ChestRoomStateTests
         chest.OnItemClicked();
         Assert.True(chest.IsOpened);
         Assert.Equal(2, f.Keys);
+        Assert.Equal(coins, f.Wallet.Coins);
         f.H.Step();
         Assert.Equal(ChestRewardItem.OPEN_ANIMATION, look._animation.LastTrigger);
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS - 0.1f);
-        Assert.Equal(0, f.Wallet.Coins);
         Assert.False(ChestRoomFixture.Shown(look.gemsRoot));
 
         f.H.Advance(0.12f);
@@ -86,7 +86,7 @@ public class ChestRoomStateTests
     }
 
     [Fact]
-    public void SkinAndSticker_AreUnlockedAndPictured_WhenRevealed()
+    public void SkinAndSticker_AreUnlockedAtTheTap_AndPicturedWhenRevealed()
     {
         using var f = new ChestRoomFixture(specials: true);
         f.Keys = 2;
@@ -96,7 +96,9 @@ public class ChestRoomStateTests
 
         skin.OnItemClicked();
         sticker.OnItemClicked();
-        Assert.DoesNotContain(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
+        Assert.Contains(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
+        Assert.Contains(sticker.CurrentReward.StickerName, f.Unlocks.UnlockedStickers);
+        Assert.False(ChestRoomFixture.Shown(ChestRoomFixture.Look(skin).spongeImage.GameObject.RectTransform));
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS);
 
         Assert.Contains(skin.CurrentReward.SpongeName, f.Unlocks.UnlockedSponges);
@@ -244,16 +246,17 @@ public class ChestRoomStateTests
     }
 
     [Fact]
-    public void ClosingBeforeARevealIsDue_GrantsNothingMore()
+    public void ClosingBeforeARevealIsDue_KeepsWhatTheKeyPaidFor_AndGrantsNothingMore()
     {
         using var f = new ChestRoomFixture(specials: false);
         f.Keys = 3;
         f.Open();
+        var coins = f.Chests[0].CurrentReward.coinsCount;
         f.Chests[0].OnItemClicked();
         f.Popups.CloseCurrentPopup();
         f.H.Advance(ChestRewardItem.REVEAL_SECONDS + 0.5f);
 
-        Assert.Equal(0, f.Wallet.Coins);
+        Assert.Equal(coins, f.Wallet.Coins);
         Assert.Equal(2, f.Keys);
     }
 

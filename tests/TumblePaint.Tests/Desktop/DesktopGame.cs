@@ -126,6 +126,13 @@ internal sealed class DesktopGame : IDisposable
         return WaitForExit();
     }
 
+    /// <summary>Ends the game at once with SIGKILL, as a phone that kills it or loses power does, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);

@@ -3,6 +3,7 @@ using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Shop;
 using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 using Xunit;
 using static TumblePaint.Tests.Shop.ShopScene;
@@ -29,7 +30,7 @@ public class GenerateSpongePopupTests
     }
 
     [Fact]
-    public void CoinsUnlock_FourPacks_FlipsEveryBackTwiceAndUnlocksOnlyWhenTheWholeZoomHasRun()
+    public void CoinsUnlock_FourPacks_StoresTheStickerWithItsCoins_FlipsEveryBackTwice_ItemShowsItOnlyWhenTheWholeZoomHasRun()
     {
         using var s = new ShopScene();
         s.OpenEditor();
@@ -45,7 +46,8 @@ public class GenerateSpongePopupTests
 
         Editor.OnCoinsUnlockClicked();
         s.StartClock();
-        Assert.Equal(5000 - COST, Wallet.Coins);
+        Assert.Equal(5000 - COST, s.H.Prefs.GetInt(PlayerManager.COINS_KEY, -1));
+        Assert.Contains("\"" + target + "\"", s.H.Prefs.GetString(UnlocksManager.UNLOCKED_STICKERS));
         Assert.False(Editor.CanClickMesh);
         var shown = new List<Sprite>();
         while (shown.Count == 0 || shown[^1] != item.CurrentImage)
@@ -56,8 +58,8 @@ public class GenerateSpongePopupTests
         }
         Assert.Equal(backs.Concat(backs).Append(Unlocks.GetStickerBack(target)).Append(item.CurrentImage), shown);
         s.RunTo(2.38f);
-        Assert.DoesNotContain(target, Unlocks.UnlockedStickers);
         Assert.Same(Unlocks.GetStickerBack(target), item._stickerImage.Sprite);
+        Assert.False(item._maskRoot.GameObject.ActiveSelf);
         Assert.True(Editor.backFade.GameObject.ActiveSelf);
         s.RunTo(2.4f + 6 * FRAME);
 
@@ -232,6 +234,58 @@ public class GenerateSpongePopupTests
         Editor.ClosePopup();
         var board = CharacterManager.Instance._customIndexWithTypes.First(e => e.type == SideType.Right).mat;
         Assert.Equal(name, board.GetTexture(MaterialKeys.MAIN_TEXTURE).Name);
+    }
+
+    // Sponge 0 as the first version of the game stored it: four sides, none for front and back.
+    private const string FOUR_SIDES = "[[{\"type\":3,\"textureName\":\"Face_Wink\"},{\"type\":5,\"textureName\":\"Face_Love\"},"
+        + "{\"type\":4,\"textureName\":\"Face_Cool\"},{\"type\":6,\"textureName\":\"Face_Silly\"}]]";
+
+    private static string BoardTexture(SideType type) =>
+        CharacterManager.Instance._customIndexWithTypes.First(e => e.type == type).mat.GetTexture(MaterialKeys.MAIN_TEXTURE).Name;
+
+    [Theory]
+    [InlineData(SideType.Front)]
+    [InlineData(SideType.Back)]
+    public void StickerOnFrontOrBack_WhichHadNoEntry_IsAddedAndStored_TheBoardSpongeWearsItAfterARelaunch(SideType side)
+    {
+        string stored;
+        using (var s = new ShopScene(prefs: p => p.SetString(UnlocksManager.SPONGE_SIDES, FOUR_SIDES)))
+        {
+            s.OpenEditor();
+            Assert.Equal(4, Sides.Count);
+            Editor.CurrentGenerator.MeshButtons.First(b => b.type == side).btn.Click();
+            StickerItem("Face_Smile").OnClick();
+            s.H.Step();
+            Assert.False(s.H.Prefs.HasUnsavedChanges);
+            stored = s.H.Prefs.GetString(UnlocksManager.SPONGE_SIDES);
+        }
+        Assert.StartsWith(FOUR_SIDES[..^2] + ",{\"type\":" + (int)side + ",\"textureName\":\"Face_Smile\"}]", stored);
+
+        using var relaunched = new ShopScene(prefs: p =>
+        {
+            p.SetString(UnlocksManager.SPONGE_SIDES, stored);
+            p.SetString(UnlocksManager.CURRENT_SPONGE_NAME, UnlocksManager.CUSTOM_SPONGE_NAME + 0);
+        });
+
+        Assert.Equal("Face_Smile", BoardTexture(side));
+        var other = side == SideType.Front ? SideType.Back : SideType.Front;
+        Assert.Equal(CustomSpongeModel.BlankSticker.Name, BoardTexture(other));
+        Assert.Equal(new[] { "Face_Wink", "Face_Love", "Face_Cool", "Face_Silly" },
+            new[] { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top }.Select(BoardTexture));
+        Assert.Equal("Face_Smile", PresetManager.Instance.GetCustomMatsForIndex(0).First(m => m.type == side).shopMat.GetTexture(MaterialKeys.MAIN_TEXTURE).Name);
+    }
+
+    [Fact]
+    public void Random_OnASpongeStoredWithoutOneOfItsFourSides_AddsThatSide()
+    {
+        using var s = new ShopScene(prefs: p => p.SetString(UnlocksManager.SPONGE_SIDES, "[[{\"type\":3,\"textureName\":\"Face_Wink\"}]]"));
+        s.OpenEditor();
+
+        Editor.OnRandomClicked();
+
+        Assert.Equal(new[] { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top }, Sides.Select(e => e.type));
+        Assert.All(Sides, e => Assert.Equal(e.textureName, ShopTexture(e.type).Name));
+        Assert.Contains("{\"type\":6,", s.H.Prefs.GetString(UnlocksManager.SPONGE_SIDES));
     }
 
     public static TheoryData<string, int, bool, bool> CoinsCases => new()

@@ -55,15 +55,19 @@ public class ShopPopupTests
     }
 
     [Fact]
-    public void BuyRandom_OneLockedSkin_GrowsAtPoint1AndUnlocksAndWearsAtPoint35()
+    public void BuyRandom_OneLockedSkin_IsStoredAtTheClick_GrowsAtPoint1_ShowsAndWearsAtPoint35()
     {
         using var s = new ShopScene();
         var target = PageSkins(0)[3];
         UnlockPage(0, target);
         s.Open();
         var item = Item(target);
+        var closed = AtlasManager.Instance.GetCloseSpongeSprite();
 
         Popup.OnUnlockRandomClicked();
+        Assert.True(item.IsUnlocked);
+        Assert.Equal(4700, s.H.Prefs.GetInt(PlayerManager.COINS_KEY, -1));
+        Assert.Contains("\"" + target + "\"", s.H.Prefs.GetString(UnlocksManager.UNLOCKED_SPONGES));
         s.StartClock();
         s.RunTo(0.08f);
         Assert.False(Grown(item));
@@ -71,10 +75,11 @@ public class ShopPopupTests
         Assert.True(Grown(item));
         Assert.True(Popup.IsRolling);
         s.RunTo(0.33f);
-        Assert.False(item.IsUnlocked);
+        Assert.Same(closed, item.itemSprite.Sprite);
+        Assert.NotEqual(target, Unlocks.CurrentSpongeName);
         s.RunTo(0.37f);
 
-        Assert.True(item.IsUnlocked);
+        Assert.Same(Unlocks.GetSpongeSpriteForName(target), item.itemSprite.Sprite);
         Assert.Equal(target, Unlocks.CurrentSpongeName);
         Assert.Same(item, Popup.LastClicked);
         Assert.False(Popup.IsRolling);
@@ -101,11 +106,12 @@ public class ShopPopupTests
             Assert.Single(grown);
             lit.Add(grown[0]);
         }
+        var unlocked = Assert.Single(page, i => i.IsUnlocked);
         s.RunTo(1.08f);
-        Assert.DoesNotContain(page, i => i.IsUnlocked);
+        Assert.All(page, i => Assert.Same(AtlasManager.Instance.GetCloseSpongeSprite(), i.itemSprite.Sprite));
         s.RunTo(1.12f);
 
-        var unlocked = Assert.Single(page, i => i.IsUnlocked);
+        Assert.Same(unlocked, Assert.Single(page, i => i.itemSprite.Sprite != AtlasManager.Instance.GetCloseSpongeSprite()));
         Assert.Equal(unlocked.CurrentUnlock.Name, Unlocks.CurrentSpongeName);
         Assert.Equal(3, lit.Distinct().Count());
         Assert.Equal(4700, Wallet.Coins);
@@ -219,6 +225,27 @@ public class ShopPopupTests
         using var s = new ShopScene(prefs: p => p.SetString(ShopPopup.XCOINS, stored));
 
         Assert.True(Popup.IsX2CoinsReady);
+    }
+
+    [Theory]
+    [InlineData("ahead by less than one cooldown", 30, false)]
+    [InlineData("ahead by just over one cooldown", 61, true)]
+    [InlineData("fifty years ahead", 60 * 24 * 365 * 50, true)]
+    public void IsX2CoinsReady_StoredMomentAhead_KeepsItsCooldownOnlyWithinOne_FurtherIsReadyWithOneWarning(string why, int aheadMinutes, bool unreadable)
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        using var s = new ShopScene(config: new ZomoKitGameConfig { shopCoins = 100, shopCoinsXMP = 2f, shopCoinsXCDMins = 60 },
+            prefs: p => p.SetString(ShopPopup.XCOINS, StoredMoment.Write(now.AddMinutes(aheadMinutes))));
+        Assert.Equal(now, s.H.Clock.UtcNow);
+
+        s.Open();
+        s.GoTo(1);
+        s.GoTo(0);
+        s.H.Advance(2f);
+
+        Assert.True(unreadable == Popup.IsX2CoinsReady, why);
+        Assert.Equal(unreadable ? "200" : "100", Popup.videoCoins.text);
+        Assert.Equal(unreadable ? 1 : 0, s.H.Log.Count(LogLevel.Warning, ShopPopup.FUTURE_X2_LOG));
     }
 
     [Fact]
@@ -518,10 +545,11 @@ public class ShopPopupTests
     }
 
     [Fact]
-    public void Close_DuringRoll_DropsTheUnlockAndCallsOnCloseOnce()
+    public void Close_DuringRoll_KeepsTheSkinPaidFor_DropsOnlyTheRollAndCallsOnCloseOnce()
     {
         using var s = new ShopScene();
         var closed = 0;
+        var worn = Unlocks.CurrentSpongeName;
         s.Open(new ShopPopupArgs { OnClose = () => closed++ });
 
         Popup.OnUnlockRandomClicked();
@@ -531,6 +559,8 @@ public class ShopPopupTests
 
         Assert.Equal(1, closed);
         Assert.Equal(4700, Wallet.Coins);
+        Assert.Equal(2, PageSkins(0).Count(n => Unlocks.UnlockedSponges.Contains(n)));
+        Assert.Equal(worn, Unlocks.CurrentSpongeName);
         Assert.Empty(Popup.GeneratedItems);
     }
 }

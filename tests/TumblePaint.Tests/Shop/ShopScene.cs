@@ -22,9 +22,10 @@ internal sealed class ShopScene : IDisposable
     public readonly HeadlessHarness H;
     public readonly FakeVideoSdk Sdk;
 
-    public ShopScene(int coins = 5000, bool videos = true, ZomoKitGameConfig config = null, Action<MemoryPreferenceStore> prefs = null)
+    public ShopScene(int coins = 5000, bool videos = true, ZomoKitGameConfig config = null, Action<MemoryPreferenceStore> prefs = null,
+        IPreferenceStore store = null)
     {
-        H = new HeadlessHarness(seed: 7);
+        H = new HeadlessHarness(seed: 7, store: store);
         H.Clock.UtcNow = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         Audio.Backend = null;
         H.Prefs.SetInt(PlayerManager.COINS_KEY, coins);

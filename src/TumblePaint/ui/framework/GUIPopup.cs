@@ -26,6 +26,12 @@ public class GUIPopup : BaseBehaviour
 
     public virtual void Hide(bool immediately = false, Action action = null) => HideAndShow(false, immediately, action);
 
+    /// <summary>
+    /// Whether Escape, the gamepad's B and its focus reach the popup now; a popup showing something that must
+    /// not be cut short (a reveal) says no while it runs.
+    /// </summary>
+    public virtual bool AcceptsInput => true;
+
     /// <summary>The Escape key while this popup is open; closing it is the default, popups with a close step override.</summary>
     public virtual void OnEscapePressed() => GUIPopupManager.Instance?.CloseCurrentPopup();
 

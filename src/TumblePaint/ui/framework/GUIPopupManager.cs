@@ -54,7 +54,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
     protected internal override void Update()
     {
         // An Escape the SDK's card or consent question took at the start of the frame reads as not pressed here.
-        if (CurrentPopup == null || isInTransition) return;
+        if (CurrentPopup == null || isInTransition || !CurrentPopup.AcceptsInput) return;
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) CurrentPopup.OnEscapePressed();
         else focus.Update();
     }
