@@ -48,6 +48,7 @@ public sealed class PaidPurchasesStoredTests : IDisposable
         "chest room: sticker for a key",
         "chest room: coins for a key",
         "level complete: first chest's skin for a video",
+        "level complete: first chest's skin for a video, its popup queued",
     };
 
     [Theory]
@@ -66,7 +67,8 @@ public sealed class PaidPurchasesStoredTests : IDisposable
             case "chest room: skin for a key": ChestRoom(ChestRewardType.Sponge); break;
             case "chest room: sticker for a key": ChestRoom(ChestRewardType.Sticker); break;
             case "chest room: coins for a key": ChestRoom(ChestRewardType.Coins); break;
-            case "level complete: first chest's skin for a video": LevelCompleteChest(); break;
+            case "level complete: first chest's skin for a video": LevelCompleteChest(queued: false); break;
+            case "level complete: first chest's skin for a video, its popup queued": LevelCompleteChest(queued: true); break;
             default: throw new ArgumentException(path);
         }
     }
@@ -206,7 +208,7 @@ public sealed class PaidPurchasesStoredTests : IDisposable
         }
     }
 
-    private void LevelCompleteChest()
+    private void LevelCompleteChest(bool queued)
     {
         using var s = new CongratScene(store =>
         {
@@ -230,12 +232,14 @@ public sealed class PaidPurchasesStoredTests : IDisposable
         Assert.True(s.Screen.IsChestLevel);
         s.H.Advance(1.1f);
         s.Tap(s.View.btnWatch);
+        // Another popup open when the video ends leaves the skin's popup waiting in the queue.
+        if (queued) GUIPopupManager.Instance.ShowPopupWithId(PopupId.SettingsPopup);
 
         s.Sdk.Finish(true);
         s.H.Step();
 
-        Assert.Equal(PopupId.NewUnlockPopup, GUIPopupManager.Instance.CurrentPopup?.Id);
-        Assert.True(GUIPopupManager.Instance.IsInTransition);
+        Assert.True(GUIPopupManager.Instance.IsCurrentOrQueued(PopupId.NewUnlockPopup));
+        if (!queued) Assert.True(GUIPopupManager.Instance.IsInTransition);
         var stored = Stored();
         Assert.Contains("B1", Names(stored, UnlocksManager.UNLOCKED_SPONGES));
         Assert.Equal(1, stored.GetInt(UnlocksManager.CHEST_OPENED_COUNT));

@@ -395,6 +395,8 @@ public class CongratScreen : GUIScreen
         var sponge = UnlocksManager.ChestOpenedCount == 0 ? unlocks?.GetRandomSpongeForPage(1) : null;
         if (sponge != null)
         {
+            // The video paid for the skin: it is kept now, with the chest count, even if its popup waits in the queue.
+            unlocks.UnlockNewSponge(sponge.Name);
             PlayerManager.Instance?.OweCoins(0);
             GUIPopupManager.Instance?.ShowPopupWithId(PopupId.NewUnlockPopup,
                 new NewUnlockPopupArgs { newSponge = sponge, OnClose = noThxClicked ??= NoThxClicked });
