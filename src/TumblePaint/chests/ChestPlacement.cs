@@ -1,5 +1,4 @@
 using System.Numerics;
-using TumblePaint.Core;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Chests;
@@ -13,7 +12,7 @@ public sealed class ChestPlacement : Component
 {
     /// <summary>How far past full size the chest's pop-in grows it, resting with its lid shut.</summary>
     public const float POP_OVERSHOOT = 1.1f;
-    /// <summary>Frames a second at which the clips are sampled to find how far the chest reaches.</summary>
+    /// <summary>Time between the poses of the clips sampled to find how far the chest reaches: one frame.</summary>
     public const float SAMPLE_STEP_SECONDS = 1f / 60f;
 
     /// <summary>The window place, set by the screen that shows the chest; null or hidden stands the chest in the middle.</summary>
@@ -133,9 +132,9 @@ public sealed class ChestPlacement : Component
         return true;
     }
 
-    // The box, in the chest root's parent's axes about the root at scale one, that every pose of the clips stays within, a resting chest
-    // also at the size its pop-in overshoots to; found once by posing the template through its clips, which are then
-    // put back at rest.
+    // The box, in the chest root's parent's axes about the root at scale one, that every pose of the clips stays
+    // within, a resting chest also at the size its pop-in overshoots to; found once by posing the template through
+    // its clips, which are then put back at rest.
     private void Measure()
     {
         if (measured) return;
