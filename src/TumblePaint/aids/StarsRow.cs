@@ -18,6 +18,8 @@ public class StarsRow : BaseBehaviour
     public const float MIDDLE_LIFT = 24f;
     public static readonly Color EarnedColor = Color.FromHex("#FFC23D");
     public static readonly Color EmptyColor = new(1f, 1f, 1f, 0.45f);
+    /// <summary>The row's rectangle: the three places side by side, the middle one raised.</summary>
+    public static readonly Vector2 RowSize = new(STAR_SPACING * 2 + STAR_SIZE * 1.2f, STAR_SIZE * 1.2f + MIDDLE_LIFT);
 
     public readonly List<Image> earned = new();
 
@@ -44,7 +46,7 @@ public class StarsRow : BaseBehaviour
     /// <summary>Builds the row, hidden, under <paramref name="parent"/> at <paramref name="position"/> from its top.</summary>
     public static StarsRow Build(RectTransform parent, Vector2 position)
     {
-        var root = UiLayout.At(UiBuilder.Rect(parent, "StarsRow", Vector2.Zero, new Vector2(STAR_SPACING * 2 + STAR_SIZE * 1.2f, STAR_SIZE * 1.2f + MIDDLE_LIFT)), UiLayout.Top, position);
+        var root = UiLayout.At(UiBuilder.Rect(parent, "StarsRow", Vector2.Zero, RowSize), UiLayout.Top, position);
         var row = root.GameObject.AddComponent<StarsRow>();
         for (var i = 0; i < StarRating.MAX_STARS; i++)
         {

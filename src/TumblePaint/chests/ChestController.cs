@@ -44,6 +44,9 @@ public class ChestController : BaseBehaviour
     /// <summary>The animation of the chest shown now, or null.</summary>
     public ChestAnimation ChestAnim => chestAnim;
 
+    /// <summary>Where in the window the chest stands: the place the showing screen keeps for it, or the middle of the view.</summary>
+    public ChestPlacement Placement => GetComponent<ChestPlacement>();
+
     /// <summary>The chest shown now, or null.</summary>
     public GameObject CurrentChest => chest != null && !chest.IsDestroyed ? chest : null;
 
@@ -153,6 +156,12 @@ public class ChestController : BaseBehaviour
         root.Transform.LocalPosition = ChestRootPosition;
         root.Transform.LocalEulerAngles = ChestRootEuler;
         controller.chesAnimLink = BuildTemplate(root.Transform);
+
+        var placement = go.AddComponent<ChestPlacement>();
+        placement.camera = cameraTransform.GameObject.GetComponent<Camera>();
+        placement.root = root.Transform;
+        placement.backdrop = backdrop.Transform;
+        placement.template = controller.chesAnimLink;
         return controller;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 
@@ -22,7 +23,7 @@ public static class ChestLooks
     public static Mesh BaseMesh => baseMesh ??= GameMeshes.ChestBase();
     public static Mesh LidMesh => lidMesh ??= GameMeshes.ChestLid();
     public static Mesh TreasureMesh => treasureMesh ??= MeshFactory.Sphere(0.5f, 8, 14, "ChestTreasure");
-    public static Mesh BackdropMesh => backdropMesh ??= MeshFactory.Quad(1f, 1f, "ChestBackdrop");
+    public static Mesh BackdropMesh => backdropMesh ??= GlowDisc();
 
     public static Material Wood => wood ??= Toon("ChestWood", "#C8823F", "#A9632C", "#8A4E22", "#5E3416");
     public static Material Gold => gold ??= Toon("ChestGold", "#FFD65C", "#F4B63A", "#D99424", "#FFF1B0");
@@ -45,6 +46,39 @@ public static class ChestLooks
         m.SetColor(MaterialKeys.RIGHT_COLOR, Color.FromHex(right));
         m.SetColor(MaterialKeys.RIM_COLOR, Color.FromHex(rim));
         return m;
+    }
+
+    // A disc of unit width facing the camera, opaque in the middle and fading to nothing at its rim, so the glow
+    // behind the chest has no edge where it meets the board's background.
+    private static Mesh GlowDisc()
+    {
+        const int sectors = 40;
+        float[] radii = { 0.12f, 0.28f, 0.42f, 0.5f };
+        float[] alphas = { 0.95f, 0.7f, 0.25f, 0f };
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        b.CurrentColor = Color.White;
+        var centre = b.AddVertex(Vector3.Zero, n, new Vector2(0.5f, 0.5f));
+        var rings = new int[radii.Length];
+        for (var r = 0; r < radii.Length; r++)
+        {
+            b.CurrentColor = Color.White.WithAlpha(alphas[r]);
+            for (var i = 0; i < sectors; i++)
+            {
+                var a = i * MathF.Tau / sectors;
+                var p = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radii[r];
+                var index = b.AddVertex(p, n, new Vector2(0.5f + p.X, 0.5f + p.Y));
+                if (i == 0) rings[r] = index;
+            }
+        }
+        for (var i = 0; i < sectors; i++)
+        {
+            var j = (i + 1) % sectors;
+            b.AddTriangle(centre, rings[0] + j, rings[0] + i);
+            for (var r = 1; r < radii.Length; r++)
+                b.AddQuad(rings[r - 1] + i, rings[r - 1] + j, rings[r] + j, rings[r] + i);
+        }
+        return b.Build("ChestBackdrop");
     }
 
     private static Texture2D Spotlight()

@@ -28,6 +28,8 @@ public class ChestRewardItemView : BaseBehaviour
     public Image bodyImage;
     public Image insideImage;
     public Image lidImage;
+    /// <summary>The room's coin counter, where the coins of this chest land.</summary>
+    public RectTransform coinsFinish;
 
     // Chests are clones of the room's template, and a clone's listeners and subscriptions are its own to make.
     protected internal override void Awake()
@@ -63,7 +65,7 @@ public class ChestRewardItemView : BaseBehaviour
                 if (gemsCount != null)
                 {
                     gemsCount.text = NumberFormat.Format(reward.coinsCount);
-                    if (GemsCollect.Exists) GemsCollect.Instance.SpawnCoinsFrom(gemsCount.GameObject.RectTransform, ChestRewardItem.COINS_RANGE);
+                    if (GemsCollect.Exists) GemsCollect.Instance.SpawnCoinsTo(gemsCount.GameObject.RectTransform, ChestRewardItem.COINS_RANGE, coinsFinish);
                 }
                 break;
             case ChestRewardType.Sponge:

@@ -18,6 +18,10 @@ public class ChestsPopupView : BaseBehaviour
 {
     public const float SLIDE_FROM = -1900f;
     public static readonly Vector2 PanelSize = new(1000, 1640);
+    /// <summary>The grid's middle above the panel's, leaving room under it for the coin counter.</summary>
+    public const float GRID_Y = 21f;
+    public const float COINS_Y = 332f;
+    public static readonly Vector2 CoinsSize = new(300, 96);
 
     public ChestsPopup popup;
     public RectTransform addKeysBtnRoot;
@@ -32,6 +36,8 @@ public class ChestsPopupView : BaseBehaviour
     public Image spongeLootImage;
     public Image stickerLootImage;
     public VideoWait moreCoinsWait;
+    /// <summary>The coin of the room's own counter: the screen's counter lies under the room, so a chest's coins land here.</summary>
+    public RectTransform coinsRoot;
 
     private void ShowAddKeysCount()
     {
@@ -90,7 +96,7 @@ public class ChestsPopupView : BaseBehaviour
 
         BuildSpecialRewards(view, body);
 
-        var grid = UiLayout.At(UiBuilder.Rect(body, "Grid", Vector2.Zero, new Vector2(888, 888)), UiLayout.Centre, new Vector2(0, 5));
+        var grid = UiLayout.At(UiBuilder.Rect(body, "Grid", Vector2.Zero, new Vector2(888, 888)), UiLayout.Centre, new Vector2(0, GRID_Y));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = ChestRewardItemView.CellSize;
         layout.spacing = new Vector2(24, 24);
@@ -100,6 +106,8 @@ public class ChestsPopupView : BaseBehaviour
         var chest = ChestRewardItemView.Build(grid);
         popup._rewardItemLink = chest.item;
 
+        BuildCoins(view, body);
+        chest.coinsFinish = view.coinsRoot;
         BuildControls(view, body);
         view.ShowControls();
 
@@ -136,6 +144,20 @@ public class ChestsPopupView : BaseBehaviour
         var image = UiBuilder.Image(parent, name, Color.White, new Vector2(120, 120));
         image.PreserveAspect = true;
         return image;
+    }
+
+    // The wallet on a soft pill under the chests, counting up as their coins land on its coin.
+    private static void BuildCoins(ChestsPopupView view, RectTransform body)
+    {
+        var pill = UiLayout.At(UiBuilder.Image(body, "CoinsRoot", Color.FromHex("#EEF1F6"), CoinsSize, null, CoinsSize.Y / 2), UiLayout.Bottom, new Vector2(0, COINS_Y));
+        var coin = UiBuilder.Icon(pill.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 76);
+        coin.GameObject.RectTransform.AnchoredPosition = new Vector2(-95, 0);
+        var label = UiBuilder.Label(pill.Transform, "Coins", "0", 56, GamePalette.Ink, new Vector2(180, 80));
+        label.GameObject.RectTransform.AnchoredPosition = new Vector2(40, 0);
+        label.AutoSize = true;
+        label.Wrap = false;
+        label.GameObject.AddComponent<CoinsSetter>().textField = label;
+        view.coinsRoot = coin.GameObject.RectTransform;
     }
 
     private static void BuildControls(ChestsPopupView view, RectTransform body)

@@ -61,32 +61,42 @@ public static class CameraFit
         return true;
     }
 
+    /// <summary>Farthest the aim point moves along the board when no nearer aim lets a board fit.</summary>
+    public const float WIDE_AIM = 20f;
+
     /// <summary>
     /// The nearest camera position from which one board fits the window rectangle clear of the obstacles, the
-    /// camera sliding along its view with its aim point moved along the board; null when none fits.
+    /// camera sliding along its view with its aim point moved along the board; null when none fits. The aim
+    /// goes past the board's own length only when nothing nearer fits: a board squeezed between widgets far
+    /// from the window's middle is seen from an aim well beyond it.
     /// </summary>
     public static Vector3? SolveClear(Camera camera, int rows, int columns, Vector4 bounds, List<Vector4> obstacles)
     {
-        var forward = camera.Transform.Forward;
         var box = BoardBox(rows, columns);
-        Vector3? best = null;
         var bestDistance = float.MaxValue;
-        for (var aim = -6f; aim <= 6f; aim += 0.25f)
-        {
-            float lo = 2f, hi = 160f;
-            camera.Transform.Position = new Vector3(0, 0, aim) - forward * hi;
-            if (!FitsClear(camera, box, bounds, obstacles)) continue;
-            for (var i = 0; i < 24; i++)
-            {
-                var mid = (lo + hi) / 2;
-                camera.Transform.Position = new Vector3(0, 0, aim) - forward * mid;
-                if (FitsClear(camera, box, bounds, obstacles)) hi = mid; else lo = mid;
-            }
-            if (hi >= bestDistance) continue;
-            bestDistance = hi;
-            best = new Vector3(0, 0, aim) - forward * hi;
-        }
+        Vector3? best = null;
+        for (var aim = -6f; aim <= 6f; aim += 0.25f) TryAim(camera, box, bounds, obstacles, aim, ref best, ref bestDistance);
+        if (best != null) return best;
+        for (var aim = -WIDE_AIM; aim <= WIDE_AIM; aim += 0.25f)
+            if (MathF.Abs(aim) > 6f) TryAim(camera, box, bounds, obstacles, aim, ref best, ref bestDistance);
         return best;
+    }
+
+    private static void TryAim(Camera camera, (Vector3 min, Vector3 max) box, Vector4 bounds, List<Vector4> obstacles, float aim, ref Vector3? best, ref float bestDistance)
+    {
+        var forward = camera.Transform.Forward;
+        float lo = 2f, hi = 160f;
+        camera.Transform.Position = new Vector3(0, 0, aim) - forward * hi;
+        if (!FitsClear(camera, box, bounds, obstacles)) return;
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (lo + hi) / 2;
+            camera.Transform.Position = new Vector3(0, 0, aim) - forward * mid;
+            if (FitsClear(camera, box, bounds, obstacles)) hi = mid; else lo = mid;
+        }
+        if (hi >= bestDistance) return;
+        bestDistance = hi;
+        best = new Vector3(0, 0, aim) - forward * hi;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TumblePaint.Chests;
 using TumblePaint.Platform;
+using TumblePaint.Tests.Congrat;
 using Xunit;
 
 namespace TumblePaint.Tests.Chests;
@@ -135,5 +136,60 @@ public class BoardChestTests
         Assert.True(lidTrack.Evaluate(0.6f).X > ChestClips.OPEN_LID_ANGLE);
         Assert.Equal(ChestClips.OPEN_LID_ANGLE, lidTrack.Evaluate(ChestClips.OPENING_LENGTH).X, 3);
         Assert.Equal(ChestClips.SPARKLE_TIME, opening.burstTime);
+    }
+
+    // A place in the window, given by its middle and size in canvas units from the canvas's lower left.
+    [Theory]
+    [InlineData(540, 960, 830f, 1300f, 340f, 340f)]
+    [InlineData(540, 960, 540f, 400f, 600f, 220f)]
+    [InlineData(540, 960, 200f, 1700f, 200f, 420f)]
+    [InlineData(1280, 720, 2400f, 900f, 620f, 620f)]
+    public void InAPlace_TheChestGrowingIdlingAndOpen_AndItsGlow_StayInsideIt(int width, int height, float x, float y, float w, float h)
+    {
+        using var rig = new Rig();
+        Screen.Width = width;
+        Screen.Height = height;
+        var camera = rig.Chest.Placement.camera;
+        camera.FieldOfView = 50f;
+        var canvas = UiBuilder.Canvas("Canvas");
+        var slot = UiBuilder.Rect(canvas.Transform, "Place", Vector2.Zero, new Vector2(w, h));
+        slot.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(x, y), new Vector2(w, h));
+        rig.Chest.Placement.slot = slot;
+        rig.H.Step();
+
+        rig.Chest.ShowChest();
+        var reach = ScreenRects.None;
+        var glow = ScreenRects.None;
+        for (var frame = 0; frame < 360; frame++)
+        {
+            if (frame == 200) rig.Chest.PlayOpen();
+            rig.H.Step();
+            reach = ScreenRects.Union(reach, ScreenRects.Of(rig.Chest.CurrentChest, camera));
+            glow = ScreenRects.Union(glow, ScreenRects.Of(rig.Chest.Placement.backdrop.GameObject, camera));
+        }
+
+        var place = ScreenRects.Of(slot);
+        Assert.True(ScreenRects.Inside(reach, place), $"chest {reach} outside {place}");
+        Assert.True(ScreenRects.Inside(glow, place), $"glow {glow} outside {place}");
+        // Grown to the place, not lost in it: it fills one of its sides at least half way.
+        Assert.True(reach.Z - reach.X > (place.Z - place.X) * 0.5f || reach.W - reach.Y > (place.W - place.Y) * 0.5f, $"chest {reach} small in {place}");
+    }
+
+    [Fact]
+    public void PlaceHidden_TheChestStandsBackInTheMiddleOfTheView()
+    {
+        using var rig = new Rig();
+        var canvas = UiBuilder.Canvas("Canvas");
+        var slot = UiBuilder.Rect(canvas.Transform, "Place", new Vector2(300, 300), new Vector2(200, 200));
+        rig.Chest.Placement.slot = slot;
+        rig.H.Step();
+        var root = rig.Chest.chesAnimLink.Transform.Parent;
+        Assert.NotEqual(ChestController.ChestRootPosition, root.LocalPosition);
+
+        slot.GameObject.SetActive(false);
+        rig.H.Step();
+
+        Assert.Equal(ChestController.ChestRootPosition, root.LocalPosition);
+        Assert.Equal(Vector3.One, root.LocalScale);
     }
 }

@@ -4,6 +4,7 @@ using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.UI.Screens;
@@ -17,10 +18,22 @@ public class CongratScreenView : BaseBehaviour
     public const float SLIDE_SECONDS = 0.35f;
     public const float ICON_BUTTON = 140f;
     public const float CAPTION_Y = -400f;
-    /// <summary>Just below the caption, above where the board is framed.</summary>
-    public const float STARS_Y = -655f;
-    /// <summary>On a chest level the ribbon takes the place under the caption; the chest hides the board.</summary>
-    public const float STARS_CHEST_Y = -750f;
+    /// <summary>The caption band: the most a caption may take, from the top; the stars and the chest's place hang under it.</summary>
+    public static readonly Vector2 CaptionSize = new(980, 400);
+    /// <summary>Room above and below a caption's lines for its outline and shadow.</summary>
+    public const float CAPTION_PAD = 30f;
+    /// <summary>Space between the caption, the ribbon, the stars and the chest's place.</summary>
+    public const float GAP = 12f;
+    public static readonly Vector2 RibbonSize = new(520, 96);
+    /// <summary>Side of the chest's square place in the row under the caption, beside the ribbon and the stars.</summary>
+    public const float CHEST_ROW_HEIGHT = 340f;
+    /// <summary>Room the chest's place beside the column keeps from the window's edge and the column.</summary>
+    public const float SIDE_MARGIN = 40f;
+    /// <summary>Canvas units of window beside the layout's column from which the chest stands there, beside the board.</summary>
+    public const float BESIDE_MIN_WIDTH = 500f;
+    public const float BESIDE_MAX_SIZE = 620f;
+    public const float CLAIM_Y = 470f;
+    public static readonly Vector2 ClaimSize = new(600, 380);
     public static readonly Vector2 PillSize = new(600, 170);
 
     public CongratScreen screen;
@@ -33,6 +46,9 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform btnStickers;
     public RectTransform btnChests;
     public Transform chestRoot;
+    /// <summary>Where the board's chest stands on a chest level; the board is framed clear of it like of any widget.</summary>
+    public RectTransform chestSlot;
+    public RectTransform captionRoot;
     public RectTransform _socFbRoot;
     public RectTransform _socInstaRoot;
     public RectTransform _galleryRoot;
@@ -41,10 +57,15 @@ public class CongratScreenView : BaseBehaviour
     public StarsRow starsRow;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
+    private int laidOutWidth;
+    private int laidOutHeight;
 
     private void Refresh()
     {
         if (levelCompleteText != null && screen.CaptionText != null) levelCompleteText.text = screen.CaptionText;
+        SetShown(chestSlot, screen.IsChestLevel);
+        HandSlotToChest();
+        Layout();
         if (claimBtnText != null) claimBtnText.text = IntStringCache.Get(screen.ClaimCoins);
         var state = screen.currentState;
         SetShown(btnChests, state == CongratState.Chests);
@@ -63,9 +84,78 @@ public class CongratScreenView : BaseBehaviour
 
     private void ShowStars(int stars)
     {
-        starsRow.GameObject.RectTransform.AnchoredPosition = new Vector2(0, screen.IsChestOffered ? STARS_CHEST_Y : STARS_Y);
+        Layout();
         starsRow.Show(stars);
     }
+
+    // A window resized while the screen is up lays the band out again.
+    protected internal override void Update()
+    {
+        if (Screen.Width != laidOutWidth || Screen.Height != laidOutHeight) Layout();
+    }
+
+    private void HandSlotToChest()
+    {
+        var placement = CameraController.Exists ? CameraController.Instance.Chest?.Placement : null;
+        if (placement != null) placement.slot = chestSlot;
+    }
+
+    /// <summary>
+    /// Lays the caption band out from its top: the caption as tall as its lines, then the stars. On a chest level the
+    /// ribbon and the chest's place join them: in the window beside the layout's column when there is room there, the
+    /// ribbon over the chest; otherwise in a row under the caption, the ribbon over the stars on the left and the
+    /// chest on the right, so neither covers the board nor the caption.
+    /// </summary>
+    public void Layout()
+    {
+        laidOutWidth = Screen.Width;
+        laidOutHeight = Screen.Height;
+        if (captionRoot == null) return;
+        var height = CaptionSize.Y;
+        var caption = levelCompleteText;
+        if (caption != null)
+        {
+            if (screen.CaptionText != null) caption.text = screen.CaptionText;
+            height = Math.Min(CaptionSize.Y, caption.PreferredSize.Y + CAPTION_PAD);
+            Place(caption.GameObject.RectTransform, 0, 0, new Vector2(CaptionSize.X, height));
+        }
+        var top = height + GAP;
+        var stars = starsRow != null ? starsRow.GameObject.RectTransform : null;
+        var ribbon = chestRoot as RectTransform;
+        var canvas = RectMask2D.FindCanvas(captionRoot);
+        var width = canvas != null ? canvas.Size.X : 1080f;
+        var beside = canvas != null && canvas.ScaleFactor > 0 ? canvas.OffsetX / canvas.ScaleFactor : 0f;
+        if (!screen.IsChestLevel || ribbon == null || chestSlot == null)
+        {
+            Place(stars, 0, top, StarsRow.RowSize);
+            return;
+        }
+        if (beside >= BESIDE_MIN_WIDTH)
+        {
+            Place(stars, 0, top, StarsRow.RowSize);
+            var x = (width + beside) / 2;
+            Place(ribbon, x, top, RibbonSize);
+            var slotTop = top + RibbonSize.Y + GAP;
+            // Down to the claim button's top, which comes up once the chest is opened.
+            var bandTop = -CAPTION_Y - CaptionSize.Y / 2;
+            var bottom = canvas.Size.Y - CLAIM_Y - ClaimSize.Y / 2 - bandTop - GAP;
+            var side = Math.Min(Math.Min(beside - 2 * SIDE_MARGIN, BESIDE_MAX_SIZE), bottom - slotTop);
+            Place(chestSlot, x, slotTop, new Vector2(side));
+            return;
+        }
+        // The ribbon over the stars, and the chest's square place beside them, the pair centred under the caption.
+        var column = Math.Max(RibbonSize.X, StarsRow.RowSize.X);
+        var left = -(GAP + CHEST_ROW_HEIGHT) / 2;
+        var stack = RibbonSize.Y + GAP + StarsRow.RowSize.Y;
+        var y = top + (CHEST_ROW_HEIGHT - stack) / 2;
+        Place(ribbon, left, y, RibbonSize);
+        Place(stars, left, y + RibbonSize.Y + GAP, StarsRow.RowSize);
+        Place(chestSlot, left + column / 2 + GAP + CHEST_ROW_HEIGHT / 2, top, new Vector2(CHEST_ROW_HEIGHT));
+    }
+
+    // Puts an element's top edge y below the caption band's top, its middle x from the band's middle.
+    private static void Place(RectTransform rect, float x, float y, Vector2 size) =>
+        rect?.Set(UiLayout.Top, UiLayout.Top, UiLayout.Centre, new Vector2(x, -y - size.Y / 2), size);
 
     private void ClaimCoinsFly()
     {
@@ -96,6 +186,7 @@ public class CongratScreenView : BaseBehaviour
                 if (shop?.GameObject.GetComponent<Button>() is { } button) ShopBounce.AddTo(button);
         }
         GemsCollect.Build(view.coinsRoot, main?.keysRoot);
+        view.HandSlotToChest();
         return view;
     }
 
@@ -115,16 +206,22 @@ public class CongratScreenView : BaseBehaviour
         view.coinsRoot = BuildCoinsCounter(top);
         view.keysRoot = BuildKeys(top);
 
-        var captionRoot = UiLayout.At(UiBuilder.Rect(root, "CaptionRoot", Vector2.Zero, new Vector2(980, 400)), UiLayout.Top, new Vector2(0, CAPTION_Y));
-        var caption = UiBuilder.Label(captionRoot, "LevelCompleteCaption", "CLASSIC\nLEVEL 1\nCOMPLETE!", 112, Color.White, new Vector2(980, 400));
+        // The caption band carries the ribbon, the stars and the chest's place, so they slide with the caption and the
+        // board is framed clear of them.
+        var captionRoot = UiLayout.At(UiBuilder.Rect(root, "CaptionRoot", Vector2.Zero, CaptionSize), UiLayout.Top, new Vector2(0, CAPTION_Y));
+        view.captionRoot = captionRoot;
+        var caption = UiBuilder.Label(captionRoot, "LevelCompleteCaption", "CLASSIC\nLEVEL 1\nCOMPLETE!", 112, Color.White, CaptionSize);
         view.levelCompleteText = UiLayout.Caption(caption);
-        var chestRibbon = UiLayout.At(UiBuilder.Image(captionRoot, "ChestRoot", GamePalette.Orange, new Vector2(520, 96), null, 48f), UiLayout.Bottom, new Vector2(0, -40));
+        var chestRibbon = UiBuilder.Image(captionRoot, "ChestRoot", GamePalette.Orange, RibbonSize, null, 48f);
         var ribbonText = UiBuilder.Label(chestRibbon.Transform, "Label", "A GIFT FOR YOU!", 50, Color.White, new Vector2(470, 80));
         UiLayout.Localize(ribbonText, "chestGift");
         chestRibbon.GameObject.AddComponent<BouceOnEnable>();
         view.chestRoot = chestRibbon.Transform;
 
-        view.starsRow = StarsRow.Build(root, new Vector2(0, STARS_Y));
+        view.starsRow = StarsRow.Build(captionRoot, Vector2.Zero);
+        view.chestSlot = UiBuilder.Rect(captionRoot, "ChestSlot", Vector2.Zero, new Vector2(CHEST_ROW_HEIGHT));
+        view.chestSlot.GameObject.SetActive(false);
+        view.Layout();
 
         var bottom = UiLayout.Band(root, "Bottom", false, 900);
         view.btnCoins = BuildClaim(view, bottom);
@@ -196,7 +293,7 @@ public class CongratScreenView : BaseBehaviour
     // The board's coins over a wide green pill; the figure is where the burst starts.
     private static RectTransform BuildClaim(CongratScreenView view, RectTransform bottom)
     {
-        var group = UiLayout.At(UiBuilder.Rect(bottom, "ClaimButton", Vector2.Zero, new Vector2(PillSize.X, 380)), UiLayout.Bottom, new Vector2(0, 470));
+        var group = UiLayout.At(UiBuilder.Rect(bottom, "ClaimButton", Vector2.Zero, ClaimSize), UiLayout.Bottom, new Vector2(0, CLAIM_Y));
         var plate = UiBuilder.Image(group, "Reward", GamePalette.TextShadow.WithAlpha(0.22f), new Vector2(380, 150), null, 75f);
         plate.GameObject.RectTransform.AnchoredPosition = new Vector2(0, 105);
         var coin = UiBuilder.Icon(plate.Transform, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 116);

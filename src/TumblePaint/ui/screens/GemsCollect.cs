@@ -38,10 +38,22 @@ public class GemsCollect : SceneSingleton<GemsCollect>
     // The whole burst keeps the pace read when it started.
     private float flightSeconds = COIN_FLIGHT_SECONDS;
     private float staggerSeconds = COIN_STAGGER_SECONDS;
+    private RectTransform burstFinish;
 
-    public void SpawnCoinsFrom(RectTransform startFrom, float range)
+    /// <summary>Where the coins of the last burst land.</summary>
+    public RectTransform CoinsFinish => burstFinish != null ? burstFinish : coinTemplateFinish;
+
+    public void SpawnCoinsFrom(RectTransform startFrom, float range) => SpawnCoinsTo(startFrom, range, null);
+
+    /// <summary>
+    /// A burst from <paramref name="startFrom"/> whose coins land on <paramref name="finish"/>: a popup with a counter
+    /// of its own, such as the chest room over the screens, has them land where it counts them. Null lands them on
+    /// the screen's counter.
+    /// </summary>
+    public void SpawnCoinsTo(RectTransform startFrom, float range, RectTransform finish)
     {
         if (coinTemplateLink == null || startFrom == null) return;
+        burstFinish = finish;
         var layer = coinTemplateLink.Parent;
         var start = startFrom.CanvasPosition;
         var scatterSeconds = PlayerAids.Motion(SCATTER_SECONDS);
@@ -71,7 +83,8 @@ public class GemsCollect : SceneSingleton<GemsCollect>
         var go = coin.GameObject;
         scatterDone.Add(() =>
         {
-            var finish = coinTemplateFinish != null ? coinTemplateFinish.CanvasPosition : coin.CanvasPosition;
+            var target = CoinsFinish;
+            var finish = target != null ? target.CanvasPosition : coin.CanvasPosition;
             Tweens.MoveCanvas(go, finish, flightSeconds).SetEase(EaseType.EaseOutCubic)
                 .SetDelay(index * staggerSeconds).SetOnComplete(coinArrived[index]);
         });
