@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Takes the three comparison screenshots (main screen, level-complete screen, chest room) at a fixed frame for two
-# commits, each built in a temporary worktree, and compares them pixel by pixel (ImageMagick, 2% fuzz).
+# Takes the comparison screenshots (main screen, level-complete screen, mid-roll, and every popup --popup opens) at a
+# fixed frame for two commits, each built in a temporary worktree, and compares them pixel by pixel (ImageMagick, 2% fuzz).
 # usage: tools/compare-screens.sh BASE [OTHER]   (OTHER defaults to the working tree)
 # A commit whose game does not know --screen has no level-complete screenshot; its main screen is taken after a
 # fixed number of frames instead.
@@ -34,14 +34,18 @@ shoot() { # name dll
   export TUMBLEPAINT_CACHE=off
   run() { xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" "${common[@]}" --prefs "$work/$name-$1.json" --screenshot "$out/$name-$1.png" "${@:2}" >/dev/null 2>&1 || true; }
   run main "${screen[@]}"
-  run chests "${screen[@]}" --popup chests
-  if [ "${screen[0]}" = --screen ]; then run congrat --screen congrat --frames 30; fi
+  for popup in $POPUPS; do run "$popup" "${screen[@]}" --popup "$popup"; done
+  if [ "${screen[0]}" = --screen ]; then
+    run congrat --screen congrat --frames 30
+    run rolling --screen rolling --frames 20
+  fi
 }
 
+POPUPS="chests collection settings rate newsponge shop editor modes gift"
 shoot base "$(build base "$base")"
 shoot other "$(build other "$other")"
 status=0
-for shot in main congrat chests; do
+for shot in main congrat rolling $POPUPS; do
   a=$out/base-$shot.png b=$out/other-$shot.png
   if [ ! -f "$a" ] || [ ! -f "$b" ]; then echo "$shot: not taken by both ($( [ -f "$a" ] && echo other || echo base) lacks it)"; continue; fi
   pixels=$(compare -metric AE -fuzz 2% "$a" "$b" "$out/diff-$shot.png" 2>&1 >/dev/null || true)
