@@ -9,7 +9,6 @@ using TumblePaint.Progression;
 using TumblePaint.Shop;
 using TumblePaint.Sponge;
 using TumblePaint.Sponge.Looks;
-using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
 namespace TumblePaint.SceneData;
