@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using TumblePaint.Autoplay;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.UI.Screens;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using TumblePaint.Autoplay;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Sponge.Looks;

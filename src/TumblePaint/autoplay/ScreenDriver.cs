@@ -4,7 +4,7 @@ using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.Desktop;
+namespace TumblePaint.Autoplay;
 
 /// <summary>
 /// Brings the game to the screen a bench or screenshot run asks for, counting frames rather than seconds so a
