@@ -51,6 +51,17 @@ public sealed class ScreenDriver
         _ => "main screen",
     };
 
+    /// <summary>The name of the board in play, for a report line; "none" before there is one.</summary>
+    public static string BoardName => ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk?.Name ?? "none" : "none";
+
+    /// <summary>
+    /// Frames of <paramref name="frameSeconds"/> to let pass once the screen is ready, before timing its steady frames:
+    /// the main screen checks once per board, <see cref="MainScreen.FIRST_SKIP_CHECK_SECONDS"/> after it shows, whether
+    /// to offer the skip button, and the button's first pop-in lays out its label.
+    /// </summary>
+    public int OneOffFrames(float frameSeconds) =>
+        target != BenchScreen.Congrat ? (int)MathF.Ceiling(MainScreen.FIRST_SKIP_CHECK_SECONDS / frameSeconds) : 0;
+
     /// <summary>Called once before each frame's engine step.</summary>
     public void BeforeFrame()
     {
