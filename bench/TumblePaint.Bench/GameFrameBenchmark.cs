@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using TumblePaint.Board;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.SceneData;

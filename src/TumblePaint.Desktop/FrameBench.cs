@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using TumblePaint.Autoplay;
 using TumblePaint.Platform;
-using TumblePaint.Progression;
-using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Desktop;
 
@@ -70,7 +69,7 @@ public sealed class FrameBench
 
         var ic = CultureInfo.InvariantCulture;
         var goal = driver.Target == BenchScreen.Congrat ? CONGRAT_GOAL_RATIO : GOAL_RATIO;
-        var board = ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk?.Name ?? "none" : "none";
+        var board = ScreenDriver.BoardName;
         Console.WriteLine(string.Format(ic, "bench: {0} frames of {1}x{2} on the {3}, board {4}, {5} meshes and particles drawn per frame in {6} draw calls, vsync off; game and bare loop in one process, {7}", frames, Screen.Width, Screen.Height, driver.Name, board, cubes, drawCalls, heap));
         Console.WriteLine(string.Format(ic, "game frame (update + draw): median {0:F3} ms CPU, p95 {1:F3} ms CPU; wall median {2:F3} ms (update {3:F3} ms)", Median(cpu), Percentile(cpu, 0.95), Median(wall), Median(update)));
         Console.WriteLine(string.Format(ic, "bare raylib loop, {0} cubes: median {1:F3} ms CPU, p95 {2:F3} ms CPU; wall median {3:F3} ms", cubes, Median(bareCpu), Percentile(bareCpu, 0.95), Median(bareWall)));
@@ -97,11 +96,8 @@ public sealed class FrameBench
         return (ThreadClock.NowMs() - c0, Ms(t1 - t0), Ms(t2 - t0));
     }
 
-    // The main screen checks once per board, 10 s after it shows, whether to offer the skip button, and the
-    // button's first pop-in lays out its label: warming up past both keeps that one-off out of the steady frames.
-    private int WarmUpFrames() => driver.Target != BenchScreen.Congrat
-        ? WARM_UP_FRAMES + (int)MathF.Ceiling(MainScreen.FIRST_SKIP_CHECK_SECONDS / FRAME_SECONDS)
-        : WARM_UP_FRAMES;
+    // Warming up past the screen's one-off frames keeps them out of the steady frames.
+    private int WarmUpFrames() => WARM_UP_FRAMES + driver.OneOffFrames(FRAME_SECONDS);
 
     private static (double[] wall, double[] cpu) BareLoop(int frames, int cubes)
     {

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using TumblePaint.Core;
+using TumblePaint.Autoplay;
 using TumblePaint.Platform;
-using TumblePaint.Sponge.Looks;
-using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Desktop;
 
@@ -131,7 +129,7 @@ public sealed class GameWindow
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
-        SkinPictures.RendererBuild = typeof(GameWindow).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+        GameBoot.RendererInstalled();
         Targets = new LiveTargets(Scene);
         Ui = new UiRenderer(Textures) { Targets = Targets };
         Ui.Load();
@@ -164,7 +162,7 @@ public sealed class GameWindow
     // The first frame that shows the main screen, timed from the process start as the bare window's frame is.
     private void LogStartup()
     {
-        if (startupLogged || GUIScreenManager.CurrentScreenId != ScreenId.Main) return;
+        if (startupLogged || !GameBoot.ShowsMainScreen) return;
         startupLogged = true;
         Log.Info(STARTUP_LOG + SinceProcessStart());
     }

@@ -1,8 +1,6 @@
 using TumblePaint.Autoplay;
-using TumblePaint.Core;
 using TumblePaint.Desktop;
 using TumblePaint.Platform;
-using TumblePaint.Progression;
 using TumblePaint.Services;
 
 var options = CommandLine.Parse(args, SdkSettings.FromEnvironment(), out var error);
@@ -30,6 +28,8 @@ var boot = new BootOptions
     ReducedMotion = options.ReducedMotion,
     Preset = options.Preset,
     StillScript = options.VerifyStill,
+    Level = options.Level,
+    Screen = options.Screen,
 };
 if (options.SheetPath != null) return new GameWindow(options, null).RunOnce(window => SheetCommand.Run(options.SheetPath, window.Ui.Fonts.Bold));
 // A path that is no file is refused before anything is opened or created.
@@ -42,21 +42,9 @@ if (refusal != null)
 if (options.Headless) return GameBoot.RunHeadless(boot);
 // Only a window run opens pages: a headless run has no one to show them to.
 Application.UrlOpener = SystemUrlOpener.ForThisSystem().Open;
-return new GameWindow(options, () =>
-{
-    GameBoot.Start(boot);
-    StartOnLevel(options.Level ?? (options.Screen == BenchScreen.Rolling ? ScreenDriver.ROLLING_LEVEL : null));
-}, frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode)
+return new GameWindow(options, () => GameBoot.Start(boot), frame => GameBoot.IsDone(boot, frame), GameBoot.ExitCode)
 {
     StillPhase = () => GameBoot.Script?.Phase,
     StillScriptEnded = () => GameBoot.Script is { Finished: true, Failure: null },
     StillFolder = Path.GetDirectoryName(GameBoot.PrefsPath(boot)) ?? ".",
 }.Run();
-
-// The board is picked from the counter when the main scene loads, a few frames after the start.
-static void StartOnLevel(int? level)
-{
-    if (level is not int k) return;
-    if ((FlowType)Prefs.GetInt(ChunkManager.FLOW_TYPE_KEY, (int)FlowType.Classic) == FlowType.Hard) ChunkManager.HardPlayerLevel = k;
-    else ChunkManager.ClassicPlayerLevel = k;
-}

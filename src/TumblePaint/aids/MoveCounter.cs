@@ -2,7 +2,6 @@ using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
-using TumblePaint.SceneData;
 
 namespace TumblePaint.Aids;
 
@@ -12,6 +11,9 @@ namespace TumblePaint.Aids;
 /// </summary>
 public class MoveCounter : SceneSingleton<MoveCounter>
 {
+    /// <summary>The level content whose index gives each board's par; without it every board has a par of 0.</summary>
+    public LevelLibrary levels;
+
     private Chunk board;
     private int moves;
     private int par;
@@ -77,7 +79,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
         board = chunk;
         moves = 0;
         finishedByRolls = false;
-        par = MainSceneBuilder.Library.ParOf(BoardName(chunk));
+        par = levels?.ParOf(BoardName(chunk)) ?? 0;
         Changed?.Invoke();
     }
 }

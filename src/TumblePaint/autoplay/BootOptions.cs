@@ -23,4 +23,8 @@ public sealed class BootOptions
     public string Preset;
     /// <summary>The still-frame script (<see cref="StillScripts"/>) played once the main scene is up; null for none.</summary>
     public string StillScript;
+    /// <summary>The board of the current flow to start on: its stored level counter is set to it. Null keeps the counter.</summary>
+    public int? Level;
+    /// <summary>The screen a <see cref="ScreenDriver"/> drives this run to; null for none.</summary>
+    public BenchScreen? Screen;
 }

@@ -1,6 +1,7 @@
 using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.Shop;
@@ -59,7 +60,25 @@ public static class GameBoot
         LocalSdk.AutoWatchRewarded = options.Autoplay > 0;
         MainSceneBuilder.Register();
         SceneManager.LoadScene(LoadingScene.NAME);
+        StartOnLevel(options.Level ?? (options.Screen == BenchScreen.Rolling ? ScreenDriver.ROLLING_LEVEL : null));
     }
+
+    // The board is picked from the counter when the main scene loads, a few frames after the start.
+    private static void StartOnLevel(int? level)
+    {
+        if (level is not int k) return;
+        if ((FlowType)Prefs.GetInt(ChunkManager.FLOW_TYPE_KEY, (int)FlowType.Classic) == FlowType.Hard) ChunkManager.HardPlayerLevel = k;
+        else ChunkManager.ClassicPlayerLevel = k;
+    }
+
+    /// <summary>
+    /// Called by the front end once it has installed its off-screen renderer: skin pictures are cached under that
+    /// renderer's build, so a new build of the front end draws them again.
+    /// </summary>
+    public static void RendererInstalled() => SkinPictures.RendererBuild = OffscreenRenderer.Hook?.Method.Module.ModuleVersionId.ToString("N");
+
+    /// <summary>Whether the main screen is the one shown, for the front end's start-up timing.</summary>
+    public static bool ShowsMainScreen => GUIScreenManager.CurrentScreenId == ScreenId.Main;
 
     private static Action<Scene> AttachPlayer(int boards) => scene =>
     {

@@ -1,5 +1,6 @@
 using TumblePaint.Economy;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Autoplay;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Collection;
 

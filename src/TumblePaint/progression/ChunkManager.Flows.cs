@@ -1,6 +1,5 @@
 using TumblePaint.Board;
 using TumblePaint.Core;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 

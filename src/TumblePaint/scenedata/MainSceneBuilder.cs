@@ -1,3 +1,4 @@
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Chests;
 using TumblePaint.Collection;
@@ -9,7 +10,6 @@ using TumblePaint.Progression;
 using TumblePaint.Shop;
 using TumblePaint.Sponge;
 using TumblePaint.Sponge.Looks;
-using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
 namespace TumblePaint.SceneData;
@@ -79,6 +79,7 @@ public static class MainSceneBuilder
         new GameObject("Game", managers.Transform).AddComponent<Game>();
 
         var ui = GameUi.BuildParts(scene);
+        MoveCounter.Instance.levels = Library;
         CongratScreenView.AddTo(ui);
         BoardFraming.AddTo(ui);
         ChestsPopupView.AddTo(ui);

@@ -1,4 +1,3 @@
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;

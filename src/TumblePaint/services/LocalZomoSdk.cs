@@ -1,5 +1,4 @@
 using System.Text;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Services;

@@ -1,4 +1,3 @@
-using TumblePaint.Economy;
 
 namespace TumblePaint.Services;
 

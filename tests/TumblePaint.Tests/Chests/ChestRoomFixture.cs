@@ -2,6 +2,7 @@ using TumblePaint.Chests;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
+using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
 

@@ -3,6 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Tests.Congrat;
 

@@ -1,6 +1,7 @@
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Tests.Congrat;
 

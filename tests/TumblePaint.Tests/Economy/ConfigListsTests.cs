@@ -1,5 +1,5 @@
-using TumblePaint.Economy;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using Xunit;
 
 namespace TumblePaint.Tests.Economy;

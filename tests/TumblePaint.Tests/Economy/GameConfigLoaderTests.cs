@@ -1,5 +1,4 @@
 using System.Reflection;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using Xunit;

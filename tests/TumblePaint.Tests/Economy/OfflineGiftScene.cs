@@ -5,6 +5,7 @@ using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.Tests.UI;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 
 namespace TumblePaint.Tests.Economy;
 

@@ -4,6 +4,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
+using TumblePaint.UI.Screens;
 using Xunit;
 using static TumblePaint.Tests.Economy.OfflineGiftScene;
 

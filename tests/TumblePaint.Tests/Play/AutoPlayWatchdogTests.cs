@@ -1,5 +1,4 @@
 using TumblePaint.Autoplay;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.Tests.Congrat;

@@ -21,7 +21,7 @@ public class MainSceneTests : IDisposable
         var h = new HeadlessHarness(seed: 3, store: store);
         var sdk = new LocalSdk();
         ZomoKit.Sdk = sdk;
-        sdk.Init(new TumblePaint.Economy.ZomoKitConfig());
+        sdk.Init(new ZomoKitConfig());
         MainSceneBuilder.Register();
         SceneManager.LoadScene(MainSceneBuilder.SCENE_NAME);
         h.Step(2);

@@ -136,7 +136,7 @@ public class SettingsPopupTests
         using var s = new SmallPopupsScene();
         var sdk = new LocalZomoSdk { Settings = new SdkSettings { GdprApplicable = true } };
         ZomoKit.Sdk = sdk;
-        sdk.Init(new TumblePaint.Economy.ZomoKitConfig());
+        sdk.Init(new ZomoKitConfig());
         sdk.FinishInit();
         var popups = GUIPopupManager.Instance;
         var popup = s.Open<SettingsPopup>(PopupId.SettingsPopup);

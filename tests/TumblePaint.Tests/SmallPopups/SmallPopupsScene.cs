@@ -1,5 +1,4 @@
 using TumblePaint.Core;
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.SceneData;
 using TumblePaint.Services;

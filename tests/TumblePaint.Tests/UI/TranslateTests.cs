@@ -1,4 +1,3 @@
-using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;

@@ -3,6 +3,7 @@ using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
+using TumblePaint.SceneData;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;

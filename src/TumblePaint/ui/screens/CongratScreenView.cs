@@ -1,5 +1,4 @@
 using System.Numerics;
-using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
@@ -171,7 +170,7 @@ public class CongratScreenView : BaseBehaviour
     private static void SetShown(Transform element, bool shown) => element?.GameObject.SetActive(shown);
 
     /// <summary>
-    /// Adds the screen to an interface built by <see cref="GameUi.BuildParts"/>: the screen itself in the screen
+    /// Adds the screen to an interface built by <see cref="SceneData.GameUi.BuildParts"/>: the screen itself in the screen
     /// manager's list, the coin and key flights, the keys row of the main screen and the shop button's pulse.
     /// </summary>
     public static CongratScreenView AddTo(GameUiParts ui)

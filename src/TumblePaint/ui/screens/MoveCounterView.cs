@@ -1,10 +1,11 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
-namespace TumblePaint.Aids;
+namespace TumblePaint.UI.Screens;
 
 /// <summary>The main screen's small pill with the rolls made on this board and, when the board has one, its par.</summary>
 public class MoveCounterView : BaseBehaviour

@@ -1,8 +1,9 @@
 using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
+using TumblePaint.UI.Framework;
 
-namespace TumblePaint.UI.Framework;
+namespace TumblePaint.SceneData;
 
 /// <summary>What runs when the application loads: the SDK starts and the loading scene is registered.</summary>
 public static class AppBoot

@@ -1,4 +1,4 @@
-namespace TumblePaint.Economy;
+namespace TumblePaint.Services;
 
 /// <summary>
 /// Tuning values of the economy and of the level order. The SDK delivers it; a remote value replaces the

@@ -5,7 +5,7 @@ using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.Economy;
+namespace TumblePaint.UI.Screens;
 
 /// <summary>
 /// The widgets of the <see cref="OfflineGiftPopup"/>: the popup panel with a greeting, the gift, the video button

@@ -1,4 +1,4 @@
-namespace TumblePaint.Desktop;
+namespace TumblePaint.Autoplay;
 
 /// <summary>The screen a run drives the game to before it shows, benches or photographs it.</summary>
 public enum BenchScreen

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TumblePaint.Economy;
+namespace TumblePaint.Services;
 
 /// <summary>
 /// The sound values of a configuration field, both ends included. On a list-valued text it is the range of every

@@ -1,10 +1,11 @@
 using TumblePaint.Core;
+using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Services;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.Economy;
+namespace TumblePaint.UI.Screens;
 
 /// <summary>The coins for the time away: the plain amount, or the larger one for watching a video.</summary>
 public class OfflineGiftPopup : GUIPopup

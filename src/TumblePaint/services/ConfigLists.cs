@@ -1,6 +1,6 @@
 using TumblePaint.Platform;
 
-namespace TumblePaint.Economy;
+namespace TumblePaint.Services;
 
 /// <summary>Reads the list-valued texts of the game configuration; a text of the wrong shape never stops the game.</summary>
 public static class ConfigLists

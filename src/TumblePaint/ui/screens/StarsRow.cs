@@ -1,10 +1,11 @@
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Core;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
-namespace TumblePaint.Aids;
+namespace TumblePaint.UI.Screens;
 
 /// <summary>The level-complete screen's three star places; the stars earned pop in one after another once the screen has slid in.</summary>
 public class StarsRow : BaseBehaviour

@@ -1,9 +1,10 @@
 using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.UI.Framework;
+namespace TumblePaint.UI.Screens;
 
-/// <summary>What <see cref="GameUi.Build"/> made, for builders that add more screens and popups.</summary>
+/// <summary>What <see cref="SceneData.GameUi.Build"/> made, for builders that add more screens and popups.</summary>
 public sealed class GameUiParts
 {
     public GUIScreenManager ScreenManager;

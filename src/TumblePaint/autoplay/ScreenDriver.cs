@@ -4,7 +4,7 @@ using TumblePaint.Progression;
 using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.Desktop;
+namespace TumblePaint.Autoplay;
 
 /// <summary>
 /// Brings the game to the screen a bench or screenshot run asks for, counting frames rather than seconds so a
@@ -50,6 +50,17 @@ public sealed class ScreenDriver
         BenchScreen.Rolling => "main screen with the sponge rolling right and left",
         _ => "main screen",
     };
+
+    /// <summary>The name of the board in play, for a report line; "none" before there is one.</summary>
+    public static string BoardName => ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk?.Name ?? "none" : "none";
+
+    /// <summary>
+    /// Frames of <paramref name="frameSeconds"/> to let pass once the screen is ready, before timing its steady frames:
+    /// the main screen checks once per board, <see cref="MainScreen.FIRST_SKIP_CHECK_SECONDS"/> after it shows, whether
+    /// to offer the skip button, and the button's first pop-in lays out its label.
+    /// </summary>
+    public int OneOffFrames(float frameSeconds) =>
+        target != BenchScreen.Congrat ? (int)MathF.Ceiling(MainScreen.FIRST_SKIP_CHECK_SECONDS / frameSeconds) : 0;
 
     /// <summary>Called once before each frame's engine step.</summary>
     public void BeforeFrame()

@@ -1,7 +1,8 @@
 using TumblePaint.Platform;
+using TumblePaint.UI.Framework;
 using TumblePaint.UI.Screens;
 
-namespace TumblePaint.UI.Framework;
+namespace TumblePaint.SceneData;
 
 /// <summary>The interface of the game scene: the screen and popup canvases, their managers and the screens and popups.</summary>
 public static class GameUi

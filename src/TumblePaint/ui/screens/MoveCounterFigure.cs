@@ -2,7 +2,7 @@ using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Aids;
+namespace TumblePaint.UI.Screens;
 
 /// <summary>
 /// A figure of up to three digits made of ready labels, one per digit value and place, shown or hidden: a roll

@@ -4,7 +4,7 @@ using System.Text.Json;
 using TumblePaint.Board;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Economy;
+namespace TumblePaint.Services;
 
 /// <summary>
 /// Reads the game configuration from a JSON file holding an object "game_settings". Each of its fields replaces

@@ -1,4 +1,4 @@
-namespace TumblePaint.Economy;
+namespace TumblePaint.Services;
 
 /// <summary>The settings passed to <c>ZomoKit.init</c>.</summary>
 public class ZomoKitConfig
