@@ -12,13 +12,13 @@ public class GalleryBounce : BaseBehaviour
     public RectTransform notifyRoot;
     private Action onCollectionUpdated;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         CollectionPopup.OnCollectionUpdated += onCollectionUpdated ??= UpdateMark;
         UpdateMark();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (onCollectionUpdated != null) CollectionPopup.OnCollectionUpdated -= onCollectionUpdated;
     }

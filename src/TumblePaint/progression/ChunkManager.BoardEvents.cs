@@ -18,7 +18,7 @@ public partial class ChunkManager
 {
     public const string KEY_SOUND = "rvKey";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Chunk.OnCompleted += OnChunkCompleted;
@@ -26,7 +26,7 @@ public partial class ChunkManager
         WorldTile.OnKeyCollected += OnKeyCollected;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Chunk.OnCompleted -= OnChunkCompleted;
         BonusChunk.OnPictureCompleted -= OnPictureCompleted;

@@ -12,13 +12,13 @@ public class ModsBounce : BaseBehaviour
     public RectTransform notifyRoot;
     private Action onNewModOpened;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ChallengePopup.OnNewModOpened += onNewModOpened ??= Refresh;
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (onNewModOpened != null) ChallengePopup.OnNewModOpened -= onNewModOpened;
     }

@@ -44,7 +44,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
 
     public float SpeedMp => speedMp;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         PresetManager.OnPresetChanged += OnPresetChanged;
@@ -53,7 +53,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         Chunk.OnBumped += OnChunkBumped;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PresetManager.OnPresetChanged -= OnPresetChanged;
         Chunk.OnBuilt -= OnChunkBuilt;
@@ -78,7 +78,7 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
         if (Instance == this) CantMove(dir, pos);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Haptics.Prepare();
         DressForStart();

@@ -32,7 +32,7 @@ public class FirstBoardHint : BaseBehaviour
     /// <summary>The first roll of the current board's route: the way the hand drags.</summary>
     public RollDirection Direction { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Chunk.OnRolled += OnRolled;
         Chunk.OnBuilt += OnBuilt;
@@ -40,7 +40,7 @@ public class FirstBoardHint : BaseBehaviour
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Chunk.OnRolled -= OnRolled;
         Chunk.OnBuilt -= OnBuilt;
@@ -94,7 +94,7 @@ public class FirstBoardHint : BaseBehaviour
         builtSinceRefresh = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!builtSinceRefresh) return;
         builtSinceRefresh = false;
