@@ -94,9 +94,6 @@ public sealed unsafe class FontFace
     /// <summary>Pen advance of a glyph in raster pixels.</summary>
     public float Advance(int glyph) => (uint)glyph < (uint)advances.Length ? advances[glyph] : 0f;
 
-    public Rectangle Rect(int glyph) => Font.Recs[glyph];
-    public GlyphInfo Glyph(int glyph) => Font.Glyphs[glyph];
-
     public void Unload()
     {
         if (Loaded && !IsDefault) Raylib.UnloadFont(Font);

@@ -38,7 +38,7 @@ public sealed class SceneRenderer
     }
 
     private static readonly Comparison<TransparentDraw> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly ToonColors FallbackColors = Derive(Color.FromBytes(200, 200, 205), false);
+    private static readonly ToonColors FallbackColors = Colors(ToonShades.FromColor(Color.FromBytes(200, 200, 205)), Raylib_cs.Color.White, false);
 
     private readonly Dictionary<Material, MaterialEntry> materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedMeshRenderer, SkinState> skins = new(ReferenceEqualityComparer.Instance);
@@ -471,24 +471,9 @@ public sealed class SceneRenderer
 
     private static ToonColors FromMaterial(Material m)
     {
-        var hasToon = m.HasColor(MaterialKeys.TOP_COLOR) || m.HasColor(MaterialKeys.FRONT_COLOR) || m.HasColor(MaterialKeys.RIGHT_COLOR);
-        var hasTexture = m.MainTexture != null;
-        if (!hasToon) return Derive(m.Color, hasTexture);
-        var top = m.GetColor(MaterialKeys.TOP_COLOR, m.GetColor(MaterialKeys.FRONT_COLOR, Color.White));
-        var front = m.GetColor(MaterialKeys.FRONT_COLOR, top.Scaled(0.86f));
-        var right = m.GetColor(MaterialKeys.RIGHT_COLOR, front.Scaled(0.86f));
-        var colors = new ToonColors
-        {
-            Top = RaylibConvert.ToVector4(top),
-            Front = RaylibConvert.ToVector4(front),
-            Right = RaylibConvert.ToVector4(right),
-            Rim = RaylibConvert.ToVector4(m.GetColor(MaterialKeys.RIM_COLOR, right)),
-            Edge = RaylibConvert.ToVector4(m.GetColor(MaterialKeys.EDGE_COLOR, Color.Clear)),
-            Tint = RaylibConvert.ToRaylib(m.Color),
-            TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
-            RimStrength = RIM_STRENGTH,
-        };
-        if (m.Shader == Material.UNLIT_SHADER)
+        var shades = ToonShades.Of(m);
+        var colors = Colors(shades, shades.FromMainColor ? Raylib_cs.Color.White : RaylibConvert.ToRaylib(m.Color), m.MainTexture != null);
+        if (!shades.FromMainColor && m.Shader == Material.UNLIT_SHADER)
         {
             colors.Front = colors.Right = colors.Rim = colors.Top;
             colors.Edge = Vector4.Zero;
@@ -496,14 +481,14 @@ public sealed class SceneRenderer
         return colors;
     }
 
-    // A material with one colour still gets the toon look: the sides a shade deeper than the top.
-    private static ToonColors Derive(Color c, bool hasTexture) => new()
+    private static ToonColors Colors(in ToonShades shades, Raylib_cs.Color tint, bool hasTexture) => new()
     {
-        Top = RaylibConvert.ToVector4(c),
-        Front = RaylibConvert.ToVector4(c.Scaled(0.86f)),
-        Right = RaylibConvert.ToVector4(c.Scaled(0.72f)),
-        Rim = RaylibConvert.ToVector4(c.Scaled(0.66f)),
-        Tint = Raylib_cs.Color.White,
+        Top = RaylibConvert.ToVector4(shades.Top),
+        Front = RaylibConvert.ToVector4(shades.Front),
+        Right = RaylibConvert.ToVector4(shades.Right),
+        Rim = RaylibConvert.ToVector4(shades.Rim),
+        Edge = RaylibConvert.ToVector4(shades.Edge),
+        Tint = tint,
         TextureStrength = hasTexture ? TEXTURE_STRENGTH : 0,
         RimStrength = RIM_STRENGTH,
     };

@@ -49,13 +49,6 @@ public sealed class TextureCache
         return e.Gpu;
     }
 
-    /// <summary>Forgets a texture the game no longer uses and frees its GPU copy.</summary>
-    public void Release(TumblePaint.Platform.Texture2D texture)
-    {
-        if (texture == null || !entries.Remove(texture, out var e)) return;
-        Raylib.UnloadTexture(e.Gpu);
-    }
-
     public void Unload()
     {
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);

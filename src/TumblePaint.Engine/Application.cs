@@ -12,6 +12,11 @@ public static class Application
 
     /// <summary>Opens an external address with the system's opener; the front end installs it.</summary>
     public static Action<string> UrlOpener { get; set; } = _ => { };
+    /// <summary>
+    /// The name the application's folders are called by, such as "MyGame": set by the game as soon as it loads,
+    /// before any of its files is looked for. Folders that the system names in lower case take it in lower case.
+    /// </summary>
+    public static string Name { get; set; }
     /// <summary>Two-letter code of the system language, such as "en".</summary>
     public static string SystemLanguage { get; set; } = "en";
     public static bool IsPaused { get; private set; }

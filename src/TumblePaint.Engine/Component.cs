@@ -114,7 +114,6 @@ public abstract class Component
 
     public void StopCoroutine(Coroutine handle) => GameObject?.Scene?.Coroutines.Stop(handle);
     public void StopCoroutine(string name) => GameObject?.Scene?.Coroutines.StopByName(this, name);
-    public void StopAllCoroutines() => GameObject?.Scene?.Coroutines.StopAllOwnedBy(this);
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

@@ -37,12 +37,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Opens the store at <see cref="PreferencePaths.DefaultPath"/>.</summary>
-    public FilePreferenceStore()
-        : this(PreferencePaths.DefaultPath)
-    {
-    }
-
     /// <summary>
     /// Opens the store at <paramref name="path"/>, loading it when it exists. Throws an
     /// <see cref="IOException"/> with the text of <see cref="CheckPath"/> when the path cannot hold it.

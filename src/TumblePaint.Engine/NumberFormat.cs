@@ -30,11 +30,4 @@ public static class NumberFormat
             : "N" + decimals.ToString(CultureInfo.InvariantCulture);
         return value.ToString(format, Culture);
     }
-
-    /// <summary>The general format with up to 15 significant digits, the form stored times are written in.</summary>
-    public static string FormatGeneral(double value) => value.ToString("G15", Culture);
-
-    /// <summary>Reads a number written by <see cref="FormatGeneral"/> in the same culture; false, with 0, otherwise.</summary>
-    public static bool TryParseDouble(string text, out double value) =>
-        double.TryParse(text, NumberStyles.Float, Culture, out value);
 }

@@ -27,8 +27,6 @@ public static class Prefs
 
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
-    public static void DeleteAll() => store.DeleteAll();
-
     /// <summary>
     /// Writes the store now, changed or not. Game code leaves this to the frame loop, which writes all the
     /// changes of a frame together at its end.

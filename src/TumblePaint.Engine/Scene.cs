@@ -122,17 +122,6 @@ public sealed class Scene
         IsUnloaded = true;
     }
 
-    /// <summary>The first active object with this tag, searching the whole scene.</summary>
-    public GameObject FindWithTag(string tag)
-    {
-        foreach (var r in roots)
-        {
-            var found = Find(r, go => go.Tag == tag && go.ActiveInHierarchy);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     /// <summary>Every component of a type in the scene, active or not.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = true) where T : class
     {
@@ -145,17 +134,6 @@ public sealed class Scene
         {
             var c = r.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
-        }
-        return null;
-    }
-
-    private static GameObject Find(GameObject go, Func<GameObject, bool> match)
-    {
-        if (match(go)) return go;
-        for (var i = 0; i < go.Transform.ChildCount; i++)
-        {
-            var f = Find(go.Transform.GetChild(i).GameObject, match);
-            if (f != null) return f;
         }
         return null;
     }

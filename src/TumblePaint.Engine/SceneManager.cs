@@ -14,8 +14,6 @@ public static class SceneManager
     /// <summary>Registers the code that fills a scene with its objects.</summary>
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
-    public static bool HasScene(string name) => Builders.ContainsKey(name);
-
     /// <summary>Loads a scene in single mode; during a frame the change waits for the frame's end.</summary>
     public static void LoadScene(string name)
     {

@@ -103,7 +103,6 @@ public class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public int SiblingIndex => parent == null ? GameObject.Scene?.roots.IndexOf(GameObject) ?? 0 : parent.children.IndexOf(this);
@@ -116,7 +115,6 @@ public class Transform : Component
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>
     /// Moves this object under <paramref name="newParent"/> (null: the scene root). With

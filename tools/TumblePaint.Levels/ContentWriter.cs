@@ -22,13 +22,13 @@ internal static class ContentWriter
         foreach (var board in boards)
         {
             var path = Path.Combine(boardsDir, board.Name + LevelLibrary.LEVEL_EXTENSION);
-            WriteText(path, FormatLevel(board.Config));
+            WriteText(path, LevelText.Write(board.Config, rowPerLine: true));
             written.Add(Path.GetFullPath(path));
         }
         foreach (var picture in pictures)
         {
             var level = Path.Combine(picturesDir, picture.TextureName + LevelLibrary.LEVEL_EXTENSION);
-            WriteText(level, FormatLevel(picture.Config));
+            WriteText(level, LevelText.Write(picture.Config, rowPerLine: true));
             written.Add(Path.GetFullPath(level));
             var image = Path.Combine(picturesDir, picture.TextureName + LevelLibrary.PICTURE_EXTENSION);
             WritePng(image, picture.Config.columns, picture.Config.rows, picture.PictureRgba);
@@ -42,46 +42,6 @@ internal static class ContentWriter
 
         WriteText(Path.Combine(levelsDir, LevelLibrary.INDEX_FILE), FormatIndex(boards, pictures));
         WriteText(Path.Combine(levelsDir, LevelLibrary.FLOWS_FILE), FormatFlows(flows));
-    }
-
-    public static string FormatLevel(ChunkConfig cfg)
-    {
-        var sb = new StringBuilder();
-        sb.Append("{\"rows\":").Append(Num(cfg.rows)).Append(",\"columns\":").Append(Num(cfg.columns)).Append(",\n");
-        sb.Append("\"chunkMatrix\":[\n");
-        for (var r = 0; r < cfg.rows; r++)
-        {
-            sb.Append('[');
-            for (var c = 0; c < cfg.columns; c++)
-            {
-                if (c > 0)
-                {
-                    sb.Append(',');
-                }
-                sb.Append(Num(cfg.chunkMatrix[r, c]));
-            }
-            sb.Append(r + 1 < cfg.rows ? "],\n" : "]],\n");
-        }
-        sb.Append("\"startTile\":{\"x\":").Append(Num(cfg.startTile.x)).Append(",\"y\":").Append(Num(cfg.startTile.y)).Append('}');
-        if (cfg is BonusChunkConfig bonus)
-        {
-            sb.Append(",\n\"chunkColors\":[\n");
-            for (var r = 0; r < cfg.rows; r++)
-            {
-                sb.Append('[');
-                for (var c = 0; c < cfg.columns; c++)
-                {
-                    if (c > 0)
-                    {
-                        sb.Append(',');
-                    }
-                    LevelText.AppendColor(sb, bonus.chunkColors[r, c]);
-                }
-                sb.Append(r + 1 < cfg.rows ? "],\n" : "]]");
-            }
-        }
-        sb.Append("}\n");
-        return sb.ToString();
     }
 
     private static string FormatIndex(List<GeneratedBoard> boards, List<GeneratedPicture> pictures)

@@ -71,13 +71,6 @@ internal sealed class Mask
         }
     }
 
-    public Mask Clone()
-    {
-        var m = new Mask(Rows, Cols);
-        Copy(this, m, 0, 0);
-        return m;
-    }
-
     /// <summary>The smallest box holding every floor cell; null when there is none.</summary>
     public Mask Trim(out int top, out int left)
     {

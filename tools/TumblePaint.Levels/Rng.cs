@@ -39,7 +39,4 @@ internal sealed class Rng
             (items[i], items[j]) = (items[j], items[i]);
         }
     }
-
-    /// <summary>A child generator whose stream does not depend on how much this one is used later.</summary>
-    public Rng Fork(ulong salt) => new Rng(NextULong() ^ (salt * 0xD6E8FEB86659FD93UL));
 }

@@ -11,15 +11,5 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public bool Contains(Vector3 point)
-    {
-        var min = Min;
-        var max = Max;
-        return point.X >= min.X && point.Y >= min.Y && point.Z >= min.Z
-            && point.X <= max.X && point.Y <= max.Y && point.Z <= max.Z;
-    }
-
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

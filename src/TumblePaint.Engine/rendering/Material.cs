@@ -88,7 +88,5 @@ public sealed class Material
 
     public Texture2D GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
 
-    public bool HasTexture(string name) => textures.ContainsKey(name);
-
     public override string ToString() => Name;
 }

@@ -91,9 +91,6 @@ public sealed class MeshBuilder
             }
     }
 
-    /// <summary>Replaces the texture coordinates of one vertex.</summary>
-    public void SetUv(int index, Vector2 uv) => uvs[index] = uv;
-
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name)

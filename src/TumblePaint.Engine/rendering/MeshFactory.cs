@@ -8,7 +8,6 @@ namespace TumblePaint.Platform;
 /// </summary>
 public static class MeshFactory
 {
-    // Face normals with the up and right directions a viewer outside sees on them (right = normal × up).
     private static readonly (Vector3 n, Vector3 up)[] Faces =
     {
         (-Vector3.UnitZ, Vector3.UnitY),
@@ -18,6 +17,12 @@ public static class MeshFactory
         (-Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitY, Vector3.UnitZ),
     };
+
+    /// <summary>
+    /// The six faces of a box in the order its builders lay them out: each normal with the up direction a viewer
+    /// outside sees on it (right = normal × up).
+    /// </summary>
+    public static ReadOnlySpan<(Vector3 n, Vector3 up)> BoxFaces => Faces;
 
     /// <summary>
     /// A box of <paramref name="size"/> centred on the origin whose edges and corners are rounded with

@@ -74,8 +74,6 @@ public sealed class ParticleSystem : Component
         startColorB = b;
     }
 
-    public void SetStartColor(Color c) => SetStartColors(c, c);
-
     /// <summary>Emits the burst and starts the emission rate.</summary>
     public void Play()
     {
@@ -86,21 +84,11 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < burstCount; i++) Emit();
     }
 
-    /// <summary>Stops emitting; live particles finish their flight.</summary>
-    public void Stop() => playing = false;
-
     /// <summary>Removes every live particle at once.</summary>
     public void Clear()
     {
         count = 0;
         oldest = 0;
-    }
-
-    /// <summary>Emits <paramref name="n"/> particles now.</summary>
-    public void Emit(int n)
-    {
-        EnsurePool();
-        for (var i = 0; i < n; i++) Emit();
     }
 
     protected internal override void Awake() => EnsurePool();

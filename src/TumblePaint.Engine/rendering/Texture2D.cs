@@ -93,17 +93,6 @@ public sealed class Texture2D
     /// <summary>Marks the pixels as changed so the renderer uploads them again.</summary>
     public void Apply() => Version++;
 
-    /// <summary>Decodes a PNG file; logs an error and returns null when it cannot be read.</summary>
-    public static Texture2D FromPng(byte[] png, string name)
-    {
-        if (!PngCodec.TryDecode(png, out var w, out var h, out var rgba, out var error))
-        {
-            Log.Error("Cannot read picture " + name + ": " + error);
-            return null;
-        }
-        return new Texture2D(w, h, rgba, name);
-    }
-
     private int Index(int x, int y) => (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -30,10 +30,8 @@ public sealed class Tween
     internal Action onComplete;
     internal Action onStart;
     internal Action<float> onUpdateFloat;
-    internal Action<Vector3> onUpdateVector;
     internal Action<Color> onUpdateColor;
     internal Func<Color> colorGetter;
-    internal CanvasGroup canvasGroup;
 
     public int Id { get; internal set; }
     public GameObject Target => target;
@@ -66,10 +64,8 @@ public sealed class Tween
         onComplete = null;
         onStart = null;
         onUpdateFloat = null;
-        onUpdateVector = null;
         onUpdateColor = null;
         colorGetter = null;
-        canvasGroup = null;
         curve = null;
         hasFrom = false;
         started = false;

@@ -34,31 +34,12 @@ public sealed class TweenEngine
         return false;
     }
 
-    public bool IsActive(int id)
-    {
-        foreach (var t in active)
-            if (t.Id == id) return !t.done;
-        return false;
-    }
-
     /// <summary>Stops every tween of an object; their completions do not run.</summary>
     public void Cancel(GameObject target)
     {
         if (target == null) return;
         for (var i = 0; i < active.Count; i++)
             if (active[i].target == target) active[i].done = true;
-    }
-
-    /// <summary>Stops one tween by id; with <paramref name="callOnComplete"/> its completion runs now.</summary>
-    public void Cancel(int id, bool callOnComplete = false)
-    {
-        for (var i = 0; i < active.Count; i++)
-        {
-            var t = active[i];
-            if (t.Id != id || t.done) continue;
-            t.done = true;
-            if (callOnComplete) t.onComplete?.Invoke();
-        }
     }
 
     internal void Tick(float gameDelta, float realDelta)
@@ -138,7 +119,6 @@ public sealed class TweenEngine
                 t.from = t.target.Transform.LocalEulerAngles;
                 t.to = new Vector3(ClosestAngle(t.from.X, t.to.X), ClosestAngle(t.from.Y, t.to.Y), ClosestAngle(t.from.Z, t.to.Z));
                 break;
-            case TweenKind.Alpha: t.from = new Vector3(t.canvasGroup?.alpha ?? 1f, 0, 0); break;
             case TweenKind.Color: if (t.colorGetter != null) t.fromColor = t.colorGetter(); break;
         }
     }
@@ -165,9 +145,7 @@ public sealed class TweenEngine
             case TweenKind.CanvasMove: if (tr is RectTransform c) c.CanvasPosition = new Vector2(v.X, v.Y); break;
             case TweenKind.Rotate: tr.LocalEulerAngles = v; break;
             case TweenKind.Scale: tr.LocalScale = v; break;
-            case TweenKind.Alpha: if (t.canvasGroup != null) t.canvasGroup.alpha = v.X; break;
             case TweenKind.Value: t.onUpdateFloat?.Invoke(v.X); break;
-            case TweenKind.Vector: t.onUpdateVector?.Invoke(v); break;
             case TweenKind.Color:
                 var col = new Color(
                     t.fromColor.r + (t.toColor.r - t.fromColor.r) * p, t.fromColor.g + (t.toColor.g - t.fromColor.g) * p,

@@ -9,9 +9,7 @@ public enum TweenKind
     CanvasMove,
     Rotate,
     Scale,
-    Alpha,
     Color,
     Value,
-    Vector,
     DelayedCall,
 }

@@ -20,13 +20,6 @@ public static class Tweens
     public static Tween RotateLocal(GameObject go, Vector3 toEuler, float time) => Make(TweenKind.Rotate, go, toEuler, time);
     public static Tween Scale(GameObject go, Vector3 to, float time) => Make(TweenKind.Scale, go, to, time);
 
-    public static Tween Alpha(CanvasGroup group, float to, float time)
-    {
-        var t = Make(TweenKind.Alpha, group.GameObject, new Vector3(to, 0, 0), time);
-        t.canvasGroup = group;
-        return t;
-    }
-
     /// <summary>Tweens a colour read from <paramref name="get"/> when the tween starts.</summary>
     public static Tween Color(GameObject go, Func<Color> get, Action<Color> set, Color to, float time)
     {
@@ -49,14 +42,6 @@ public static class Tweens
         var t = Make(TweenKind.Value, go, new Vector3(to, 0, 0), time);
         t.SetFrom(from);
         t.onUpdateFloat = onUpdate;
-        return t;
-    }
-
-    public static Tween Value(GameObject go, Vector3 from, Vector3 to, float time, Action<Vector3> onUpdate)
-    {
-        var t = Make(TweenKind.Vector, go, to, time);
-        t.SetFrom(from);
-        t.onUpdateVector = onUpdate;
         return t;
     }
 

@@ -46,7 +46,6 @@ public sealed class Button : Component, IPointerTarget, ICancelablePress
     public bool RaycastTarget => IsActiveAndEnabled && PointerTargets.IsUnclipped(this);
 
     public void AddListener(Action listener) => onClick += listener;
-    public void RemoveListener(Action listener) => onClick -= listener;
     public void RemoveAllListeners() => onClick = null;
 
     /// <summary>Clicks from code, as a press and release would, when the button is interactable.</summary>

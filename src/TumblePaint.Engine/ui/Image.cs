@@ -44,12 +44,6 @@ public sealed class Image : Graphic
 
     public override Vector2 PreferredSize => sprite != null ? sprite.Size : base.PreferredSize;
 
-    /// <summary>Resizes the rectangle to the sprite's native size.</summary>
-    public void SetNativeSize()
-    {
-        if (sprite != null && Rect != null) Rect.SizeDelta = sprite.Size;
-    }
-
     /// <summary>Fills <paramref name="mesh"/> with this image's triangles; returns the texture to draw them with (null: plain colour).</summary>
     public Texture2D BuildMesh(UiMesh mesh)
     {

@@ -79,8 +79,6 @@ public class ScrollRect : Component, IPointerTarget, ICancelablePress
         }
     }
 
-    public void StopMovement() => velocity = Vector2.Zero;
-
     /// <summary>
     /// Scrolls by mouse wheel <paramref name="steps"/>, positive towards the top (or left) end, and keeps the
     /// content within its ends. Ignored while a drag holds the content.

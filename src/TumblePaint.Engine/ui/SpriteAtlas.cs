@@ -23,6 +23,4 @@ public sealed class SpriteAtlas
 
     /// <summary>The sprite of that name, or null.</summary>
     public Sprite GetSprite(string name) => name != null && sprites.TryGetValue(name, out var s) ? s : null;
-
-    public bool Contains(string name) => name != null && sprites.ContainsKey(name);
 }

@@ -22,7 +22,7 @@ public class ColorBlindMark : BaseBehaviour
 
     public bool Shows => markRender != null && markRender.GameObject.ActiveSelf;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         refresh ??= Refresh;
         presetChanged ??= _ => Refresh();
@@ -32,10 +32,10 @@ public class ColorBlindMark : BaseBehaviour
         Refresh();
     }
 
-    protected internal override void OnDisable() => Unsubscribe();
+    protected override void OnDisable() => Unsubscribe();
 
     // A destroyed board's tiles may skip their disable hook; the static events must not keep them.
-    protected internal override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
     private void Unsubscribe()
     {

@@ -37,21 +37,21 @@ public class HintAid : BaseBehaviour
     /// <summary>Coins a hint costs; 0, the default, makes hints free.</summary>
     public static int Cost => ZomoKit.gameConfig?.hintCost ?? 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Chunk.OnRolled += OnRolled;
         Chunk.OnPainted += OnPainted;
         Chunk.OnBuilt += OnBuilt;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Chunk.OnRolled -= OnRolled;
         Chunk.OnPainted -= OnPainted;
         Chunk.OnBuilt -= OnBuilt;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(Key.H)) ShowHint();
     }

@@ -40,7 +40,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
     /// <summary>Adds the counter, active, under <paramref name="parent"/>.</summary>
     public static MoveCounter AddTo(Transform parent) => new GameObject("MoveCounter", parent).AddComponent<MoveCounter>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Chunk.OnBuilt += OnBuilt;
@@ -48,7 +48,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
         Chunk.OnPainted += OnPainted;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Chunk.OnBuilt -= OnBuilt;
         Chunk.OnRolled -= OnRolled;

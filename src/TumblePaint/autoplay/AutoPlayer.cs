@@ -81,7 +81,7 @@ public sealed class AutoPlayer : Component
     /// <summary>The bot's way through the sticker editor; without one it turns every sticker offer down.</summary>
     public EditorAutoplay Editor { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Finished)
         {

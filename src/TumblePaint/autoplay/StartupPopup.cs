@@ -48,7 +48,7 @@ public sealed class StartupPopup : BaseBehaviour
         return opener;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (GUIScreenManager.CurrentScreenId != ScreenId.Main || !GUIScreenManager.Exists || GUIScreenManager.Instance.IsInTransition) return;
         if (!GUIPopupManager.Exists) return;

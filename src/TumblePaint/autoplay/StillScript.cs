@@ -129,7 +129,7 @@ public sealed class StillScript : Component
         return ReferenceEquals(Input.Raycast(CongratAutoplay.ScreenPoint(button)), button);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Finished) return;
         Frames++;

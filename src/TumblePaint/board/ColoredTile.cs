@@ -10,7 +10,7 @@ public class ColoredTile : BaseTile
     /// <summary>One shared material per colour, handed over by the board that lays the tile.</summary>
     public Func<Color, Material> MaterialForColor { get; set; }
 
-    protected internal override void Awake() => particlesRoot?.GameObject.SetActive(false);
+    protected override void Awake() => particlesRoot?.GameObject.SetActive(false);
 
     public void PaintThisTile(Color withColor)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -51,67 +52,91 @@ public static class LevelText
         }
     }
 
-    /// <summary>Compact text with the keys "rows", "columns", "chunkMatrix", "startTile" and, for a picture level, "chunkColors".</summary>
-    public static string Write(ChunkConfig c)
+    /// <summary>
+    /// The text with the keys "rows", "columns", "chunkMatrix", "startTile" and, for a picture level, "chunkColors":
+    /// compact, or with <paramref name="rowPerLine"/> one matrix row per line and a closing line break, as the level
+    /// files are kept so a board's shape can be read in them.
+    /// </summary>
+    public static string Write(ChunkConfig c, bool rowPerLine = false)
     {
-        var sb = new StringBuilder();
-        sb.Append("{\"rows\":").Append(c.rows.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"columns\":").Append(c.columns.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"chunkMatrix\":[");
-        for (var r = 0; r < c.rows; r++)
+        var buffer = new ArrayBufferWriter<byte>();
+        var breaks = new List<int>();
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            if (r > 0)
+            void Break()
             {
-                sb.Append(',');
+                if (!rowPerLine) return;
+                writer.Flush();
+                breaks.Add((int)writer.BytesCommitted);
             }
-            sb.Append('[');
-            for (var col = 0; col < c.columns; col++)
-            {
-                if (col > 0)
-                {
-                    sb.Append(',');
-                }
-                sb.Append(c.chunkMatrix[r, col].ToString(CultureInfo.InvariantCulture));
-            }
-            sb.Append(']');
-        }
-        sb.Append("],\"startTile\":{\"x\":").Append(c.startTile.x.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"y\":").Append(c.startTile.y.ToString(CultureInfo.InvariantCulture)).Append('}');
-        if (c is BonusChunkConfig bonus && bonus.chunkColors != null)
-        {
-            sb.Append(",\"chunkColors\":[");
+
+            writer.WriteStartObject();
+            writer.WriteNumber("rows", c.rows);
+            writer.WriteNumber("columns", c.columns);
+            Break();
+            writer.WriteStartArray("chunkMatrix");
             for (var r = 0; r < c.rows; r++)
             {
-                if (r > 0)
-                {
-                    sb.Append(',');
-                }
-                sb.Append('[');
-                for (var col = 0; col < c.columns; col++)
-                {
-                    if (col > 0)
-                    {
-                        sb.Append(',');
-                    }
-                    AppendColor(sb, bonus.chunkColors[r, col]);
-                }
-                sb.Append(']');
+                Break();
+                writer.WriteStartArray();
+                for (var col = 0; col < c.columns; col++) writer.WriteNumberValue(c.chunkMatrix[r, col]);
+                writer.WriteEndArray();
             }
-            sb.Append(']');
+            writer.WriteEndArray();
+            Break();
+            writer.WriteStartObject("startTile");
+            writer.WriteNumber("x", c.startTile.x);
+            writer.WriteNumber("y", c.startTile.y);
+            writer.WriteEndObject();
+            if (c is BonusChunkConfig bonus && bonus.chunkColors != null)
+            {
+                Break();
+                writer.WriteStartArray("chunkColors");
+                for (var r = 0; r < c.rows; r++)
+                {
+                    Break();
+                    writer.WriteStartArray();
+                    for (var col = 0; col < c.columns; col++) WriteColor(writer, bonus.chunkColors[r, col]);
+                    writer.WriteEndArray();
+                }
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
         }
-        sb.Append('}');
-        return sb.ToString();
+        return WithBreaks(buffer.WrittenSpan, breaks, rowPerLine);
     }
 
-    /// <summary>One colour as {"x":1.0,"y":0.2,"z":0.2}: rounded to three decimals, always with a decimal point.</summary>
-    public static void AppendColor(StringBuilder sb, Vector3 v)
+    // One colour as {"x":1.0,"y":0.2,"z":0.2}: the writer's own numbers would drop the decimal point of 1.0.
+    private static void WriteColor(Utf8JsonWriter writer, Vector3 v)
     {
-        sb.Append("{\"x\":").Append(FormatFloat(v.X));
-        sb.Append(",\"y\":").Append(FormatFloat(v.Y));
-        sb.Append(",\"z\":").Append(FormatFloat(v.Z)).Append('}');
+        writer.WriteStartObject();
+        writer.WritePropertyName("x");
+        writer.WriteRawValue(FormatFloat(v.X), skipInputValidation: true);
+        writer.WritePropertyName("y");
+        writer.WriteRawValue(FormatFloat(v.Y), skipInputValidation: true);
+        writer.WritePropertyName("z");
+        writer.WriteRawValue(FormatFloat(v.Z), skipInputValidation: true);
+        writer.WriteEndObject();
     }
 
-    public static string FormatFloat(float f)
+    // The writer puts a value's separator in front of it, so a line break noted before a value goes after its comma.
+    private static string WithBreaks(ReadOnlySpan<byte> json, List<int> breaks, bool closingBreak)
+    {
+        var text = new StringBuilder(json.Length + breaks.Count + 1);
+        var from = 0;
+        foreach (var at in breaks)
+        {
+            var cut = at < json.Length && json[at] == (byte)',' ? at + 1 : at;
+            text.Append(Encoding.UTF8.GetString(json[from..cut])).Append('\n');
+            from = cut;
+        }
+        text.Append(Encoding.UTF8.GetString(json[from..]));
+        if (closingBreak) text.Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>A colour component rounded to three decimals, always with a decimal point, as level texts keep it.</summary>
+    private static string FormatFloat(float f)
     {
         var rounded = Math.Round((double)f, 3, MidpointRounding.AwayFromZero);
         if (rounded == 0)

@@ -18,7 +18,7 @@ public class WorldTile : BaseTile
     public bool isKeyTile;
 
     // No burst at creation: the first one plays when the sponge lands.
-    protected internal override void Awake() => particlesRoot?.GameObject.SetActive(false);
+    protected override void Awake() => particlesRoot?.GameObject.SetActive(false);
 
     /// <summary>The paint burst takes the colours of the preset the board was built with; later preset changes leave it.</summary>
     public void SetParticleColors(PresetConfig preset)

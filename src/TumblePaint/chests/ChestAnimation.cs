@@ -54,7 +54,7 @@ public sealed class ChestAnimation : Component
         return false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         for (var i = 0; i < clips.Count; i++) clips[i]?.Advance(dt);

@@ -34,9 +34,9 @@ public sealed class ChestPlacement : Component
     /// <summary>The window rectangle (left, top, right, bottom in pixels) the chest was last fitted into; NaN when it stands in the middle.</summary>
     public Vector4 PlacedIn => placedIn;
 
-    protected internal override void OnEnable() => Place();
+    protected override void OnEnable() => Place();
 
-    protected internal override void Update() => Place();
+    protected override void Update() => Place();
 
     /// <summary>Fits the chest to its place, when the place, the window or the camera changed since the last fit.</summary>
     public void Place()

@@ -32,7 +32,7 @@ public class ChestRewardItemView : BaseBehaviour
     public RectTransform coinsFinish;
 
     // Chests are clones of the room's template, and a clone's listeners and subscriptions are its own to make.
-    protected internal override void Awake()
+    protected override void Awake()
     {
         chestButton?.AddListener(item.OnItemClicked);
         item.OnShownUp += ShowUp;

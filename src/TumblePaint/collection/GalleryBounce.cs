@@ -1,41 +1,16 @@
-using System.Numerics;
-using TumblePaint.Core;
-using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Collection;
 
 /// <summary>The mark on the gallery button that tells a new picture has joined the collection.</summary>
-public class GalleryBounce : BaseBehaviour
+public class GalleryBounce : NoticeBounce
 {
-    public RectTransform notifyRoot;
-    private Action onCollectionUpdated;
-
-    protected internal override void OnEnable()
+    public GalleryBounce()
+        : base(() => CollectionPopup.IsNewItemOpened, refresh => CollectionPopup.OnCollectionUpdated += refresh, refresh => CollectionPopup.OnCollectionUpdated -= refresh)
     {
-        CollectionPopup.OnCollectionUpdated += onCollectionUpdated ??= UpdateMark;
-        UpdateMark();
-    }
-
-    protected internal override void OnDisable()
-    {
-        if (onCollectionUpdated != null) CollectionPopup.OnCollectionUpdated -= onCollectionUpdated;
-    }
-
-    private void UpdateMark()
-    {
-        CachedTransform.LocalScale = Vector3.One;
-        notifyRoot?.GameObject.SetActive(CollectionPopup.IsNewItemOpened);
     }
 
     /// <summary>Adds the mark, a small badge on the upper right of <paramref name="button"/>'s face.</summary>
-    public static GalleryBounce AddTo(Button button)
-    {
-        var parent = button.face ?? button.GameObject.RectTransform;
-        var root = UiBuilder.Stretched(parent, "GalleryBounce");
-        var bounce = root.GameObject.AddComponent<GalleryBounce>();
-        bounce.notifyRoot = NoticeBadge.Build(root);
-        return bounce;
-    }
+    public static GalleryBounce AddTo(Button button) => Attach<GalleryBounce>(button);
 }

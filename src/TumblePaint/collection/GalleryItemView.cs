@@ -18,7 +18,7 @@ public class GalleryItemView : BaseBehaviour
     public Image itemLockedRoot;
 
     // Cells are clones of the popup's template, and a clone's listeners and subscriptions are its own to make.
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameObject.GetComponent<Button>()?.AddListener(item.OnClickImage);
         item.OnChanged += Refresh;

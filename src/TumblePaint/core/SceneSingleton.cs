@@ -16,7 +16,7 @@ public abstract class SceneSingleton<T> : BaseBehaviour where T : SceneSingleton
     /// <summary>Whether an instance is registered; a registration from an unloaded scene no longer counts.</summary>
     public static bool Exists => instance != null && !instance.IsDestroyed;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Register();
         base.OnEnable();

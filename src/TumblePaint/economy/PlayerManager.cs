@@ -60,7 +60,7 @@ public class PlayerManager : SceneSingleton<PlayerManager>
     }
 
     // The game ended on a level-complete screen before its collect: those coins are the player's.
-    protected internal override void Start()
+    protected override void Start()
     {
         var owed = OwedCoins;
         if (owed <= 0) return;

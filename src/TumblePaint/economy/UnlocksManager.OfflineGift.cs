@@ -33,7 +33,7 @@ public partial class UnlocksManager
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         onPause ??= paused => IsPaused = paused;
@@ -43,7 +43,7 @@ public partial class UnlocksManager
         Application.Quitting += onQuit ??= RecordDeparture;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Application.OnPause -= onPause;
         Application.OnFocus -= onFocus;

@@ -46,7 +46,7 @@ public partial class UnlocksManager : SceneSingleton<UnlocksManager>
 
     private string DefaultSpongeName => defaultSponge?.Name ?? "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ReadPagePrices(ZomoKit.gameConfig);
         CheckOfflineGift();

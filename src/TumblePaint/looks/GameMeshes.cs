@@ -95,40 +95,4 @@ public static class GameMeshes
         MeshFactory.AddRoundedBox(b, new Vector3(0, 0.02f, -0.64f), new Vector3(0.12f, 0.1f, 0.04f), 0.015f, 1);
         return b.Build("ChestLid");
     }
-
-    /// <summary>
-    /// A rounded box (submesh 0, the body) with a flat panel on each of its six sides for stickers,
-    /// submeshes 1 to 6 in the order front (+z), back (−z), bottom (−y), right (+x), left (−x), top (+y).
-    /// Each panel covers the flat part of its face, lifted a hair above it, uv 0..1 upright.
-    /// </summary>
-    public static Mesh SidedCube(Vector3 size, float radius = 0.15f, int segments = 4, string name = "SidedCube")
-    {
-        var b = new MeshBuilder();
-        MeshFactory.AddRoundedBox(b, Vector3.Zero, size, radius, segments);
-        var half = Vector3.Abs(size) * 0.5f;
-        var sides = new (Vector3 n, Vector3 up)[]
-        {
-            (Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitY, -Vector3.UnitZ),
-            (Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ),
-        };
-        foreach (var (n, up) in sides)
-        {
-            b.BeginSubmesh();
-            var right = Vector3.Cross(n, up);
-            var hn = Vector3.Dot(Vector3.Abs(n), half) + 0.004f;
-            var hu = Math.Max(0.01f, Vector3.Dot(Vector3.Abs(right), half) - radius * 0.6f);
-            var hv = Math.Max(0.01f, Vector3.Dot(Vector3.Abs(up), half) - radius * 0.6f);
-            var c = n * hn;
-            var v0 = b.AddVertex(c - right * hu - up * hv, n, new Vector2(0, 0));
-            var v1 = b.AddVertex(c + right * hu - up * hv, n, new Vector2(1, 0));
-            var v2 = b.AddVertex(c + right * hu + up * hv, n, new Vector2(1, 1));
-            var v3 = b.AddVertex(c - right * hu + up * hv, n, new Vector2(0, 1));
-            b.AddQuad(v0, v1, v2, v3);
-        }
-        return b.Build(name);
-    }
 }

@@ -10,7 +10,6 @@ namespace TumblePaint.Looks;
 /// </summary>
 public static class PictureCache
 {
-    public const string FOLDER_NAME = "tumblepaint";
     /// <summary>Set to a folder to keep the cache there, or to "off" to draw every picture every time.</summary>
     public const string FOLDER_SETTING = "TUMBLEPAINT_CACHE";
     public const string OFF = "off";
@@ -217,6 +216,7 @@ public static class PictureCache
             root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
             if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         }
-        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, FOLDER_NAME);
+        // The cache folder takes the game's name in lower case on every system.
+        return string.IsNullOrEmpty(root) || Application.Name == null ? null : Path.Combine(root, Application.Name.ToLowerInvariant());
     }
 }

@@ -20,7 +20,7 @@ public class ChallengeItemView : BaseBehaviour
     public Button button;
 
     // Entries are clones of the popup's templates, and a clone's listeners are its own to make.
-    protected internal override void Awake() => button?.AddListener(item.OnChallengeClicked);
+    protected override void Awake() => button?.AddListener(item.OnChallengeClicked);
 
     /// <summary>Builds the inactive entry template under the list <paramref name="parent"/>.</summary>
     public static ChallengeItemView Build(Transform parent)

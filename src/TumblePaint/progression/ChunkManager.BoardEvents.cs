@@ -14,27 +14,20 @@ namespace TumblePaint.Progression;
 /// level-complete screen asked for, a finished picture joins the collection, a collected key is paid and shown.
 /// One handler per announcement keeps the order the game depends on.
 /// </summary>
-public partial class ChunkManager
+public partial class ChunkManager : IBoardListener
 {
     public const string KEY_SOUND = "rvKey";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
-        Chunk.OnCompleted += OnChunkCompleted;
-        BonusChunk.OnPictureCompleted += OnPictureCompleted;
-        WorldTile.OnKeyCollected += OnKeyCollected;
+        BoardRelay.Listen(this);
     }
 
-    protected internal override void OnDisable()
-    {
-        Chunk.OnCompleted -= OnChunkCompleted;
-        BonusChunk.OnPictureCompleted -= OnPictureCompleted;
-        WorldTile.OnKeyCollected -= OnKeyCollected;
-    }
+    protected override void OnDisable() => BoardRelay.Ignore(this);
 
     /// <summary>The report goes out before the level-complete screen is asked for; the board's win wave follows.</summary>
-    private void OnChunkCompleted(Chunk chunk)
+    void IBoardListener.OnCompleted(Chunk chunk)
     {
         if (Instance != this) return;
         if (chunk.TrackLevelComplete && CurrentFlowType == FlowType.Classic)
@@ -46,7 +39,7 @@ public partial class ChunkManager
     }
 
     /// <summary>The picture counts as collected at once; the sponge steps off so the picture is seen whole.</summary>
-    private void OnPictureCompleted(BonusChunk chunk)
+    void IBoardListener.OnPictureCompleted(BonusChunk chunk)
     {
         if (Instance != this) return;
         if (PlayerManager.Exists && chunk.levelTexture2D != null) PlayerManager.Instance.UnlockNewBonusLevel(chunk.levelTexture2D.Name);
@@ -54,7 +47,7 @@ public partial class ChunkManager
     }
 
     /// <summary>The key goes into the wallet, flies from the tile to the keys display and chimes.</summary>
-    private void OnKeyCollected(WorldTile tile)
+    void IBoardListener.OnKeyCollected(WorldTile tile)
     {
         if (Instance != this) return;
         if (PlayerManager.Exists) PlayerManager.Instance.AddKeys(1);

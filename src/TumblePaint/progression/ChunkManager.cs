@@ -55,7 +55,7 @@ public partial class ChunkManager : SceneSingleton<ChunkManager>
         }
     }
 
-    protected internal override void Start() => BuildFirstChunk();
+    protected override void Start() => BuildFirstChunk();
 
     /// <summary>Clones a template, lets the clone build itself, makes it current and fits the camera.</summary>
     internal Chunk BuildChunk(Chunk template)

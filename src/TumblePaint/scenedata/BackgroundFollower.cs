@@ -8,10 +8,10 @@ namespace TumblePaint.SceneData;
 /// <summary>Gives the camera's background gradient the two pastel tones of the current colour preset.</summary>
 public sealed class BackgroundFollower : BaseBehaviour
 {
-    protected internal override void OnEnable() => PresetManager.OnPresetChanged += Apply;
-    protected internal override void OnDisable() => PresetManager.OnPresetChanged -= Apply;
+    protected override void OnEnable() => PresetManager.OnPresetChanged += Apply;
+    protected override void OnDisable() => PresetManager.OnPresetChanged -= Apply;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var current = PresetManager.Instance?.CurrentPresetConfig;
         if (current != null) Apply(current);

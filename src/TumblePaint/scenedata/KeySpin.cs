@@ -10,7 +10,7 @@ public sealed class KeySpin : Component
     private float phase;
     private float baseY = float.NaN;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (float.IsNaN(baseY)) baseY = Transform.LocalPosition.Y;
         phase += Time.DeltaTime;

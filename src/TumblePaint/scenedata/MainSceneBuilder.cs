@@ -33,10 +33,6 @@ public static class MainSceneBuilder
         return LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
     }
 
-
-    /// <summary>The colour presets of the game, the first being the one a new game starts with.</summary>
-    public static IEnumerable<PresetConfig> Presets() => PresetLibrary.CreatePresets();
-
     public static void Register() => SceneManager.Register(SCENE_NAME, Build);
 
     public static void Build(Scene scene)

@@ -92,7 +92,7 @@ public sealed class RewardedVideoCard : Component
         Tweens.Scale(icon.GameObject, new Vector3(1.12f, 1.12f, 1f), 0.6f).SetEase(EaseType.EaseInOutSine).SetLoopPingPong().SetIgnoreTimeScale();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (closed || watched) return;
         elapsed += Time.UnscaledDeltaTime;

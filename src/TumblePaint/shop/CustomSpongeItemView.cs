@@ -30,7 +30,7 @@ public class CustomSpongeItemView : BaseBehaviour
     private float squareExtent = 1f;
     private bool hasFrames;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         GameObject.GetComponent<Button>()?.AddListener(OnPressed);
         item.OnMatsChanged += DrawFrames;
@@ -42,7 +42,7 @@ public class CustomSpongeItemView : BaseBehaviour
         item.OnClick();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (picture == null || item.meshRoot == null) return;
         if (!hasFrames)

@@ -133,13 +133,13 @@ public class GenerateSpongePopup : GUIPopup
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
         if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= OnPageChanged;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PlayerManager.OnCoinsChanged -= onCoinsChanged;
         if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;

@@ -101,7 +101,7 @@ public class GeneratorSponge : BaseBehaviour, IPointerTarget
 
     public void OnPointerUp(bool inside) { }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var size = Rect?.Size ?? new Vector2(512, 512);
         target = new RenderTexture(Pixels(size.X), Pixels(size.Y), "GeneratorSponge");
@@ -116,7 +116,7 @@ public class GeneratorSponge : BaseBehaviour, IPointerTarget
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         target?.Release();
         target = null;

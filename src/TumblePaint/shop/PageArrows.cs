@@ -20,12 +20,12 @@ public class PageArrows : BaseBehaviour
 
     private Action<int> onPageChanged;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (pages != null) pages.OnPageChanged += onPageChanged ??= ShowPage;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (pages != null) pages.OnPageChanged -= onPageChanged;
     }

@@ -142,19 +142,19 @@ public class ShopPopup : GUIPopup
 
     private static int Coins => PlayerManager.Exists ? PlayerManager.Instance.Coins : 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
         if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= OnPageChanged;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PlayerManager.OnCoinsChanged -= onCoinsChanged;
         if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsShowing || GUIPopupManager.Instance.IsInTransition) return;
         if (Input.GetKeyDown(Key.Right)) TurnPage(1);

@@ -30,12 +30,12 @@ public class ShopPopupView : BaseBehaviour
     private readonly List<Image> dots = new();
     private Action<int> onPageChanged;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged += onPageChanged ??= ShowPage;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged -= onPageChanged;
     }

@@ -30,9 +30,9 @@ public class SpongeItem : BaseSpongeItem
     /// <summary>What the stored unlocks say has not been shown yet; it shows at <see cref="Reveal"/>.</summary>
     public bool IsRevealHeld => revealHeld;
 
-    protected internal override void OnEnable() => UnlocksManager.OnNewSpongeUnlocked += onNewSpongeUnlocked ??= OnNewSpongeUnlocked;
+    protected override void OnEnable() => UnlocksManager.OnNewSpongeUnlocked += onNewSpongeUnlocked ??= OnNewSpongeUnlocked;
 
-    protected internal override void OnDisable() => UnlocksManager.OnNewSpongeUnlocked -= onNewSpongeUnlocked;
+    protected override void OnDisable() => UnlocksManager.OnNewSpongeUnlocked -= onNewSpongeUnlocked;
 
     public virtual void Init(bool opened, SpongesUnlocks unlock, Color paintColor)
     {

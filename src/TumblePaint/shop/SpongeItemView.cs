@@ -25,7 +25,7 @@ public class SpongeItemView : BaseBehaviour
     public static Sprite PaintMark => paintMark ??= DrawPaintMark();
 
     // Items are clones of the page's template, and a clone's listeners are its own to make.
-    protected internal override void Awake() => GameObject.GetComponent<Button>()?.AddListener(OnPressed);
+    protected override void Awake() => GameObject.GetComponent<Button>()?.AddListener(OnPressed);
 
     private void OnPressed()
     {

@@ -26,9 +26,9 @@ public class SpongeStickerItem : BaseBehaviour
     /// <summary>The sticker is owned but still shows its back until <see cref="Reveal"/>.</summary>
     public bool IsRevealHeld => revealHeld;
 
-    protected internal override void OnEnable() => UnlocksManager.OnNewStickerUnlocked += onNewStickerUnlocked ??= OnNewStickerUnlocked;
+    protected override void OnEnable() => UnlocksManager.OnNewStickerUnlocked += onNewStickerUnlocked ??= OnNewStickerUnlocked;
 
-    protected internal override void OnDisable() => UnlocksManager.OnNewStickerUnlocked -= onNewStickerUnlocked;
+    protected override void OnDisable() => UnlocksManager.OnNewStickerUnlocked -= onNewStickerUnlocked;
 
     public void Init(Sprite image, Sprite closedImage, int page)
     {

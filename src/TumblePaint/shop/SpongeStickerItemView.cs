@@ -19,7 +19,7 @@ public class SpongeStickerItemView : BaseBehaviour
     public SpongeStickerItem item;
 
     // Items are clones of the page's template, and a clone's listeners are its own to make.
-    protected internal override void Awake() => GameObject.GetComponent<Button>()?.AddListener(OnPressed);
+    protected override void Awake() => GameObject.GetComponent<Button>()?.AddListener(OnPressed);
 
     private void OnPressed()
     {

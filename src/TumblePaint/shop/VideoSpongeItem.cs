@@ -19,13 +19,13 @@ public class VideoSpongeItem : SpongeItem
     private Action endBounce;
     private bool videoPending;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UnlocksManager.OnVideoWatchedForSponge += onVideoWatched ??= OnVideoWatchedForSponge;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         UnlocksManager.OnVideoWatchedForSponge -= onVideoWatched;

@@ -24,7 +24,7 @@ public sealed class CameraResize : Component
     private int lastWidth;
     private int lastHeight;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (MainCamera == null) return;
         CameraPos = MainCamera.Transform.Position;
@@ -48,7 +48,7 @@ public sealed class CameraResize : Component
     }
 
     // The window can be resized on the desktop, so the field of view follows it.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (MainCamera == null || MainCamera.IsOrthographic || (Screen.Width == lastWidth && Screen.Height == lastHeight)) return;
         lastWidth = Screen.Width;

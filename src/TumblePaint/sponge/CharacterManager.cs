@@ -14,7 +14,7 @@ namespace TumblePaint.Sponge;
 /// speeds rolls up while the player keeps rolling, and after each roll tells the animator which face is now
 /// down and hands the board back its paint and completion test.
 /// </summary>
-public partial class CharacterManager : SceneSingleton<CharacterManager>
+public partial class CharacterManager : SceneSingleton<CharacterManager>, IBoardListener
 {
     public const string ROLL_SOUND = "RvSponge";
     public const string BUMP_SOUND = "RvBump";
@@ -44,41 +44,37 @@ public partial class CharacterManager : SceneSingleton<CharacterManager>
 
     public float SpeedMp => speedMp;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         PresetManager.OnPresetChanged += OnPresetChanged;
-        Chunk.OnBuilt += OnChunkBuilt;
-        Chunk.OnRolled += OnChunkRolled;
-        Chunk.OnBumped += OnChunkBumped;
+        BoardRelay.Listen(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PresetManager.OnPresetChanged -= OnPresetChanged;
-        Chunk.OnBuilt -= OnChunkBuilt;
-        Chunk.OnRolled -= OnChunkRolled;
-        Chunk.OnBumped -= OnChunkBumped;
+        BoardRelay.Ignore(this);
     }
 
-    private void OnChunkBuilt(Chunk chunk, List<Vector3> startPositions)
+    void IBoardListener.OnBuilt(Chunk chunk, List<Vector3> startPositions)
     {
         if (Instance == this) GenerateTiles(null, startPositions, chunk is BonusChunk);
     }
 
-    private void OnChunkRolled(Chunk chunk, RollDirection dir, Vector3 pos)
+    void IBoardListener.OnRolled(Chunk chunk, RollDirection dir, Vector3 pos)
     {
         if (Instance != this) return;
         rollingChunk = chunk;
         Move(dir, pos);
     }
 
-    private void OnChunkBumped(Chunk chunk, RollDirection dir, Vector3 pos)
+    void IBoardListener.OnBumped(Chunk chunk, RollDirection dir, Vector3 pos)
     {
         if (Instance == this) CantMove(dir, pos);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Haptics.Prepare();
         DressForStart();

@@ -51,21 +51,21 @@ public class Game : BaseBehaviour
     private static bool IsLevelCompleteShown() =>
         GUIScreenManager.CurrentScreenId == ScreenId.Congrat && !(GUIScreenManager.Instance?.IsInTransition ?? false);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Input.Gestures.OnSwipeStart += OnSwipeStart;
         Input.Gestures.OnSwipe += OnSwipe;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Input.Gestures.OnSwipeStart -= OnSwipeStart;
         Input.Gestures.OnSwipe -= OnSwipe;
     }
 
-    protected internal override void Start() => Engine.TargetFrameRate = 60;
+    protected override void Start() => Engine.TargetFrameRate = 60;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!GUIPopupManager.AllowMove || !canSwipe || ChunkManager.Instance?.CurrentChunk == null) return;
         SwipeDirection dir;

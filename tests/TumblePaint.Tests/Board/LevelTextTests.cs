@@ -131,6 +131,18 @@ public class LevelTextTests
         Assert.Equal(EXAMPLE, LevelText.Write(cfg));
     }
 
+    [Theory]
+    [InlineData("boards/Board_001_Roll.json")]
+    [InlineData("pictures/Pic_Anchor.json")]
+    public void Write_RowPerLine_GivesTheShippedFileByteForByte(string file)
+    {
+        var text = File.ReadAllText(Path.Combine(LevelLibrary.FindLevelsDirectory(), file));
+        ChunkConfig cfg = LevelText.TryParseBonus(text, out var picture, out _) ? picture : null;
+        if (cfg == null) Assert.True(LevelText.TryParse(text, out cfg, out var error), error);
+
+        Assert.Equal(text, LevelText.Write(cfg, rowPerLine: true));
+    }
+
     [Fact]
     public void TryParseBonus_ColoursRoundTrip_WithOneDecimalAtLeast()
     {

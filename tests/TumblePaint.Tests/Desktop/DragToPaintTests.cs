@@ -1,6 +1,6 @@
 using TumblePaint.Platform;
-using TumblePaint.SceneData;
 using TumblePaint.Sponge;
+using TumblePaint.Sponge.Looks;
 using TumblePaint.UI.Framework;
 using Xunit;
 
@@ -44,7 +44,7 @@ public class DragToPaintTests
         var code = game.Stop();
         Assert.True(code == 0, $"exit {code}:\n" + game.Output);
         Assert.True(PngCodec.TryDecode(File.ReadAllBytes(shot), out _, out _, out var rgba, out var error), error);
-        var paint = MainSceneBuilder.Presets().First().tileColorTop;
+        var paint = PresetLibrary.CreatePresets()[0].tileColorTop;
         var count = 0;
         for (var i = 0; i < rgba.Length; i += 4)
         {

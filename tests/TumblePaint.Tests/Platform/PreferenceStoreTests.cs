@@ -418,6 +418,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var environment = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = xdg, ["APPDATA"] = "/appdata" };
 
         var directory = PreferencePaths.Resolve(
+            "TumblePaint",
             name => environment.GetValueOrDefault(name),
             Enum.Parse<PreferencePaths.Os>(os),
             "/home/ana");

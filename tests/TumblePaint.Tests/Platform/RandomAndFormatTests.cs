@@ -118,33 +118,6 @@ public sealed class RandomAndFormatTests : IDisposable
         Assert.Equal(expected, NumberFormat.Format(value, decimals));
     }
 
-    [Theory]
-    [InlineData("en-US", "1064835360.25")]
-    [InlineData("de-DE", "1064835360,25")]
-    public void FormatGeneral_RoundTripsStoredTimesInTheCulture(string culture, string expected)
-    {
-        NumberFormat.Culture = CultureInfo.GetCultureInfo(culture);
-
-        var text = NumberFormat.FormatGeneral(1064835360.25);
-
-        Assert.Equal(expected, text);
-        Assert.True(NumberFormat.TryParseDouble(text, out var back));
-        Assert.Equal(1064835360.25, back);
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData(null)]
-    [InlineData("soon")]
-    [InlineData("1.5")]
-    public void TryParseDouble_TextThatIsNotANumberInTheCulture_GivesZero(string text)
-    {
-        NumberFormat.Culture = CultureInfo.GetCultureInfo("de-DE");
-
-        Assert.False(NumberFormat.TryParseDouble(text, out var value));
-        Assert.Equal(0, value);
-    }
-
     [Fact]
     public void NullCulture_FollowsTheCurrentCulture()
     {

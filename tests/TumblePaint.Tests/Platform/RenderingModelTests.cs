@@ -196,7 +196,6 @@ public class RenderingModelTests
         { "Key", 1 },
         { "ChestBase", 2 },
         { "ChestLid", 2 },
-        { "SidedCube", 7 },
         { "Quad", 1 },
         { "Sphere", 1 },
         { "Sponge", 1 },
@@ -209,7 +208,6 @@ public class RenderingModelTests
         "Key" => GameMeshes.Key(),
         "ChestBase" => GameMeshes.ChestBase(),
         "ChestLid" => GameMeshes.ChestLid(),
-        "SidedCube" => GameMeshes.SidedCube(new Vector3(1, 1, 2)),
         "Quad" => MeshFactory.Quad(),
         "Sphere" => MeshFactory.Sphere(),
         _ => MeshFactory.RoundedBox(new Vector3(1, 2, 1), 0.2f, 4),
@@ -436,5 +434,34 @@ public class RenderingModelTests
         {
             OffscreenRenderer.Hook = hook;
         }
+    }
+
+    [Theory]
+    [InlineData("top", "#FF8040", "#DB6E37", "#BD5F2F", false)]
+    [InlineData("front", "#FF8040", "#FF8040", "#DB6E37", false)]
+    [InlineData("none", "#FF8040", "#DB6E37", "#B85C2E", true)]
+    public void ToonShades_ColoursLeftOutFollowAShadeDeeper(string set, string top, string front, string right, bool fromMainColor)
+    {
+        var colour = Color.FromHex("#FF8040");
+        var m = new Material { Color = set == "none" ? colour : Color.White };
+        if (set == "top") m.SetColor(MaterialKeys.TOP_COLOR, colour);
+        if (set == "front") m.SetColor(MaterialKeys.FRONT_COLOR, colour);
+
+        var shades = ToonShades.Of(m);
+
+        AssertNear(Color.FromHex(top), shades.Top);
+        AssertNear(Color.FromHex(front), shades.Front);
+        AssertNear(Color.FromHex(right), shades.Right);
+        Assert.Equal(fromMainColor ? colour.Scaled(0.66f) : shades.Right, shades.Rim);
+        Assert.Equal(Color.Clear, shades.Edge);
+        Assert.Equal(fromMainColor, shades.FromMainColor);
+    }
+
+    private static void AssertNear(Color expected, Color actual)
+    {
+        // Hex colours are whole bytes: half a step either way.
+        Assert.InRange(actual.r, expected.r - 0.002f, expected.r + 0.002f);
+        Assert.InRange(actual.g, expected.g - 0.002f, expected.g + 0.002f);
+        Assert.InRange(actual.b, expected.b - 0.002f, expected.b + 0.002f);
     }
 }

@@ -9,7 +9,7 @@ public static class LooksContent
     /// <summary>
     /// Fills the managers (any may be null) before they first run. Skin pictures are drawn from their meshes
     /// in <paramref name="pictureMaterial"/> (the first preset's colours when null) if the off-screen renderer
-    /// is installed, else flat; call <see cref="SkinCatalog.RenderPictures"/> once it is.
+    /// is installed, else flat.
     /// </summary>
     public static SkinCatalog Install(UnlocksManager unlocks, PresetManager presets, AtlasManager atlas, Material pictureMaterial = null)
     {

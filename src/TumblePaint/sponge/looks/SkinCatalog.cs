@@ -11,12 +11,6 @@ public sealed class SkinCatalog
     public List<SpongePagesConfig> Pages { get; init; } = new();
     public List<VideoSpongeConfig> VideoSponges { get; init; } = new();
 
-    /// <summary>Draws every skin's picture again from its mesh with <paramref name="material"/>; the sprites keep their textures.</summary>
-    public void RenderPictures(Material material)
-    {
-        foreach (var skin in Skins) SkinPictures.Draw(skin.spongeMesh, material, skin.spongeSprite.Texture);
-    }
-
     /// <summary>Hands the skins to an unlocks manager; its page prices are replaced from the configuration when it starts.</summary>
     public void ApplyTo(UnlocksManager unlocks)
     {

@@ -121,16 +121,14 @@ public static class SkinPictures
     // Every flat picture of one material is the same drawing; it is drawn once.
     private static byte[] Flat(Material material, int width, int height)
     {
-        var top = material?.GetColor(MaterialKeys.TOP_COLOR, Color.White) ?? Color.White;
-        var front = material?.GetColor(MaterialKeys.FRONT_COLOR, top.Scaled(0.86f)) ?? top.Scaled(0.86f);
-        var right = material?.GetColor(MaterialKeys.RIGHT_COLOR, front.Scaled(0.86f)) ?? front.Scaled(0.86f);
+        var shades = ToonShades.Of(material);
         var canvas = new IconCanvas(width, height);
         var side = new[] { new Vector2(0.16f, -0.78f), new Vector2(0.44f, -0.6f), new Vector2(0.44f, 0.62f), new Vector2(0.16f, 0.44f) };
         var lid = new[] { new Vector2(-0.44f, 0.44f), new Vector2(0.16f, 0.44f), new Vector2(0.44f, 0.62f), new Vector2(-0.16f, 0.62f) };
         canvas.Paint(p => Ellipse(p, new Vector2(0.02f, -0.8f), new Vector2(0.5f, 0.09f)), new Color(0.1f, 0.1f, 0.2f, 0.16f));
-        canvas.Paint(p => Sdf.Polygon(p, side) - 0.05f, right);
-        canvas.Paint(p => Sdf.Polygon(p, lid) - 0.05f, top);
-        canvas.Paint(p => Sdf.RoundBox(p, new Vector2(-0.14f, -0.17f), new Vector2(0.3f, 0.61f), 0.12f), front);
+        canvas.Paint(p => Sdf.Polygon(p, side) - 0.05f, shades.Right);
+        canvas.Paint(p => Sdf.Polygon(p, lid) - 0.05f, shades.Top);
+        canvas.Paint(p => Sdf.RoundBox(p, new Vector2(-0.14f, -0.17f), new Vector2(0.3f, 0.61f), 0.12f), shades.Front);
         canvas.Paint(p => Sdf.Capsule(p, new Vector2(-0.32f, 0.2f), new Vector2(-0.32f, -0.5f), 0.035f), Color.White.WithAlpha(0.35f));
         return canvas.ToTexture("Flat").Pixels;
     }

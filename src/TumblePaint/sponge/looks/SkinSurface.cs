@@ -10,17 +10,6 @@ namespace TumblePaint.Sponge.Looks;
 /// </summary>
 internal sealed class SkinSurface
 {
-    // Face normals with the up direction a viewer outside sees on them, as the mesh factory lays them out.
-    private static readonly (Vector3 n, Vector3 up)[] Faces =
-    {
-        (-Vector3.UnitZ, Vector3.UnitY),
-        (Vector3.UnitZ, Vector3.UnitY),
-        (-Vector3.UnitY, -Vector3.UnitZ),
-        (Vector3.UnitX, Vector3.UnitY),
-        (-Vector3.UnitX, Vector3.UnitY),
-        (Vector3.UnitY, Vector3.UnitZ),
-    };
-
     private const float STEP = 0.0015f;
 
     /// <summary>Half of the body's size before the pattern: inside the 1 × 1 × 2 cell block with a small margin.</summary>
@@ -74,7 +63,7 @@ internal sealed class SkinSurface
         var radius = Math.Clamp(Radius, 0.01f, MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z)) - 0.01f);
         var inner = Half - new Vector3(radius);
         var b = new MeshBuilder();
-        foreach (var (n, up) in Faces)
+        foreach (var (n, up) in MeshFactory.BoxFaces)
         {
             var right = Vector3.Cross(n, up);
             var hn = Vector3.Dot(Vector3.Abs(n), Half);

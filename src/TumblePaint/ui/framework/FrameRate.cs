@@ -7,5 +7,5 @@ public class FrameRate : Component
 {
     public const int TARGET_FRAME_RATE = 60;
 
-    protected internal override void Start() => Engine.TargetFrameRate = TARGET_FRAME_RATE;
+    protected override void Start() => Engine.TargetFrameRate = TARGET_FRAME_RATE;
 }

@@ -41,7 +41,7 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
     /// <summary>The gamepad's focus in the open popup.</summary>
     public PopupFocus Focus => focus;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (fade == null) return;
@@ -49,9 +49,9 @@ public partial class GUIPopupManager : SceneSingleton<GUIPopupManager>
         fade.GameObject.SetActive(false);
     }
 
-    protected internal override void Start() => OnPopupManagerReseted?.Invoke();
+    protected override void Start() => OnPopupManagerReseted?.Invoke();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // An Escape the SDK's card or consent question took at the start of the frame reads as not pressed here.
         if (CurrentPopup == null || isInTransition || !CurrentPopup.AcceptsInput) return;

@@ -51,13 +51,13 @@ public partial class GUIScreenManager : SceneSingleton<GUIScreenManager>
     /// <summary>The screen shown before the last accepted switch; Main when the application starts, never reset.</summary>
     public static ScreenId PreviousScreendId { get; private set; } = ScreenId.Main;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (Instance == this) CurrentScreenId = ScreenId.None;
     }
 
-    protected internal override void Start() => StartCoroutine(ShowFirstScreen(), SHOW_FIRST_SCREEN);
+    protected override void Start() => StartCoroutine(ShowFirstScreen(), SHOW_FIRST_SCREEN);
 
     // One frame late, so every manager has built its first state before the main screen refreshes.
     private IEnumerator ShowFirstScreen()

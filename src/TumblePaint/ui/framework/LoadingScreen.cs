@@ -20,7 +20,7 @@ public class LoadingScreen : Component
     /// <summary>The SDK's start-up progress, 0 to 1, as last read.</summary>
     public float Progress { get; private set; }
 
-    protected internal override void Start() => InitLoading();
+    protected override void Start() => InitLoading();
 
     private void InitLoading()
     {

@@ -8,7 +8,7 @@ public class LocalizeOnEnable : Component
     public string key = "";
     public Text textField;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         textField ??= GetComponent<Text>();
         if (textField != null) textField.text = textField.text.Translate(key);

@@ -19,13 +19,13 @@ public class PanelFit : BaseBehaviour
 
     private Action fit;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         BannerAd.OnChanged += fit ??= Fit;
         Fit();
     }
 
-    protected internal override void OnDisable() => BannerAd.OnChanged -= fit;
+    protected override void OnDisable() => BannerAd.OnChanged -= fit;
 
     private void Fit()
     {

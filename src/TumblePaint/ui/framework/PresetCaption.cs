@@ -10,15 +10,15 @@ public sealed class PresetCaption : BaseBehaviour
 {
     public Text label;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         PresetManager.OnPresetChanged += Apply;
         Apply(PresetManager.Instance?.CurrentPresetConfig);
     }
 
-    protected internal override void Start() => Apply(PresetManager.Instance?.CurrentPresetConfig);
+    protected override void Start() => Apply(PresetManager.Instance?.CurrentPresetConfig);
 
-    protected internal override void OnDisable() => PresetManager.OnPresetChanged -= Apply;
+    protected override void OnDisable() => PresetManager.OnPresetChanged -= Apply;
 
     private void Apply(PresetConfig preset)
     {

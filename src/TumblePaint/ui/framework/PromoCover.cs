@@ -13,19 +13,19 @@ public class PromoCover : BaseBehaviour
 
     private static bool IsPopupOpen => GUIPopupManager.Exists && GUIPopupManager.Instance.CurrentPopup != null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         GUIPopupManager.OnPopupShowed += cover ??= Cover;
         ZomoPromoPanel.Covered = IsPopupOpen;
     }
 
     // A queued popup follows the closing one without a gap, so the card only comes back when none is current.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ZomoPromoPanel.Covered && !IsPopupOpen) ZomoPromoPanel.Covered = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         GUIPopupManager.OnPopupShowed -= cover;
         ZomoPromoPanel.Covered = false;

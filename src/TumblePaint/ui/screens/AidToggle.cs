@@ -15,17 +15,17 @@ public class AidToggle : BaseBehaviour
 
     public bool IsOn => isOn?.Invoke() ?? false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         refresh ??= RefreshIcon;
         PlayerAids.Changed += refresh;
         RefreshIcon();
     }
 
-    protected internal override void OnDisable() => PlayerAids.Changed -= refresh;
+    protected override void OnDisable() => PlayerAids.Changed -= refresh;
 
     // A popup torn down with its scene may skip the disable hook; the static event must not keep it.
-    protected internal override void OnDestroy() => PlayerAids.Changed -= refresh;
+    protected override void OnDestroy() => PlayerAids.Changed -= refresh;
 
     public void OnToggleClick()
     {

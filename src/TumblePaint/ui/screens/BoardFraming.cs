@@ -28,7 +28,7 @@ public sealed class BoardFraming : BaseBehaviour
         return framing;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var screen = GUIScreenManager.Instance?.CurrentScreen;
         var controller = CameraController.Exists ? CameraController.Instance : null;

@@ -9,7 +9,7 @@ public class BouceOnEnable : Component
 {
     public const float POP_SECONDS = 0.5f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var go = GameObject;
         Tweens.Cancel(go);
@@ -17,5 +17,5 @@ public class BouceOnEnable : Component
         Tweens.Scale(go, Vector3.One, PlayerAids.Motion(POP_SECONDS)).SetEase(EaseType.EaseOutBack);
     }
 
-    protected internal override void OnDisable() => Tweens.Cancel(GameObject);
+    protected override void OnDisable() => Tweens.Cancel(GameObject);
 }

@@ -21,14 +21,14 @@ public class CoinsSetter : Component
 
     private Text TextField => textField ??= GetComponent<Text>();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var label = TextField;
         if (label != null && PlayerManager.Exists) label.text = IntStringCache.Get(PlayerManager.Instance.Coins);
         PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PlayerManager.OnCoinsChanged -= onCoinsChanged;
         StopCounter();

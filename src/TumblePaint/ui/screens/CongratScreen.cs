@@ -259,7 +259,7 @@ public class CongratScreen : GUIScreen
     }
 
     // The gamepad's A takes the main action while the screen is up and no popup over it has the pad.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetKeyDown(Key.PadA) || GUIPopupManager.Instance?.CurrentPopup != null) return;
         if (GUIScreenManager.CurrentScreenId != ScreenId.Congrat || (GUIScreenManager.Instance?.IsInTransition ?? false)) return;

@@ -88,7 +88,7 @@ public class CongratScreenView : BaseBehaviour
     }
 
     // A window resized while the screen is up lays the band out again.
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Screen.Width != laidOutWidth || Screen.Height != laidOutHeight) Layout();
     }

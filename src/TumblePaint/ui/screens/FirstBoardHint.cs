@@ -11,7 +11,7 @@ namespace TumblePaint.UI.Screens;
 /// hand dragging the way the solver's route starts and the line "Paint every tile". Whether a board is one of
 /// the first is read from the Classic level counter, so nothing new is stored. <see cref="FirstBoardHintView"/> draws it.
 /// </summary>
-public class FirstBoardHint : BaseBehaviour
+public class FirstBoardHint : BaseBehaviour, IBoardListener
 {
     public const string TEXT = "Paint every tile";
     public const string TEXT_KEY = "paintEveryTile";
@@ -32,18 +32,16 @@ public class FirstBoardHint : BaseBehaviour
     /// <summary>The first roll of the current board's route: the way the hand drags.</summary>
     public RollDirection Direction { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
-        Chunk.OnRolled += OnRolled;
-        Chunk.OnBuilt += OnBuilt;
+        BoardRelay.Listen(this);
         if (screen != null) screen.OnRefreshed += Refresh;
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
-        Chunk.OnRolled -= OnRolled;
-        Chunk.OnBuilt -= OnBuilt;
+        BoardRelay.Ignore(this);
         if (screen != null) screen.OnRefreshed -= Refresh;
     }
 
@@ -78,7 +76,7 @@ public class FirstBoardHint : BaseBehaviour
         return hasRoute;
     }
 
-    private void OnRolled(Chunk chunk, RollDirection dir, Vector3 at)
+    void IBoardListener.OnRolled(Chunk chunk, RollDirection dir, Vector3 at)
     {
         if (!ChunkManager.Exists || chunk != ChunkManager.Instance.CurrentChunk) return;
         rolledOn = chunk;
@@ -88,13 +86,13 @@ public class FirstBoardHint : BaseBehaviour
     }
 
     // A new board, or one built again on a restart, has not been rolled on; the manager takes it on show after the build.
-    private void OnBuilt(Chunk chunk, List<Vector3> starts)
+    void IBoardListener.OnBuilt(Chunk chunk, List<Vector3> starts)
     {
         rolledOn = null;
         builtSinceRefresh = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!builtSinceRefresh) return;
         builtSinceRefresh = false;

@@ -16,13 +16,13 @@ public class KeysSetter : Component
 
     private Action<int> onKeysChanged;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayerManager.Exists) ShowKeys(PlayerManager.Instance.TotalKeys);
         PlayerManager.OnKeysCountChanged += onKeysChanged ??= ShowKeys;
     }
 
-    protected internal override void OnDisable() => PlayerManager.OnKeysCountChanged -= onKeysChanged;
+    protected override void OnDisable() => PlayerManager.OnKeysCountChanged -= onKeysChanged;
 
     public void ShowKeys(int count)
     {

@@ -52,13 +52,13 @@ public class MainScreen : GUIScreen
     // The pending first check lives on an object of its own, so cancelling it touches no widget's tweens.
     private GameObject DelayedCalls => delayedCalls ??= new GameObject("DelayedCalls", Transform);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ChunkManager.OnLevelChanged += OnLevelChanged;
         ChallengePopup.OnModeChanged += OnModeChanged;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ChunkManager.OnLevelChanged -= OnLevelChanged;
         ChallengePopup.OnModeChanged -= OnModeChanged;

@@ -23,7 +23,7 @@ public class RateUsPopupView : BaseBehaviour
     private Action[] starClicks;
 
     // The star buttons answer only while the popup is up.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (starClicks == null || starClicks.Length != _buttons.Count)
         {
@@ -38,7 +38,7 @@ public class RateUsPopupView : BaseBehaviour
             _buttons[i]?.btn?.AddListener(starClicks[i]);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (var star in _buttons)
             star?.btn?.RemoveAllListeners();

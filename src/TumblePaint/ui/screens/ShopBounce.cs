@@ -15,13 +15,13 @@ public class ShopBounce : Component
 
     private Action<int, int> onCoinsChanged;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         PlayerManager.OnCoinsChanged -= onCoinsChanged;
         // An endless pulse would keep running while the button is hidden.

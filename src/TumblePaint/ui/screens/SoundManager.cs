@@ -29,7 +29,7 @@ public class SoundManager : SceneSingleton<SoundManager>
         }
     }
 
-    protected internal override void Start() => BuildTable();
+    protected override void Start() => BuildTable();
 
     internal void BuildTable()
     {

@@ -12,7 +12,7 @@ public class SoundsController : BaseBehaviour
     /// <summary>The speaker beside the switch: crossed out while the sound is off.</summary>
     public Image _speaker;
 
-    protected internal override void OnEnable() => RefreshIcon();
+    protected override void OnEnable() => RefreshIcon();
 
     /// <summary>The switch flips before the click, so only turning sound on is heard.</summary>
     public void SoundChangeClicked()

@@ -7,7 +7,7 @@ public partial class VibroController
 {
     public Image _image;
 
-    protected internal override void OnEnable() => RefreshIcon();
+    protected override void OnEnable() => RefreshIcon();
 
     public void OnVibroChangeClick()
     {

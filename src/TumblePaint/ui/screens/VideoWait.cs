@@ -35,7 +35,7 @@ public class VideoWait : Component
         if (mainButton != null) mainButton.Interactable = ready;
     }
 
-    protected internal override void OnDisable() => StopWait();
+    protected override void OnDisable() => StopWait();
 
     private void StopWait()
     {
