@@ -9,7 +9,7 @@ namespace TumblePaint.Aids;
 /// Counts the rolls made on the board in play and knows that board's par. A new board, a restart included,
 /// starts again from nothing, because each build is a board of its own. It only listens: no rule or reward reads it.
 /// </summary>
-public class MoveCounter : SceneSingleton<MoveCounter>
+public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
 {
     /// <summary>The level content whose index gives each board's par; without it every board has a par of 0.</summary>
     public LevelLibrary levels;
@@ -43,25 +43,21 @@ public class MoveCounter : SceneSingleton<MoveCounter>
     protected override void OnEnable()
     {
         base.OnEnable();
-        Chunk.OnBuilt += OnBuilt;
-        Chunk.OnRolled += OnRolled;
-        Chunk.OnPainted += OnPainted;
+        BoardRelay.Listen(this);
     }
 
     protected override void OnDisable()
     {
-        Chunk.OnBuilt -= OnBuilt;
-        Chunk.OnRolled -= OnRolled;
-        Chunk.OnPainted -= OnPainted;
+        BoardRelay.Ignore(this);
     }
 
     // The notifications are class-wide; a counter left behind by an unloaded scene must not answer them.
-    private void OnBuilt(Chunk chunk, List<Vector3> startCells)
+    void IBoardListener.OnBuilt(Chunk chunk, List<Vector3> startCells)
     {
         if (Instance == this) StartOn(chunk);
     }
 
-    private void OnRolled(Chunk chunk, RollDirection direction, Vector3 at)
+    void IBoardListener.OnRolled(Chunk chunk, RollDirection direction, Vector3 at)
     {
         if (Instance != this) return;
         if (chunk != board) StartOn(chunk);
@@ -69,7 +65,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>
         Changed?.Invoke();
     }
 
-    private void OnPainted(Chunk chunk, BlockCells cells)
+    void IBoardListener.OnPainted(Chunk chunk, BlockCells cells)
     {
         if (Instance == this && chunk == board) finishedByRolls = BoardRules.IsComplete(chunk.State);
     }
