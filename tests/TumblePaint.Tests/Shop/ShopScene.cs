@@ -43,6 +43,7 @@ internal sealed class ShopScene : IDisposable
     public static GUIPopupManager Popups => GUIPopupManager.Instance;
     public static ShopPopup Popup => (ShopPopup)Popups.popups.First(p => p.Id == PopupId.ShopPopup);
     public static GenerateSpongePopup Editor => (GenerateSpongePopup)Popups.popups.First(p => p.Id == PopupId.GenerateSpongePopup);
+    public static GenerateSpongePopupView EditorView => Editor.GameObject.GetComponent<GenerateSpongePopupView>();
 
     public static int Clicks => Audio.Recorder.Played.Count(p => p.Source == "ButtonClickSource");
 
