@@ -96,6 +96,25 @@ public class GenerateSpongePopupTests
     }
 
     [Fact]
+    public void Zoom_EditorWithoutAView_EndsWhenTheStickerHasShown_WithoutWaitingForAPanel()
+    {
+        using var s = new ShopScene();
+        var pack = Unlocks.SpongeStickerTextures[1];
+        var editor = new GameObject("BareEditor").AddComponent<GenerateSpongePopup>();
+        var done = false;
+
+        editor.StartCoroutine(editor.ZoomSticker(new List<Sprite> { pack.closedTexture }, pack.sprites[0], () => done = true));
+        s.StartClock();
+        s.RunTo(1.5f);
+        Assert.False(done);
+        Assert.False(editor.CanClickMesh);
+        s.RunTo(1.56f + 6 * FRAME);
+
+        Assert.True(done);
+        Assert.True(editor.CanClickMesh);
+    }
+
+    [Fact]
     public void WrapButton_DuringEitherTransition_IsIgnoredWithoutASound()
     {
         using var s = new ShopScene();
