@@ -43,9 +43,9 @@ public static class EditorStillScript
         yield return StillScriptStep.Wait(MOVE_FRAMES);
 
         run.Phase = "sticker page turn";
-        editor._scrollSnap.GoToPage(1);
+        editor.ScrollToPage(1);
         yield return StillScriptStep.Wait(MOVE_FRAMES);
-        editor._scrollSnap.GoToPage(0);
+        editor.ScrollToPage(0);
         yield return StillScriptStep.Wait(MOVE_FRAMES);
 
         run.Phase = "sticker zoom";

@@ -23,11 +23,12 @@ public static class ShopStillScript
         PlayerManager.Instance.AddCoins(COINS);
         foreach (var step in run.ShowPopup(PopupId.ShopPopup, new ShopPopupArgs(), "shop slides in")) yield return step;
         var shop = StillScript.Open<ShopPopup>();
-        var pages = shop._scrollSnap.PageCount;
+        // The custom page comes last.
+        var last = shop.SpongePages;
 
         run.Phase = "page turn";
         var start = shop.CurrentScrollPage;
-        foreach (var step in TurnTo(shop, pages - 1)) yield return step;
+        foreach (var step in TurnTo(shop, last)) yield return step;
         foreach (var step in TurnTo(shop, 0)) yield return step;
         foreach (var step in TurnTo(shop, start)) yield return step;
 
@@ -40,7 +41,7 @@ public static class ShopStillScript
         if (UnlocksManager.Instance.UnlockedSponges.Count <= unlocked) throw new InvalidOperationException("the roll unlocked nothing");
 
         run.Phase = "custom cube spin";
-        foreach (var step in TurnTo(shop, pages - 1)) yield return step;
+        foreach (var step in TurnTo(shop, last)) yield return step;
         yield return StillScriptStep.Wait(SPIN_FRAMES);
 
         run.Phase = "custom purchase";

@@ -1,38 +1,36 @@
 using System.Globalization;
 using TumblePaint.Core;
-using TumblePaint.Economy;
-using TumblePaint.Looks;
-using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
 
 namespace TumblePaint.Progression;
 
 /// <summary>
-/// One entry of the modes popup: a flow's icon, name and level on a button in the flow's colour, with a tick when
-/// it is the flow being played, or a lock and the level that opens it. <see cref="ChallengeItemView"/> builds it.
+/// One entry of the modes popup: a flow's icon, name and level, chosen when it is the flow being played, or locked
+/// with the level that opens it. What shows is kept here and announced by <see cref="OnChanged"/>;
+/// <see cref="ChallengeItemView"/> draws it.
 /// </summary>
 public class ChallengeItem : BaseBehaviour
 {
     public const string ICON_PREFIX = "UiIcon";
 
-    public Color classicColor = GamePalette.Blue;
-    public Color classicShadowColor = UiBuilder.PlateColor(GamePalette.Blue);
-    public Color hardColor = GamePalette.Pink;
-    public Color hardShadowColor = UiBuilder.PlateColor(GamePalette.Pink);
-    public Color greenColor = GamePalette.Green;
-    public Color grayColor = GamePalette.Grey;
-    public Color grayShadowColor = UiBuilder.PlateColor(GamePalette.Grey);
-    public Image pic;
-    public Image buttonImage;
-    public Image buttonShadowImage;
-    public Image galkaBackImage;
-    public Image galkaImage;
-    public Image lockImage;
-    public Text typeName;
-    public Text typeHint;
     public FlowType currentType;
     public bool IsUnlocked;
     public Action OnClickAction;
+
+    /// <summary>Raised after every change of what the entry shows.</summary>
+    public event Action OnChanged;
+
+    /// <summary>The entry's flow is the one played: it wears the tick.</summary>
+    public bool IsChosen { get; private set; }
+
+    /// <summary>The name of the flow's icon in the interface atlas; null until the entry is filled.</summary>
+    public string IconName { get; private set; }
+
+    /// <summary>The flow's name; null until the entry is filled.</summary>
+    public string TypeName { get; private set; }
+
+    /// <summary>The line below the name: the flow's level, or the Classic level that opens it.</summary>
+    public string TypeHint { get; private set; }
 
     public void InitWithType(FlowType type, bool isFake)
     {
@@ -42,16 +40,11 @@ public class ChallengeItem : BaseBehaviour
         var cur = chunks?.CurrentFlowType ?? FlowType.Classic;
         var hard = type == FlowType.Hard;
         IsUnlocked = !hard || (chunks?.IsFlowUnlocked(FlowType.Hard) ?? false);
-        var chosen = IsUnlocked && cur == type;
-
-        if (pic != null && AtlasManager.Exists) pic.Sprite = AtlasManager.Instance.GetUISprite(ICON_PREFIX + type);
-        SetColor(buttonImage, !IsUnlocked ? grayColor : hard ? hardColor : classicColor);
-        SetColor(buttonShadowImage, !IsUnlocked ? grayShadowColor : hard ? hardShadowColor : classicShadowColor);
-        SetColor(galkaBackImage, chosen ? greenColor : grayColor);
-        galkaImage?.GameObject.SetActive(chosen);
-        lockImage?.GameObject.SetActive(!IsUnlocked);
-        if (typeName != null) typeName.text = hard ? "HARD".Translate("mod2") : "CLASSIC".Translate("mod1");
-        if (typeHint != null) typeHint.text = Hint(hard);
+        IsChosen = IsUnlocked && cur == type;
+        IconName = ICON_PREFIX + type;
+        TypeName = hard ? "HARD".Translate("mod2") : "CLASSIC".Translate("mod1");
+        TypeHint = Hint(hard);
+        OnChanged?.Invoke();
     }
 
     private string Hint(bool hard)
@@ -70,15 +63,9 @@ public class ChallengeItem : BaseBehaviour
     {
         if (!IsUnlocked) return;
         if (ChunkManager.Exists) ChunkManager.Instance.CurrentFlowType = currentType;
-        SetColor(galkaBackImage, enable ? greenColor : grayColor);
-        galkaImage?.GameObject.SetActive(enable);
-        lockImage?.GameObject.SetActive(false);
+        IsChosen = enable;
+        OnChanged?.Invoke();
     }
 
     public void OnChallengeClicked() => OnClickAction?.Invoke();
-
-    private static void SetColor(Image image, Color color)
-    {
-        if (image != null) image.Color = color;
-    }
 }

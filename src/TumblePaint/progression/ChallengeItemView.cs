@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Economy;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 using TumblePaint.UI.Framework;
@@ -7,8 +8,8 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Progression;
 
 /// <summary>
-/// Builds the two entry templates of the modes popup: a flow's wide button with its icon, name, level line and tick
-/// or lock, and the quieter placeholder for modes to come.
+/// The widgets of a <see cref="ChallengeItem"/>: a flow's wide button in the flow's colour with its icon, name,
+/// level line and tick or lock, and the quieter placeholder for modes to come. It builds the two entry templates.
 /// </summary>
 public class ChallengeItemView : BaseBehaviour
 {
@@ -18,9 +19,47 @@ public class ChallengeItemView : BaseBehaviour
 
     public ChallengeItem item;
     public Button button;
+    public Color classicColor = GamePalette.Blue;
+    public Color classicShadowColor = UiBuilder.PlateColor(GamePalette.Blue);
+    public Color hardColor = GamePalette.Pink;
+    public Color hardShadowColor = UiBuilder.PlateColor(GamePalette.Pink);
+    public Color greenColor = GamePalette.Green;
+    public Color grayColor = GamePalette.Grey;
+    public Color grayShadowColor = UiBuilder.PlateColor(GamePalette.Grey);
+    public Image pic;
+    public Image buttonImage;
+    public Image buttonShadowImage;
+    public Image galkaBackImage;
+    public Image galkaImage;
+    public Image lockImage;
+    public Text typeName;
+    public Text typeHint;
 
     // Entries are clones of the popup's templates, and a clone's listeners are its own to make.
-    protected override void Awake() => button?.AddListener(item.OnChallengeClicked);
+    protected override void Awake()
+    {
+        button?.AddListener(item.OnChallengeClicked);
+        item.OnChanged += Refresh;
+    }
+
+    private void Refresh()
+    {
+        var unlocked = item.IsUnlocked;
+        var hard = item.currentType == FlowType.Hard;
+        if (pic != null && item.IconName != null && AtlasManager.Exists) pic.Sprite = AtlasManager.Instance.GetUISprite(item.IconName);
+        SetColor(buttonImage, !unlocked ? grayColor : hard ? hardColor : classicColor);
+        SetColor(buttonShadowImage, !unlocked ? grayShadowColor : hard ? hardShadowColor : classicShadowColor);
+        SetColor(galkaBackImage, item.IsChosen ? greenColor : grayColor);
+        galkaImage?.GameObject.SetActive(item.IsChosen);
+        lockImage?.GameObject.SetActive(!unlocked);
+        if (typeName != null && item.TypeName != null) typeName.text = item.TypeName;
+        if (typeHint != null && item.TypeHint != null) typeHint.text = item.TypeHint;
+    }
+
+    private static void SetColor(Image image, Color color)
+    {
+        if (image != null) image.Color = color;
+    }
 
     /// <summary>Builds the inactive entry template under the list <paramref name="parent"/>.</summary>
     public static ChallengeItemView Build(Transform parent)
@@ -31,30 +70,30 @@ public class ChallengeItemView : BaseBehaviour
         var view = root.GameObject.AddComponent<ChallengeItemView>();
         view.item = item;
 
-        var button = UiBuilder.Button(root, "Button", EntrySize, item.classicColor, ENTRY_RADIUS);
+        var button = UiBuilder.Button(root, "Button", EntrySize, view.classicColor, ENTRY_RADIUS);
         view.button = button;
-        item.buttonImage = (Image)button.targetGraphic;
-        item.buttonShadowImage = button.shadow.GameObject.GetComponent<Image>();
+        view.buttonImage = (Image)button.targetGraphic;
+        view.buttonShadowImage = button.shadow.GameObject.GetComponent<Image>();
         var face = button.face;
 
         var iconPlate = UiBuilder.Image(face, "IconPlate", Color.White.WithAlpha(0.22f), new Vector2(170), null, 85f);
         iconPlate.GameObject.RectTransform.AnchoredPosition = new Vector2(-310, 0);
-        item.pic = UiBuilder.Icon(iconPlate.Transform, "Pic", GameIcons.ICON_CLASSIC, Color.White, 120);
+        view.pic = UiBuilder.Icon(iconPlate.Transform, "Pic", GameIcons.ICON_CLASSIC, Color.White, 120);
 
-        item.typeName = UiBuilder.Label(face, "TypeName", "CLASSIC", 68, Color.White, new Vector2(430, 90), TextAnchor.MiddleLeft);
-        item.typeName.GameObject.RectTransform.AnchoredPosition = new Vector2(-5, 32);
-        item.typeName.AutoSize = true;
-        item.typeName.Wrap = false;
-        item.typeHint = UiBuilder.Label(face, "TypeHint", "LEVEL 1", 40, Color.White.WithAlpha(0.92f), new Vector2(430, 60), TextAnchor.MiddleLeft);
-        item.typeHint.GameObject.RectTransform.AnchoredPosition = new Vector2(-5, -40);
-        item.typeHint.AutoSize = true;
-        item.typeHint.Wrap = false;
+        view.typeName = UiBuilder.Label(face, "TypeName", "CLASSIC", 68, Color.White, new Vector2(430, 90), TextAnchor.MiddleLeft);
+        view.typeName.GameObject.RectTransform.AnchoredPosition = new Vector2(-5, 32);
+        view.typeName.AutoSize = true;
+        view.typeName.Wrap = false;
+        view.typeHint = UiBuilder.Label(face, "TypeHint", "LEVEL 1", 40, Color.White.WithAlpha(0.92f), new Vector2(430, 60), TextAnchor.MiddleLeft);
+        view.typeHint.GameObject.RectTransform.AnchoredPosition = new Vector2(-5, -40);
+        view.typeHint.AutoSize = true;
+        view.typeHint.Wrap = false;
 
-        item.galkaBackImage = UiBuilder.Image(face, "GalkaBack", item.grayColor, new Vector2(110), null, 55f);
-        item.galkaBackImage.GameObject.RectTransform.AnchoredPosition = new Vector2(330, 0);
-        item.galkaImage = UiBuilder.Icon(item.galkaBackImage.Transform, "Galka", GameIcons.CHECK, Color.White, 70);
-        item.lockImage = UiBuilder.Icon(item.galkaBackImage.Transform, "Lock", GameIcons.LOCK, Color.White, 66);
-        item.lockImage.GameObject.SetActive(false);
+        view.galkaBackImage = UiBuilder.Image(face, "GalkaBack", view.grayColor, new Vector2(110), null, 55f);
+        view.galkaBackImage.GameObject.RectTransform.AnchoredPosition = new Vector2(330, 0);
+        view.galkaImage = UiBuilder.Icon(view.galkaBackImage.Transform, "Galka", GameIcons.CHECK, Color.White, 70);
+        view.lockImage = UiBuilder.Icon(view.galkaBackImage.Transform, "Lock", GameIcons.LOCK, Color.White, 66);
+        view.lockImage.GameObject.SetActive(false);
         return view;
     }
 

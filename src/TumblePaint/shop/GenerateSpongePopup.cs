@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using TumblePaint.Core;
 using TumblePaint.Economy;
@@ -16,7 +15,8 @@ namespace TumblePaint.Shop;
 /// that side. Locked stickers are won for coins or a video and revealed in a short zoom; the random button
 /// dresses four sides at once. Every change is put on the custom sponge's materials and saved at once. A won
 /// sticker is unlocked and stored in the frame it is paid for; the zoom only shows it, and while it runs
-/// nothing beneath it takes a tap, a key or the gamepad. <see cref="GenerateSpongePopupView"/> builds it.
+/// nothing beneath it takes a tap, a key or the gamepad. What shows is kept here and announced by
+/// <see cref="OnChanged"/> and <see cref="OnZoomStep"/>; <see cref="GenerateSpongePopupView"/> draws it.
 /// </summary>
 public class GenerateSpongePopup : GUIPopup
 {
@@ -49,20 +49,7 @@ public class GenerateSpongePopup : GUIPopup
     private static readonly SideType[] RandomSides = { SideType.Bottom, SideType.Left, SideType.Right, SideType.Top };
 
     public GeneratorSponge _generatorSpongeLink;
-    public PagedScrollView _scrollSnap;
     public List<StickersPage> _stickersPages = new();
-    public Text wrapButton;
-    public List<RectTransform> videoAvailableRoots = new();
-    public RectTransform btnComingSoon;
-    public RectTransform bntBuy;
-    public ButtonColor unlockByCoinsBtn;
-    public Text unlockByCoinsText;
-    public Color zoomColor = new(0.1f, 0.08f, 0.2f, 0.7f);
-    public Color startColor = new(0.1f, 0.08f, 0.2f, 0f);
-    public Image backFade;
-    public Image newStickerImage;
-    public RectTransform zoomRoot;
-    public RectTransform randomBtnRoot;
     public SideType currentSelectedSide = SideType.Left;
 
     private readonly List<SpongeStickerItem> _generatedItems = new();
@@ -71,12 +58,25 @@ public class GenerateSpongePopup : GUIPopup
     private Coroutine checkVideoAdRoutine;
     private Coroutine zoomStickerRoutine;
     private SpongeStickerItem zoomItem;
+    private Sprite zoomSticker;
+    private bool zoomClosed;
     private int currentPage;
     private bool isUnwraped;
 
     private Action<int, int> onCoinsChanged;
-    private Action<int> onPageChanged;
     private Action<bool> onVideoClosed;
+
+    /// <summary>Raised after every change of what the editor shows outside the zoom.</summary>
+    public event Action OnChanged;
+
+    /// <summary>Raised at every step of the zoom that reveals a won sticker.</summary>
+    public event Action<StickerZoomStep> OnZoomStep;
+
+    /// <summary>Raised at the end of the opening's frame, once the pages are laid out, with the sticker page to set them up at.</summary>
+    public event Action<int> OnSetUpPages;
+
+    /// <summary>Raised to scroll the sticker pages smoothly to a page.</summary>
+    public event Action<int> OnScrollToPage;
 
     /// <summary>Taps on the cube are taken; false while the zoom runs.</summary>
     public bool CanClickMesh { get; private set; } = true;
@@ -99,8 +99,23 @@ public class GenerateSpongePopup : GUIPopup
     /// <summary>The zoom of a won sticker runs.</summary>
     public bool IsZooming => zoomStickerRoutine is { IsRunning: true };
 
-    /// <summary>The editor is the popup on screen.</summary>
-    public bool IsShowing => GUIPopupManager.Exists && GUIPopupManager.Instance.CurrentPopup == this;
+    /// <summary>The wrap button's label, naming the next action; null until the cube first folds or unfolds.</summary>
+    public string WrapCaption { get; private set; }
+
+    /// <summary>A sticker is left to unlock: the unlock buttons show, else the coming-soon plate.</summary>
+    public bool IsStickerLeft { get; private set; }
+
+    /// <summary>The price of a sticker for coins, as the unlock button shows it.</summary>
+    public int UnlockCost { get; private set; }
+
+    /// <summary>The wallet pays a sticker that is left: the unlock-by-coins button looks enabled.</summary>
+    public bool CanPayUnlock { get; private set; }
+
+    /// <summary>The unlock-by-video button shows: a sticker is left and a video can be shown.</summary>
+    public bool IsVideoOffered { get; private set; }
+
+    /// <summary>The picture the zoom shows now.</summary>
+    public Sprite ZoomSprite { get; private set; }
 
     private static UnlocksManager Unlocks => UnlocksManager.Exists ? UnlocksManager.Instance : null;
 
@@ -117,9 +132,9 @@ public class GenerateSpongePopup : GUIPopup
             if (value == isUnwraped) return;
             CanClick = false;
             isUnwraped = value;
-            if (wrapButton != null) wrapButton.text = value ? WRAP_TEXT.Translate(WRAP_KEY) : UNWRAP_TEXT.Translate(UNWRAP_KEY);
+            WrapCaption = value ? WRAP_TEXT.Translate(WRAP_KEY) : UNWRAP_TEXT.Translate(UNWRAP_KEY);
             StopCoroutine(TRANSITION_STEP);
-            randomBtnRoot?.GameObject.SetActive(value);
+            OnChanged?.Invoke();
             if (value)
             {
                 SetTrigger(GeneratorSponge.UNWRAP_TRIGGER);
@@ -133,17 +148,9 @@ public class GenerateSpongePopup : GUIPopup
         }
     }
 
-    protected override void OnEnable()
-    {
-        PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
-        if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= OnPageChanged;
-    }
+    protected override void OnEnable() => PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
 
-    protected override void OnDisable()
-    {
-        PlayerManager.OnCoinsChanged -= onCoinsChanged;
-        if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;
-    }
+    protected override void OnDisable() => PlayerManager.OnCoinsChanged -= onCoinsChanged;
 
     public override void Show(PopupArgs args, bool immediately = false, Action action = null)
     {
@@ -285,24 +292,25 @@ public class GenerateSpongePopup : GUIPopup
 
     public void OnPageChanged(int page) => currentPage = page;
 
+    /// <summary>Scrolls the sticker pages smoothly to <paramref name="page"/>.</summary>
+    public void ScrollToPage(int page) => OnScrollToPage?.Invoke(page);
+
     /// <summary>Shows the unlock price, and either the unlock buttons or the coming-soon plate; the arguments are not read.</summary>
     public void OnCoinsChanged(int prev, int coins)
     {
-        var available = Unlocks?.IsNewStickerAvailable() ?? false;
-        var cost = StickerCost;
-        if (unlockByCoinsText != null) unlockByCoinsText.text = cost.ToString(CultureInfo.InvariantCulture);
-        btnComingSoon?.GameObject.SetActive(!available);
-        bntBuy?.GameObject.SetActive(available);
-        unlockByCoinsBtn?.UseColor(available && Coins >= cost);
+        IsStickerLeft = Unlocks?.IsNewStickerAvailable() ?? false;
+        UnlockCost = StickerCost;
+        CanPayUnlock = IsStickerLeft && Coins >= UnlockCost;
+        OnChanged?.Invoke();
     }
 
     /// <summary>Shows the video button while a sticker is left and a video can be shown; false while it waits for one.</summary>
     public bool CheckVideoWatchButton()
     {
         var available = Unlocks?.IsNewStickerAvailable() ?? false;
-        var video = available && ZomoKit.isRewardedAvailable(UNLOCK_VIDEO);
-        foreach (var root in videoAvailableRoots) root?.GameObject.SetActive(video);
-        return video || !available;
+        IsVideoOffered = available && ZomoKit.isRewardedAvailable(UNLOCK_VIDEO);
+        OnChanged?.Invoke();
+        return IsVideoOffered || !available;
     }
 
     // A watched video is paid: its sticker is unlocked even when no item on the pages can show it.
@@ -367,8 +375,7 @@ public class GenerateSpongePopup : GUIPopup
     private IEnumerator LayoutPages()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (_scrollSnap == null) yield break;
-        PageLayout.Apply(_scrollSnap, currentPage);
+        OnSetUpPages?.Invoke(currentPage);
     }
 
     private IEnumerator EndUnwrap(float seconds)
@@ -422,7 +429,7 @@ public class GenerateSpongePopup : GUIPopup
             item.Reveal();
             Log.Info(REVEALED_LOG + next);
             CheckVideoWatchButton();
-            _scrollSnap?.GoToPage(page);
+            ScrollToPage(page);
         }), ZOOM_STEP);
     }
 
@@ -432,56 +439,49 @@ public class GenerateSpongePopup : GUIPopup
         // Each step waits for its moment counted from the start, so late frames do not add up over the flips.
         var at = Time.GameTime;
         CanClickMesh = false;
-        if (backFade != null)
-        {
-            backFade.GameObject.SetActive(true);
-            backFade.Color = startColor;
-            Tweens.Color(backFade.GameObject, startColor, zoomColor, FADE_SECONDS, c => backFade.Color = c);
-        }
-        if (newStickerImage != null && backs.Count > 0)
-        {
-            newStickerImage.Sprite = backs[0];
-            newStickerImage.Transform.LocalScale = Vector3.One;
-        }
-        if (zoomRoot != null)
-        {
-            zoomRoot.GameObject.SetActive(true);
-            zoomRoot.LocalScale = Vector3.Zero;
-            Tweens.Scale(zoomRoot.GameObject, Vector3.One, FADE_SECONDS).SetEase(EaseType.EaseOutBack);
-        }
+        zoomSticker = nextSticker;
+        OnZoomStep?.Invoke(StickerZoomStep.Open);
+        if (backs.Count > 0) ShowZoom(backs[0], StickerZoomStep.Rest);
         at += FADE_SECONDS;
         while (Time.GameTime < at) yield return null;
         var flips = backs.Count >= 2 ? BACK_ROUNDS * backs.Count : backs.Count;
         for (var k = 0; k < flips; k++)
         {
-            if (newStickerImage != null) newStickerImage.Sprite = backs[k % backs.Count];
+            ShowZoom(backs[k % backs.Count], StickerZoomStep.Picture);
             at += BACK_SECONDS;
             while (Time.GameTime < at) yield return null;
         }
         if (flips == 1) yield return null;
-        if (newStickerImage != null)
-        {
-            newStickerImage.Sprite = Unlocks?.GetStickerBack(nextSticker?.Name);
-            Tweens.Scale(newStickerImage.GameObject, new Vector3(GROW_SCALE), GROW_SECONDS).SetEase(EaseType.EaseOutBack).SetOnComplete(() =>
-            {
-                newStickerImage.Sprite = nextSticker;
-                SoundManager.Instance?.PlaySound(GUIScreenManager.Exists ? GUIScreenManager.Instance.SoundSourcesTwo : null, STICKER_SOUND, Vector3.Zero, false);
-            });
-        }
+        ShowZoom(Unlocks?.GetStickerBack(nextSticker?.Name), StickerZoomStep.Grow);
         at = Time.GameTime + GROW_SECONDS;
         while (Time.GameTime < at) yield return null;
-        if (newStickerImage != null) Tweens.Scale(newStickerImage.GameObject, Vector3.One, GROW_SECONDS).SetEase(EaseType.EaseOutBack);
+        OnZoomStep?.Invoke(StickerZoomStep.Settle);
         at += SHOW_SECONDS;
         while (Time.GameTime < at) yield return null;
-        if (backFade != null) Tweens.Color(backFade.GameObject, zoomColor, startColor, FADE_SECONDS, c => backFade.Color = c);
-        var done = zoomRoot == null;
-        if (zoomRoot != null)
-            Tweens.Scale(zoomRoot.GameObject, Vector3.Zero, FADE_SECONDS).SetEase(EaseType.EaseInBack).SetOnComplete(() => done = true);
-        while (!done) yield return null;
+        // Without a view there is no panel to wait for.
+        zoomClosed = OnZoomStep == null;
+        OnZoomStep?.Invoke(StickerZoomStep.Close);
+        while (!zoomClosed) yield return null;
         OnComplete?.Invoke();
-        backFade?.GameObject.SetActive(false);
+        OnZoomStep?.Invoke(StickerZoomStep.End);
         CanClickMesh = true;
         zoomStickerRoutine = null;
+    }
+
+    /// <summary>The view has grown the won sticker's back: the sticker itself shows, with its sound.</summary>
+    public void OnZoomGrown()
+    {
+        ShowZoom(zoomSticker, StickerZoomStep.Picture);
+        SoundManager.Instance?.PlaySound(GUIScreenManager.Exists ? GUIScreenManager.Instance.SoundSourcesTwo : null, STICKER_SOUND, Vector3.Zero, false);
+    }
+
+    /// <summary>The view's zoom panel has shrunk away: the zoom can end.</summary>
+    public void OnZoomClosed() => zoomClosed = true;
+
+    private void ShowZoom(Sprite sprite, StickerZoomStep step)
+    {
+        ZoomSprite = sprite;
+        OnZoomStep?.Invoke(step);
     }
 
     // A stopped zoom shows its sticker at once (it is already owned) and leaves the editor as it was before the zoom began.
@@ -491,17 +491,7 @@ public class GenerateSpongePopup : GUIPopup
         zoomStickerRoutine = null;
         zoomItem?.Reveal();
         zoomItem = null;
-        if (backFade != null)
-        {
-            Tweens.Cancel(backFade.GameObject);
-            backFade.GameObject.SetActive(false);
-        }
-        if (zoomRoot != null)
-        {
-            Tweens.Cancel(zoomRoot.GameObject);
-            zoomRoot.LocalScale = Vector3.Zero;
-        }
-        if (newStickerImage != null) Tweens.Cancel(newStickerImage.GameObject);
+        OnZoomStep?.Invoke(StickerZoomStep.Stop);
         CanClickMesh = true;
     }
 

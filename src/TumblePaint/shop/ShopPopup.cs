@@ -16,7 +16,7 @@ namespace TumblePaint.Shop;
 /// the page of chest skins, and the page of the custom sponge with its editor. A coins video pays double at
 /// most once per cooldown. A purchase chooses, unlocks and stores its skin in the frame the coins are paid, then
 /// plays a short roll over the page's locked skins that ends on it: the roll only shows what is already owned.
-/// <see cref="ShopPopupView"/> builds it.
+/// What shows is kept here and announced by <see cref="OnChanged"/>; <see cref="ShopPopupView"/> draws it.
 /// </summary>
 public class ShopPopup : GUIPopup
 {
@@ -46,28 +46,8 @@ public class ShopPopup : GUIPopup
 
     private static readonly WaitForSeconds PollWait = new(POLL_SECONDS);
 
-    public ButtonColor unlockBtnColor;
-    public Button unlockBtn;
-    public PagedScrollView _scrollSnap;
     public List<ShopPage> _pages = new();
     public CustomShopPage _customShopPage;
-    public List<RectTransform> videoAvailableRoots = new();
-    public List<RectTransform> btnVideoRoots = new();
-    public Text charCost;
-    public Text videoCoins;
-    public RectTransform btnBuy;
-    public RectTransform btnCustomize;
-    public RectTransform btnComingSoonCustom;
-    public RectTransform btnOpenCustom;
-    public ButtonColor btnOpenCustomColor;
-    public Text openCustomCost;
-    public Text btn1Cost;
-    public RectTransform btnVideo1;
-    public ButtonColor btnVideo1Color;
-    public RectTransform btnVideo2;
-    public ButtonColor btnVideo2Color;
-    public RectTransform chestsPageRoot;
-    public List<Button> lockButtons = new();
 
     private readonly List<SpongeItem> _generatedItems = new();
     private readonly List<CustomSpongeItem> _generatedSpongeItems = new();
@@ -78,11 +58,9 @@ public class ShopPopup : GUIPopup
     private ShopPopupArgs _args;
     private int watchCoinsAmount;
     private bool controlsLocked;
-    private RectTransform[] controlGroups;
     private string warnedX2Text;
 
     private Action<int, int> onCoinsChanged;
-    private Action<int> onPageChanged;
     private Action<bool> onCoinsVideoClosed;
     private Action<bool> onSpongeVideoClosed;
 
@@ -108,8 +86,44 @@ public class ShopPopup : GUIPopup
     /// <summary>The shop is the popup on screen.</summary>
     public bool IsShowing => GUIPopupManager.Exists && GUIPopupManager.Instance.CurrentPopup == this;
 
-    /// <summary>Raised after the controls of a page were chosen.</summary>
-    public event Action OnControlsChanged;
+    /// <summary>Raised after every change of what the shop shows.</summary>
+    public event Action OnChanged;
+
+    /// <summary>Raised to turn the pages one step left (-1) or right (+1).</summary>
+    public event Action<int> OnTurnPage;
+
+    /// <summary>Raised a frame after opening, once the pages are laid out, with the start page to set them up at.</summary>
+    public event Action<int> OnSetUpPages;
+
+    /// <summary>Raised when the coins of a watched video start to fly, from the figure on its button.</summary>
+    public event Action OnCoinsVideoFlight;
+
+    /// <summary>The controls shown under the pages.</summary>
+    public ShopControls Controls { get; private set; }
+
+    /// <summary>The coins video shows, with <see cref="WatchCoinsAmount"/> on it.</summary>
+    public bool IsCoinsVideoShown { get; private set; }
+
+    /// <summary>The video that advances a video sponge shows.</summary>
+    public bool IsSpongeVideoShown { get; private set; }
+
+    /// <summary>The price on the buy-random button, as last shown on a coin or chest page.</summary>
+    public int RandomCost { get; private set; }
+
+    /// <summary>The buy-random button looks enabled: the wallet pays it and the page has a skin to sell.</summary>
+    public bool CanBuyRandom { get; private set; }
+
+    /// <summary>The price on the video page's pay-coins button.</summary>
+    public int VideoStepCost { get; private set; }
+
+    /// <summary>The pay-coins button looks enabled: the wallet pays it and the video page has a skin to advance.</summary>
+    public bool CanPayVideoStep { get; private set; }
+
+    /// <summary>The price on the buy-custom button.</summary>
+    public int CustomCost { get; private set; }
+
+    /// <summary>The buy-custom button looks enabled: the wallet pays it.</summary>
+    public bool CanBuyCustom { get; private set; }
 
     /// <summary>
     /// Whether the next coins-video payment is doubled: never paid double, or the cooldown has passed. A stored
@@ -142,17 +156,9 @@ public class ShopPopup : GUIPopup
 
     private static int Coins => PlayerManager.Exists ? PlayerManager.Instance.Coins : 0;
 
-    protected override void OnEnable()
-    {
-        PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
-        if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= OnPageChanged;
-    }
+    protected override void OnEnable() => PlayerManager.OnCoinsChanged += onCoinsChanged ??= OnCoinsChanged;
 
-    protected override void OnDisable()
-    {
-        PlayerManager.OnCoinsChanged -= onCoinsChanged;
-        if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;
-    }
+    protected override void OnDisable() => PlayerManager.OnCoinsChanged -= onCoinsChanged;
 
     protected override void Update()
     {
@@ -209,8 +215,8 @@ public class ShopPopup : GUIPopup
     /// <summary>Turns one page left (-1) or right (+1), as the arrow keys and the arrow buttons do; ignored during a roll.</summary>
     public void TurnPage(int step)
     {
-        if (controlsLocked || _scrollSnap == null || step == 0) return;
-        _scrollSnap.GoToPage(_scrollSnap.CurrentPage + Math.Sign(step));
+        if (controlsLocked || step == 0) return;
+        OnTurnPage?.Invoke(Math.Sign(step));
     }
 
     /// <summary>Buys a random locked skin of the page: chosen, paid, unlocked and stored in this frame; the roll then shows it.</summary>
@@ -289,29 +295,25 @@ public class ShopPopup : GUIPopup
     /// <summary>Shows the coins video when it is offered on this page, with the amount it pays now.</summary>
     public bool CheckCoinsWatchButton()
     {
-        if (CurrentScrollPage > LAST_COINS_VIDEO_PAGE)
+        if (CurrentScrollPage > LAST_COINS_VIDEO_PAGE || !ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_COINS))
         {
-            SetShown(videoAvailableRoots, false);
+            IsCoinsVideoShown = false;
+            OnChanged?.Invoke();
             return false;
         }
-        if (!ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_COINS))
-        {
-            SetShown(videoAvailableRoots, false);
-            return false;
-        }
-        SetShown(videoAvailableRoots, true);
+        IsCoinsVideoShown = true;
         var shopCoins = Unlocks?.ShopVideoCoins ?? 0;
         watchCoinsAmount = IsX2CoinsReady ? (int)(shopCoins * (ZomoKit.gameConfig?.shopCoinsXMP ?? 1f)) : shopCoins;
-        if (videoCoins != null) videoCoins.text = Plain(watchCoinsAmount);
+        OnChanged?.Invoke();
         return true;
     }
 
     /// <summary>Shows the video that advances a video sponge, on the video page only.</summary>
     public bool CheckUnlockWatchButton()
     {
-        var shown = CurrentScrollPage == VIDEO_PAGE && ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_OPENSPONGE);
-        SetShown(btnVideoRoots, shown);
-        return shown;
+        IsSpongeVideoShown = CurrentScrollPage == VIDEO_PAGE && ZomoKit.isRewardedAvailable(ZomoKitApp.AD_SHOP_OPENSPONGE);
+        OnChanged?.Invoke();
+        return IsSpongeVideoShown;
     }
 
     public void OnPageChanged(int index)
@@ -323,22 +325,22 @@ public class ShopPopup : GUIPopup
         {
             CheckCoinsWatchButton();
             if (!CheckUnlockWatchButton()) StartUnlockPoll();
-            ShowControls(btnVideo1, btnVideo2);
+            ShowControls(ShopControls.VideoPage);
             return;
         }
         if (index == CHEST_PAGE)
         {
-            ShowControls(chestsPageRoot);
+            ShowControls(ShopControls.ChestPage);
             CheckCoinsWatchButton();
         }
         else if (index < spongePages)
         {
-            ShowControls(btnBuy);
+            ShowControls(ShopControls.BuyRandom);
             if (!CheckCoinsWatchButton()) StartCoinsPoll();
         }
         else
         {
-            ShowControls(btnCustomize);
+            ShowControls(ShopControls.Customize);
             CheckCoinsWatchButton();
         }
         CheckUnlockWatchButton();
@@ -351,21 +353,20 @@ public class ShopPopup : GUIPopup
         var wallet = Coins;
         if (CurrentScrollPage == VIDEO_PAGE)
         {
-            var cost = PageConfig(VIDEO_PAGE)?.spongeCost ?? 0;
-            if (btn1Cost != null) btn1Cost.text = Plain(cost);
-            btnVideo1Color?.UseColor(wallet >= cost && unlocks?.GetRandomSpongeForPage(VIDEO_PAGE) != null);
-            return;
+            VideoStepCost = PageConfig(VIDEO_PAGE)?.spongeCost ?? 0;
+            CanPayVideoStep = wallet >= VideoStepCost && unlocks?.GetRandomSpongeForPage(VIDEO_PAGE) != null;
         }
-        if (CurrentScrollPage >= spongePages)
+        else if (CurrentScrollPage >= spongePages)
         {
-            var cost = unlocks?.GetCostForNextCustomSponge() ?? 0;
-            if (openCustomCost != null) openCustomCost.text = Plain(cost);
-            btnOpenCustomColor?.UseColor(wallet >= cost);
-            return;
+            CustomCost = unlocks?.GetCostForNextCustomSponge() ?? 0;
+            CanBuyCustom = wallet >= CustomCost;
         }
-        var price = PageConfig(CurrentScrollPage)?.spongeCost ?? 0;
-        if (charCost != null) charCost.text = Plain(price);
-        unlockBtnColor?.UseColor(wallet >= price && unlocks?.GetRandomSpongeForPage(CurrentScrollPage) != null);
+        else
+        {
+            RandomCost = PageConfig(CurrentScrollPage)?.spongeCost ?? 0;
+            CanBuyRandom = wallet >= RandomCost && unlocks?.GetRandomSpongeForPage(CurrentScrollPage) != null;
+        }
+        OnChanged?.Invoke();
     }
 
     /// <summary>One step of a video sponge, paid with the page's price or with a watched video; nothing off the video page.</summary>
@@ -396,7 +397,7 @@ public class ShopPopup : GUIPopup
             var shopCoins = Unlocks?.ShopVideoCoins ?? 0;
             var paid = watchCoinsAmount;
             PlayerManager.Instance.AddCoins(paid);
-            if (GemsCollect.Exists && videoCoins != null) GemsCollect.Instance.SpawnCoinsFrom(videoCoins.GameObject.RectTransform, COINS_RANGE);
+            OnCoinsVideoFlight?.Invoke();
             if (paid != shopCoins) Prefs.SetString(XCOINS, StoredMoment.Write(GameClock.UtcNow));
         }
         if (!CheckCoinsWatchButton()) StartCoinsPoll();
@@ -476,10 +477,10 @@ public class ShopPopup : GUIPopup
         if (item.IsUnlocked)
         {
             item.ChangeCharacter();
-            ShowControls(btnCustomize);
+            ShowControls(ShopControls.Customize);
         }
-        else if ((Unlocks?.GetIndexFromName(item.CurrentItemName) ?? 0) < MAX_CUSTOM_TO_BUY) ShowControls(btnOpenCustom);
-        else ShowControls(btnComingSoonCustom);
+        else if ((Unlocks?.GetIndexFromName(item.CurrentItemName) ?? 0) < MAX_CUSTOM_TO_BUY) ShowControls(ShopControls.BuyCustom);
+        else ShowControls(ShopControls.ComingSoon);
         lastClicked = item;
     }
 
@@ -487,8 +488,7 @@ public class ShopPopup : GUIPopup
     private IEnumerator LayoutPages()
     {
         yield return null;
-        if (_scrollSnap == null) yield break;
-        PageLayout.Apply(_scrollSnap, StartPage());
+        OnSetUpPages?.Invoke(StartPage());
     }
 
     /// <summary>With arguments, the first page with a skin to buy; else, or when there is none, the worn sponge's page.</summary>
@@ -579,17 +579,13 @@ public class ShopPopup : GUIPopup
     private void SetControlsLocked(bool locked)
     {
         controlsLocked = locked;
-        foreach (var button in lockButtons)
-            if (button != null) button.Interactable = !locked;
-        if (_scrollSnap != null) _scrollSnap.Enabled = !locked;
+        OnChanged?.Invoke();
     }
 
-    private void ShowControls(RectTransform shown, RectTransform alsoShown = null)
+    private void ShowControls(ShopControls shown)
     {
-        controlGroups ??= new[] { btnBuy, btnCustomize, btnComingSoonCustom, btnOpenCustom, btnVideo1, btnVideo2, chestsPageRoot };
-        foreach (var group in controlGroups)
-            group?.GameObject.SetActive(group == shown || group == alsoShown);
-        OnControlsChanged?.Invoke();
+        Controls = shown;
+        OnChanged?.Invoke();
     }
 
     private void StartCoinsPoll()
@@ -632,11 +628,4 @@ public class ShopPopup : GUIPopup
         item.OnRemove();
         GameObject.Destroy(item.GameObject);
     }
-
-    private static void SetShown(List<RectTransform> roots, bool shown)
-    {
-        foreach (var root in roots) root?.GameObject.SetActive(shown);
-    }
-
-    private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

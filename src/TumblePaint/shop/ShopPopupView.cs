@@ -9,7 +9,8 @@ namespace TumblePaint.Shop;
 
 /// <summary>
 /// The widgets of the <see cref="ShopPopup"/>: the panel with its title, the wallet and the close button, the
-/// pages of skins between two arrow buttons with a row of page dots, and at the bottom each page's controls.
+/// pages of skins between two arrow buttons with a row of page dots, and at the bottom each page's controls. It
+/// maps the shop's state to them.
 /// </summary>
 public class ShopPopupView : BaseBehaviour
 {
@@ -24,6 +25,27 @@ public class ShopPopupView : BaseBehaviour
     public static readonly Color DotOff = GamePalette.Grey.WithAlpha(0.55f);
 
     public ShopPopup popup;
+    public ButtonColor unlockBtnColor;
+    public Button unlockBtn;
+    public PagedScrollView _scrollSnap;
+    public List<RectTransform> videoAvailableRoots = new();
+    public List<RectTransform> btnVideoRoots = new();
+    public Text charCost;
+    public Text videoCoins;
+    public RectTransform btnBuy;
+    public RectTransform btnCustomize;
+    public RectTransform btnComingSoonCustom;
+    public RectTransform btnOpenCustom;
+    public ButtonColor btnOpenCustomColor;
+    public Text openCustomCost;
+    public Text btn1Cost;
+    public RectTransform btnVideo1;
+    public ButtonColor btnVideo1Color;
+    public RectTransform btnVideo2;
+    public ButtonColor btnVideo2Color;
+    public RectTransform chestsPageRoot;
+    /// <summary>The buttons that take no press while a roll runs.</summary>
+    public List<Button> lockButtons = new();
     public RectTransform dotsRoot;
     public PageArrows arrows;
 
@@ -32,18 +54,58 @@ public class ShopPopupView : BaseBehaviour
 
     protected override void OnEnable()
     {
-        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged += onPageChanged ??= ShowPage;
+        if (_scrollSnap != null) _scrollSnap.OnPageChanged += onPageChanged ??= ShowPage;
     }
 
     protected override void OnDisable()
     {
-        if (popup._scrollSnap != null) popup._scrollSnap.OnPageChanged -= onPageChanged;
+        if (_scrollSnap != null) _scrollSnap.OnPageChanged -= onPageChanged;
     }
 
-    // The dots follow the page on screen.
+    private void Refresh()
+    {
+        var locked = popup.IsRolling;
+        foreach (var button in lockButtons)
+            if (button != null) button.Interactable = !locked;
+        if (_scrollSnap != null) _scrollSnap.Enabled = !locked;
+        var controls = popup.Controls;
+        SetShown(btnBuy, controls == ShopControls.BuyRandom);
+        SetShown(btnCustomize, controls == ShopControls.Customize);
+        SetShown(btnComingSoonCustom, controls == ShopControls.ComingSoon);
+        SetShown(btnOpenCustom, controls == ShopControls.BuyCustom);
+        SetShown(btnVideo1, controls == ShopControls.VideoPage);
+        SetShown(btnVideo2, controls == ShopControls.VideoPage);
+        SetShown(chestsPageRoot, controls == ShopControls.ChestPage);
+        foreach (var root in videoAvailableRoots) SetShown(root, popup.IsCoinsVideoShown);
+        if (popup.IsCoinsVideoShown && videoCoins != null) videoCoins.text = IntStringCache.Get(popup.WatchCoinsAmount);
+        foreach (var root in btnVideoRoots) SetShown(root, popup.IsSpongeVideoShown);
+        if (charCost != null) charCost.text = IntStringCache.Get(popup.RandomCost);
+        unlockBtnColor?.UseColor(popup.CanBuyRandom);
+        if (btn1Cost != null) btn1Cost.text = IntStringCache.Get(popup.VideoStepCost);
+        btnVideo1Color?.UseColor(popup.CanPayVideoStep);
+        if (openCustomCost != null) openCustomCost.text = IntStringCache.Get(popup.CustomCost);
+        btnOpenCustomColor?.UseColor(popup.CanBuyCustom);
+    }
+
+    private static void SetShown(Transform element, bool shown) => element?.GameObject.SetActive(shown);
+
+    private void TurnPage(int step) => _scrollSnap?.GoToPage(_scrollSnap.CurrentPage + step);
+
+    private void SetUpPages(int page)
+    {
+        if (_scrollSnap != null) PageLayout.Apply(_scrollSnap, page);
+    }
+
+    private void CoinsVideoFly()
+    {
+        if (GemsCollect.Exists && videoCoins != null) GemsCollect.Instance.SpawnCoinsFrom(videoCoins.GameObject.RectTransform, ShopPopup.COINS_RANGE);
+    }
+
+    // The shop hears of the page first, then the dots follow it.
     private void ShowPage(int index)
     {
-        var count = popup._scrollSnap.PageCount;
+        popup.OnPageChanged(index);
+        var count = _scrollSnap.PageCount;
         for (var i = 0; i < dots.Count; i++)
         {
             dots[i].GameObject.SetActive(i < count);
@@ -69,25 +131,31 @@ public class ShopPopupView : BaseBehaviour
 
         var body = PopupPanel.Body(popup, PanelSize, out _, SLIDE_FROM);
         PopupPanel.Title(body, "SHOP", "shopTitle", 84, 500, -100);
-        popup.lockButtons.Add(PopupPanel.CloseButton(body, popup.ClosePopup));
+        view.lockButtons.Add(PopupPanel.CloseButton(body, popup.ClosePopup));
         BuildWallet(body);
 
         var paged = UiLayout.At(UiBuilder.PagedView(body, "Pages", PagesSize), UiLayout.Top, new Vector2(0, -190 - PagesSize.Y * 0.5f));
         paged.fitPagesToViewport = false;
         paged.pageSpacing = PageLayout.SPACING;
-        popup._scrollSnap = paged;
+        view._scrollSnap = paged;
         for (var i = 0; i < pageCount; i++) popup._pages.Add(BuildPage(paged.content, i));
         popup._customShopPage = BuildCustomPage(paged.content);
 
         view.arrows = PageArrows.Build(popup.GameObject, body, paged, popup.TurnPage);
-        popup.lockButtons.Add(view.arrows.previousButton);
-        popup.lockButtons.Add(view.arrows.nextButton);
+        view.lockButtons.Add(view.arrows.previousButton);
+        view.lockButtons.Add(view.arrows.nextButton);
         BuildDots(view, body, pageCount + 1);
-        BuildBuyControls(popup, body);
-        BuildVideoPageControls(popup, body);
-        BuildChestPageControls(popup, body);
-        BuildCustomControls(popup, body);
-        BuildCoinsVideo(popup, body);
+        BuildBuyControls(view, body);
+        BuildVideoPageControls(view, body);
+        BuildChestPageControls(view, body);
+        BuildCustomControls(view, body);
+        BuildCoinsVideo(view, body);
+
+        view.Refresh();
+        popup.OnChanged += view.Refresh;
+        popup.OnTurnPage += view.TurnPage;
+        popup.OnSetUpPages += view.SetUpPages;
+        popup.OnCoinsVideoFlight += view.CoinsVideoFly;
         return view;
     }
 
@@ -177,94 +245,94 @@ public class ShopPopupView : BaseBehaviour
         return cost;
     }
 
-    private static void BuildBuyControls(ShopPopup popup, RectTransform body)
+    private static void BuildBuyControls(ShopPopupView view, RectTransform body)
     {
-        popup.btnBuy = Group(body, "BuyRoot", PillSize);
-        var buy = UiBuilder.Button(popup.btnBuy, "BuyButton", PillSize, GamePalette.Green);
-        buy.AddListener(popup.OnUnlockRandomClicked);
-        popup.charCost = PriceOn(buy, PillSize, "RANDOM", "shopRandomBtn", out _);
-        popup.unlockBtn = buy;
-        popup.unlockBtnColor = ButtonColor.AddTo(buy);
-        popup.lockButtons.Add(buy);
+        view.btnBuy = Group(body, "BuyRoot", PillSize);
+        var buy = UiBuilder.Button(view.btnBuy, "BuyButton", PillSize, GamePalette.Green);
+        buy.AddListener(view.popup.OnUnlockRandomClicked);
+        view.charCost = PriceOn(buy, PillSize, "RANDOM", "shopRandomBtn", out _);
+        view.unlockBtn = buy;
+        view.unlockBtnColor = ButtonColor.AddTo(buy);
+        view.lockButtons.Add(buy);
     }
 
-    private static void BuildVideoPageControls(ShopPopup popup, RectTransform body)
+    private static void BuildVideoPageControls(ShopPopupView view, RectTransform body)
     {
-        popup.btnVideo1 = Group(body, "VideoCoinsRoot", HalfPillSize);
-        popup.btnVideo1.AnchoredPosition = ControlsPlace + new Vector2(-215, 0);
-        var pay = UiBuilder.Button(popup.btnVideo1, "PayButton", HalfPillSize, GamePalette.Green);
-        pay.AddListener(popup.OnVideoSpongeCoinsClicked);
-        popup.btn1Cost = PriceOn(pay, HalfPillSize, null, null, out _);
-        popup.btnVideo1Color = ButtonColor.AddTo(pay);
-        popup.lockButtons.Add(pay);
+        view.btnVideo1 = Group(body, "VideoCoinsRoot", HalfPillSize);
+        view.btnVideo1.AnchoredPosition = ControlsPlace + new Vector2(-215, 0);
+        var pay = UiBuilder.Button(view.btnVideo1, "PayButton", HalfPillSize, GamePalette.Green);
+        pay.AddListener(view.popup.OnVideoSpongeCoinsClicked);
+        view.btn1Cost = PriceOn(pay, HalfPillSize, null, null, out _);
+        view.btnVideo1Color = ButtonColor.AddTo(pay);
+        view.lockButtons.Add(pay);
 
-        popup.btnVideo2 = Group(body, "VideoWatchRoot", HalfPillSize);
-        popup.btnVideo2.AnchoredPosition = ControlsPlace + new Vector2(215, 0);
-        var waiting = UiBuilder.Button(popup.btnVideo2, "Waiting", HalfPillSize, GamePalette.Grey);
+        view.btnVideo2 = Group(body, "VideoWatchRoot", HalfPillSize);
+        view.btnVideo2.AnchoredPosition = ControlsPlace + new Vector2(215, 0);
+        var waiting = UiBuilder.Button(view.btnVideo2, "Waiting", HalfPillSize, GamePalette.Grey);
         waiting.Interactable = false;
         UiBuilder.Icon(waiting.face, "Video", GameIcons.VIDEO, Color.White.WithAlpha(0.7f), 110);
-        var watch = UiBuilder.Button(popup.btnVideo2, "WatchButton", HalfPillSize, GamePalette.Orange);
-        watch.AddListener(popup.OnVideoSpongeVideoClicked);
+        var watch = UiBuilder.Button(view.btnVideo2, "WatchButton", HalfPillSize, GamePalette.Orange);
+        watch.AddListener(view.popup.OnVideoSpongeVideoClicked);
         UiBuilder.Icon(watch.face, "Video", GameIcons.VIDEO, Color.White, 110);
-        popup.btnVideo2Color = ButtonColor.AddTo(watch);
-        popup.btnVideoRoots.Add(watch.GameObject.RectTransform);
-        popup.lockButtons.Add(watch);
+        view.btnVideo2Color = ButtonColor.AddTo(watch);
+        view.btnVideoRoots.Add(watch.GameObject.RectTransform);
+        view.lockButtons.Add(watch);
     }
 
-    private static void BuildChestPageControls(ShopPopup popup, RectTransform body)
+    private static void BuildChestPageControls(ShopPopupView view, RectTransform body)
     {
         var size = new Vector2(800, 170);
-        popup.chestsPageRoot = Group(body, "ChestsPageRoot", size);
-        UiBuilder.Image(popup.chestsPageRoot, "Back", Color.FromHex("#FFF1DA"), size, null, 56f);
-        var chest = UiBuilder.Icon(popup.chestsPageRoot, "Chest", GameIcons.CHEST, Color.FromHex("#E59A3B"), 120);
+        view.chestsPageRoot = Group(body, "ChestsPageRoot", size);
+        UiBuilder.Image(view.chestsPageRoot, "Back", Color.FromHex("#FFF1DA"), size, null, 56f);
+        var chest = UiBuilder.Icon(view.chestsPageRoot, "Chest", GameIcons.CHEST, Color.FromHex("#E59A3B"), 120);
         chest.GameObject.RectTransform.AnchoredPosition = new Vector2(-310, 0);
-        var hint = UiBuilder.Label(popup.chestsPageRoot, "Hint", "WON IN THE\nCHEST ROOM", 50, Color.FromHex("#B0662A"), new Vector2(560, 140));
+        var hint = UiBuilder.Label(view.chestsPageRoot, "Hint", "WON IN THE\nCHEST ROOM", 50, Color.FromHex("#B0662A"), new Vector2(560, 140));
         hint.GameObject.RectTransform.AnchoredPosition = new Vector2(60, 0);
         hint.AutoSize = true;
         UiLayout.Localize(hint, "shopChestsHint");
     }
 
-    private static void BuildCustomControls(ShopPopup popup, RectTransform body)
+    private static void BuildCustomControls(ShopPopupView view, RectTransform body)
     {
-        popup.btnCustomize = Group(body, "CustomizeRoot", PillSize);
-        var customize = UiBuilder.TextButton(popup.btnCustomize, "CustomizeButton", "CUSTOMIZE", PillSize, GamePalette.Blue);
+        view.btnCustomize = Group(body, "CustomizeRoot", PillSize);
+        var customize = UiBuilder.TextButton(view.btnCustomize, "CustomizeButton", "CUSTOMIZE", PillSize, GamePalette.Blue);
         UiLayout.Localize(customize.face.GetComponentInChildren<Text>(true), "customizeBtn");
-        customize.AddListener(popup.CustomizeClicked);
-        popup.lockButtons.Add(customize);
+        customize.AddListener(view.popup.CustomizeClicked);
+        view.lockButtons.Add(customize);
 
-        popup.btnOpenCustom = Group(body, "OpenCustomRoot", PillSize);
-        var open = UiBuilder.Button(popup.btnOpenCustom, "OpenCustomButton", PillSize, GamePalette.Green);
-        open.AddListener(popup.OnBuyCustomClicked);
-        popup.openCustomCost = PriceOn(open, PillSize, "UNLOCK", "shopUnlockBtn", out _);
-        popup.btnOpenCustomColor = ButtonColor.AddTo(open);
-        popup.lockButtons.Add(open);
+        view.btnOpenCustom = Group(body, "OpenCustomRoot", PillSize);
+        var open = UiBuilder.Button(view.btnOpenCustom, "OpenCustomButton", PillSize, GamePalette.Green);
+        open.AddListener(view.popup.OnBuyCustomClicked);
+        view.openCustomCost = PriceOn(open, PillSize, "UNLOCK", "shopUnlockBtn", out _);
+        view.btnOpenCustomColor = ButtonColor.AddTo(open);
+        view.lockButtons.Add(open);
 
-        popup.btnComingSoonCustom = Group(body, "ComingSoonRoot", PillSize);
-        UiBuilder.Image(popup.btnComingSoonCustom, "Plate", GamePalette.Grey.WithAlpha(0.35f), PillSize, null, PillSize.Y * 0.5f);
-        var soon = UiBuilder.Label(popup.btnComingSoonCustom, "Label", "COMING SOON", 58, GamePalette.Ink.WithAlpha(0.7f), PillSize - new Vector2(80, 40));
+        view.btnComingSoonCustom = Group(body, "ComingSoonRoot", PillSize);
+        UiBuilder.Image(view.btnComingSoonCustom, "Plate", GamePalette.Grey.WithAlpha(0.35f), PillSize, null, PillSize.Y * 0.5f);
+        var soon = UiBuilder.Label(view.btnComingSoonCustom, "Label", "COMING SOON", 58, GamePalette.Ink.WithAlpha(0.7f), PillSize - new Vector2(80, 40));
         soon.AutoSize = true;
         UiLayout.Localize(soon, "shopComingSoon");
     }
 
-    private static void BuildCoinsVideo(ShopPopup popup, RectTransform body)
+    private static void BuildCoinsVideo(ShopPopupView view, RectTransform body)
     {
         var size = new Vector2(600, 150);
         var root = UiLayout.At(UiBuilder.Rect(body, "CoinsVideoRoot", Vector2.Zero, size), UiLayout.Bottom, new Vector2(0, 160));
         root.GameObject.SetActive(false);
         var button = UiBuilder.Button(root, "CoinsVideoButton", size, GamePalette.Orange);
-        button.AddListener(popup.OnVideoWatchForCoinsClicked);
+        button.AddListener(view.popup.OnVideoWatchForCoinsClicked);
         var video = UiBuilder.Icon(button.face, "Video", GameIcons.VIDEO, Color.White, 96);
         video.GameObject.RectTransform.AnchoredPosition = new Vector2(-190, 0);
-        popup.videoCoins = UiBuilder.Label(button.face, "Coins", "+0", 64, Color.White, new Vector2(220, 110));
-        popup.videoCoins.GameObject.RectTransform.AnchoredPosition = new Vector2(10, 0);
-        popup.videoCoins.AutoSize = true;
-        popup.videoCoins.Wrap = false;
+        view.videoCoins = UiBuilder.Label(button.face, "Coins", "+0", 64, Color.White, new Vector2(220, 110));
+        view.videoCoins.GameObject.RectTransform.AnchoredPosition = new Vector2(10, 0);
+        view.videoCoins.AutoSize = true;
+        view.videoCoins.Wrap = false;
         // The coin stands on a white disc, since its gold is close to the button's orange.
         var disc = UiBuilder.Icon(button.face, "CoinDisc", SpriteFactory.CIRCLE, Color.White, 96);
         disc.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
         var coin = UiBuilder.Icon(button.face, "Coin", GameIcons.COIN, GemsCollect.CoinColor, 84);
         coin.GameObject.RectTransform.AnchoredPosition = new Vector2(180, 0);
-        popup.videoAvailableRoots.Add(root);
-        popup.lockButtons.Add(button);
+        view.videoAvailableRoots.Add(root);
+        view.lockButtons.Add(button);
     }
 }

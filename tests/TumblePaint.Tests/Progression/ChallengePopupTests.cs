@@ -16,15 +16,16 @@ public class ChallengePopupTests
         using var s = new ModesScene(classicLevel: 49);
         s.Open(new ChallengePopupArgs());
         var hard = ModesScene.Hard;
+        var hardView = ModesScene.View(hard);
         var clicks = ModesScene.Clicks;
 
         Assert.False(hard.IsUnlocked);
-        Assert.True(hard.lockImage.GameObject.ActiveSelf);
-        Assert.False(hard.galkaImage.GameObject.ActiveSelf);
-        Assert.Equal(hard.grayColor, hard.buttonImage.Color);
-        Assert.Equal(hard.grayShadowColor, hard.buttonShadowImage.Color);
-        Assert.Equal("REACH CLASSIC LVL 50", hard.typeHint.text);
-        Assert.Equal("LEVEL 49", ModesScene.Classic.typeHint.text);
+        Assert.True(hardView.lockImage.GameObject.ActiveSelf);
+        Assert.False(hardView.galkaImage.GameObject.ActiveSelf);
+        Assert.Equal(hardView.grayColor, hardView.buttonImage.Color);
+        Assert.Equal(hardView.grayShadowColor, hardView.buttonShadowImage.Color);
+        Assert.Equal("REACH CLASSIC LVL 50", hardView.typeHint.text);
+        Assert.Equal("LEVEL 49", ModesScene.View(ModesScene.Classic).typeHint.text);
 
         hard.OnChallengeClicked();
         ModesScene.Popup.GeneratedItems[2].OnChallengeClicked();
@@ -33,7 +34,7 @@ public class ChallengePopupTests
         Assert.Equal(clicks + 2, ModesScene.Clicks);
         Assert.Same(ModesScene.Classic, ModesScene.Popup.LastClicked);
         Assert.Equal(0, s.H.Prefs.GetInt(ChunkManager.FLOW_TYPE_KEY, 0));
-        Assert.True(ModesScene.Classic.galkaImage.GameObject.ActiveSelf);
+        Assert.True(ModesScene.View(ModesScene.Classic).galkaImage.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -41,8 +42,8 @@ public class ChallengePopupTests
     {
         using var s = new ModesScene(classicLevel: 50, hardLevel: 7);
         s.Open(new ChallengePopupArgs());
-        var classic = ModesScene.Classic;
-        var hard = ModesScene.Hard;
+        var classic = ModesScene.View(ModesScene.Classic);
+        var hard = ModesScene.View(ModesScene.Hard);
 
         Assert.Equal(3, ModesScene.Popup.GeneratedItems.Count);
         Assert.Equal(GameIconsName(FlowType.Classic), classic.pic.Sprite?.Name);
@@ -118,12 +119,12 @@ public class ChallengePopupTests
         s.Open(new ChallengePopupArgs());
 
         var clicks = ModesScene.Clicks;
-        ModesScene.Hard.GameObject.GetComponent<ChallengeItemView>().button.Click();
+        ModesScene.View(ModesScene.Hard).button.Click();
         Assert.Equal(clicks + 1, ModesScene.Clicks);
         Assert.Equal(1, s.H.Prefs.GetInt(ChunkManager.FLOW_TYPE_KEY, 0));
-        ModesScene.Classic.GameObject.GetComponent<ChallengeItemView>().button.Click();
-        Assert.True(ModesScene.Classic.galkaImage.GameObject.ActiveSelf);
-        Assert.False(ModesScene.Hard.galkaImage.GameObject.ActiveSelf);
+        ModesScene.View(ModesScene.Classic).button.Click();
+        Assert.True(ModesScene.View(ModesScene.Classic).galkaImage.GameObject.ActiveSelf);
+        Assert.False(ModesScene.View(ModesScene.Hard).galkaImage.GameObject.ActiveSelf);
         s.Close();
 
         Assert.Same(board, ModesScene.Chunks.CurrentChunk);

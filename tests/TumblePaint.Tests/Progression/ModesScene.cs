@@ -40,6 +40,7 @@ internal sealed class ModesScene : IDisposable
     public static ChallengePopup Popup => (ChallengePopup)Popups.popups.First(p => p.Id == PopupId.ChallengePopup);
     public static ChallengeItem Classic => Popup.GeneratedItems[0];
     public static ChallengeItem Hard => Popup.GeneratedItems[1];
+    public static ChallengeItemView View(ChallengeItem item) => item.GameObject.GetComponent<ChallengeItemView>();
     public static int Clicks => Audio.Recorder.Played.Count(p => p.Source == "ButtonClickSource");
 
     public void Open(PopupArgs args)

@@ -70,7 +70,7 @@ public class EditorRevealInputTests
                 break;
             case "tap on a sticker":
                 var onSide = Unlocks.GetSideForSpongeIndex(Editor.ClickedIndex).First(e => e.type == Editor.currentSelectedSide).textureName;
-                var item = Editor.GeneratedItems.First(i => i.CurrentPage == Editor._scrollSnap.CurrentPage && i.IsUnlocked && i.CurrentImage.Name != onSide);
+                var item = Editor.GeneratedItems.First(i => i.CurrentPage == EditorView._scrollSnap.CurrentPage && i.IsUnlocked && i.CurrentImage.Name != onSide);
                 Tap(s, item.GameObject.GetComponentInChildren<Button>(true));
                 break;
             case "tap on the cube":

@@ -52,7 +52,7 @@ public class GenerateSpongePopupTests
         var shown = new List<Sprite>();
         while (shown.Count == 0 || shown[^1] != item.CurrentImage)
         {
-            if (shown.Count == 0 || shown[^1] != Editor.newStickerImage.Sprite) shown.Add(Editor.newStickerImage.Sprite);
+            if (shown.Count == 0 || shown[^1] != EditorView.newStickerImage.Sprite) shown.Add(EditorView.newStickerImage.Sprite);
             s.RunTo(s.Elapsed + FRAME);
             Assert.True(s.Elapsed < 1.5f);
         }
@@ -60,17 +60,17 @@ public class GenerateSpongePopupTests
         s.RunTo(2.38f);
         Assert.Same(Unlocks.GetStickerBack(target), item._stickerImage.Sprite);
         Assert.False(item._maskRoot.GameObject.ActiveSelf);
-        Assert.True(Editor.backFade.GameObject.ActiveSelf);
+        Assert.True(EditorView.backFade.GameObject.ActiveSelf);
         s.RunTo(2.4f + 6 * FRAME);
 
         Assert.Contains(target, Unlocks.UnlockedStickers);
         Assert.Same(item.CurrentImage, item._stickerImage.Sprite);
         Assert.True(item._maskRoot.GameObject.ActiveSelf);
         Assert.Same(otherPicture, other._stickerImage.Sprite);
-        Assert.False(Editor.backFade.GameObject.ActiveSelf);
+        Assert.False(EditorView.backFade.GameObject.ActiveSelf);
         Assert.True(Editor.CanClickMesh);
         Assert.Equal(5000 - COST, Wallet.Coins);
-        Assert.True(Editor.btnComingSoon.GameObject.ActiveSelf);
+        Assert.True(EditorView.btnComingSoon.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -85,14 +85,33 @@ public class GenerateSpongePopupTests
         Editor.StartCoroutine(Editor.ZoomSticker(new List<Sprite> { pack.closedTexture }, sticker, () => done = true));
         s.StartClock();
         s.RunTo(0.2f);
-        Assert.Same(pack.closedTexture, Editor.newStickerImage.Sprite);
+        Assert.Same(pack.closedTexture, EditorView.newStickerImage.Sprite);
         s.RunTo(0.7f);
-        Assert.Same(sticker, Editor.newStickerImage.Sprite);
+        Assert.Same(sticker, EditorView.newStickerImage.Sprite);
         s.RunTo(1.68f);
         Assert.False(done);
         s.RunTo(1.7f + 6 * FRAME);
 
         Assert.True(done);
+    }
+
+    [Fact]
+    public void Zoom_EditorWithoutAView_EndsWhenTheStickerHasShown_WithoutWaitingForAPanel()
+    {
+        using var s = new ShopScene();
+        var pack = Unlocks.SpongeStickerTextures[1];
+        var editor = new GameObject("BareEditor").AddComponent<GenerateSpongePopup>();
+        var done = false;
+
+        editor.StartCoroutine(editor.ZoomSticker(new List<Sprite> { pack.closedTexture }, pack.sprites[0], () => done = true));
+        s.StartClock();
+        s.RunTo(1.5f);
+        Assert.False(done);
+        Assert.False(editor.CanClickMesh);
+        s.RunTo(1.56f + 6 * FRAME);
+
+        Assert.True(done);
+        Assert.True(editor.CanClickMesh);
     }
 
     [Fact]
@@ -113,8 +132,8 @@ public class GenerateSpongePopupTests
         Editor.WrapUnWrapButton();
         Assert.False(Editor.IsUnwraped);
         Assert.Equal(clicks + 1, Clicks);
-        Assert.Equal(GenerateSpongePopup.UNWRAP_TEXT, Editor.wrapButton.text);
-        Assert.False(Editor.randomBtnRoot.GameObject.ActiveSelf);
+        Assert.Equal(GenerateSpongePopup.UNWRAP_TEXT, EditorView.wrapButton.text);
+        Assert.False(EditorView.randomBtnRoot.GameObject.ActiveSelf);
         s.H.Advance(0.15f);
         Editor.WrapUnWrapButton();
         Assert.False(Editor.IsUnwraped);
@@ -123,7 +142,7 @@ public class GenerateSpongePopupTests
         s.H.Advance(0.15f);
         Editor.WrapUnWrapButton();
         Assert.True(Editor.IsUnwraped);
-        Assert.Equal(GenerateSpongePopup.WRAP_TEXT, Editor.wrapButton.text);
+        Assert.Equal(GenerateSpongePopup.WRAP_TEXT, EditorView.wrapButton.text);
     }
 
     [Fact]
@@ -304,8 +323,8 @@ public class GenerateSpongePopupTests
         if (!stickerLeft) UnlockAllBut(null);
         var count = Unlocks.UnlockedStickers.Count;
         Editor.OnCoinsChanged(0, 0);
-        Assert.Equal(!stickerLeft, Editor.btnComingSoon.GameObject.ActiveSelf);
-        Assert.Equal(stickerLeft, Editor.bntBuy.GameObject.ActiveSelf);
+        Assert.Equal(!stickerLeft, EditorView.btnComingSoon.GameObject.ActiveSelf);
+        Assert.Equal(stickerLeft, EditorView.bntBuy.GameObject.ActiveSelf);
 
         Editor.OnCoinsUnlockClicked();
         Assert.Equal(unlocks, Editor.IsZooming);
@@ -341,7 +360,7 @@ public class GenerateSpongePopupTests
         using var s = new ShopScene();
         s.OpenEditor();
         var count = Unlocks.UnlockedStickers.Count;
-        Assert.True(Editor.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.True(EditorView.videoAvailableRoots[0].GameObject.ActiveSelf);
 
         Editor.OnVideoUnlockClicked();
         Assert.Equal(GenerateSpongePopup.UNLOCK_VIDEO, Assert.Single(s.Sdk.Shown));
@@ -357,12 +376,12 @@ public class GenerateSpongePopupTests
     {
         using var s = new ShopScene(videos: false);
         s.OpenEditor();
-        Assert.False(Editor.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.False(EditorView.videoAvailableRoots[0].GameObject.ActiveSelf);
 
         s.Sdk.Available = true;
         s.H.Advance(0.6f);
 
-        Assert.True(Editor.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.True(EditorView.videoAvailableRoots[0].GameObject.ActiveSelf);
     }
 
     [Fact]

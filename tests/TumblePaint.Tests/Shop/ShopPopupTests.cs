@@ -24,7 +24,7 @@ public class ShopPopupTests
         s.Open(new ShopPopupArgs());
 
         Assert.Equal(2, Popup.CurrentScrollPage);
-        Assert.Equal(2, Popup._scrollSnap.CurrentPage);
+        Assert.Equal(2, ShopView._scrollSnap.CurrentPage);
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public class ShopPopupTests
         s.Open(withArgs ? new ShopPopupArgs() : null);
 
         Assert.Equal(page, Popup.CurrentScrollPage);
-        Assert.True(Popup.btnBuy.GameObject.ActiveSelf);
+        Assert.True(ShopView.btnBuy.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class ShopPopupTests
         s.Open();
 
         Assert.Equal(Unlocks.SpongePagesConfigs.Count, Popup.CurrentScrollPage);
-        Assert.True(Popup.btnCustomize.GameObject.ActiveSelf);
-        Assert.False(Popup.btnBuy.GameObject.ActiveSelf);
+        Assert.True(ShopView.btnCustomize.GameObject.ActiveSelf);
+        Assert.False(ShopView.btnBuy.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -126,12 +126,12 @@ public class ShopPopupTests
         Popup.OnUnlockRandomClicked();
         s.H.Step();
         Popup.OnUnlockRandomClicked();
-        Assert.False(Popup.unlockBtn.Interactable);
+        Assert.False(ShopView.unlockBtn.Interactable);
         s.H.Advance(2f);
 
         Assert.Equal(5000 - 300, Wallet.Coins);
         Assert.Equal(2, PageSkins(0).Count(n => Unlocks.UnlockedSponges.Contains(n)));
-        Assert.True(Popup.unlockBtn.Interactable);
+        Assert.True(ShopView.unlockBtn.Interactable);
     }
 
     [Theory]
@@ -162,9 +162,9 @@ public class ShopPopupTests
         if (pageUnlocked) UnlockPage(0);
         s.Open();
 
-        var face = Popup.unlockBtnColor._mainColorImages[0];
-        Assert.Equal(enabled ? Popup.unlockBtnColor.mainColor : Popup.unlockBtnColor.disableColor, face.Color);
-        Assert.Equal("300", Popup.charCost.text);
+        var face = ShopView.unlockBtnColor._mainColorImages[0];
+        Assert.Equal(enabled ? ShopView.unlockBtnColor.mainColor : ShopView.unlockBtnColor.disableColor, face.Color);
+        Assert.Equal("300", ShopView.charCost.text);
     }
 
     [Fact]
@@ -172,12 +172,12 @@ public class ShopPopupTests
     {
         using var s = new ShopScene(100, config: new ZomoKitGameConfig { shopCoins = 100, shopCoinsXMP = 2f, shopCoinsXCDMins = 60 });
         s.Open();
-        Assert.Equal("200", Popup.videoCoins.text);
+        Assert.Equal("200", ShopView.videoCoins.text);
 
         Popup.OnVideoWatchForCoinsClicked();
         s.Sdk.Finish(true);
         Assert.Equal(300, Wallet.Coins);
-        Assert.Equal("100", Popup.videoCoins.text);
+        Assert.Equal("100", ShopView.videoCoins.text);
 
         Popup.OnVideoWatchForCoinsClicked();
         s.Sdk.Finish(true);
@@ -188,7 +188,7 @@ public class ShopPopupTests
         s.H.Clock.Advance(TimeSpan.FromMinutes(2));
         Assert.True(Popup.IsX2CoinsReady);
         Popup.CheckCoinsWatchButton();
-        Assert.Equal("200", Popup.videoCoins.text);
+        Assert.Equal("200", ShopView.videoCoins.text);
     }
 
     [Theory]
@@ -244,7 +244,7 @@ public class ShopPopupTests
         s.H.Advance(2f);
 
         Assert.True(unreadable == Popup.IsX2CoinsReady, why);
-        Assert.Equal(unreadable ? "200" : "100", Popup.videoCoins.text);
+        Assert.Equal(unreadable ? "200" : "100", ShopView.videoCoins.text);
         Assert.Equal(unreadable ? 1 : 0, s.H.Log.Count(LogLevel.Warning, ShopPopup.FUTURE_X2_LOG));
     }
 
@@ -287,8 +287,8 @@ public class ShopPopupTests
         s.GoTo(page);
         s.H.Advance(1f);
 
-        Assert.Equal(coinsVideo, Popup.videoAvailableRoots[0].GameObject.ActiveSelf);
-        Assert.Equal(spongeVideo, Popup.btnVideoRoots[0].GameObject.ActiveSelf);
+        Assert.Equal(coinsVideo, ShopView.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.Equal(spongeVideo, ShopView.btnVideoRoots[0].GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -296,12 +296,12 @@ public class ShopPopupTests
     {
         using var s = new ShopScene(videos: false);
         s.Open();
-        Assert.False(Popup.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.False(ShopView.videoAvailableRoots[0].GameObject.ActiveSelf);
 
         s.Sdk.Available = true;
         s.H.Advance(0.55f);
 
-        Assert.True(Popup.videoAvailableRoots[0].GameObject.ActiveSelf);
+        Assert.True(ShopView.videoAvailableRoots[0].GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -479,7 +479,7 @@ public class ShopPopupTests
         s.H.Advance(1f);
         Input.PushKey(Key.Right);
         s.H.Advance(0.5f);
-        Assert.Equal(0, Popup._scrollSnap.CurrentPage);
+        Assert.Equal(0, ShopView._scrollSnap.CurrentPage);
     }
 
     [Fact]
@@ -487,7 +487,7 @@ public class ShopPopupTests
     {
         using var s = new ShopScene();
         s.Open();
-        var paged = Popup._scrollSnap;
+        var paged = ShopView._scrollSnap;
         var w = (int)paged.ViewRect.Size.X;
 
         Assert.Equal(PageLayout.SPACING, paged.pageSpacing);
@@ -540,7 +540,7 @@ public class ShopPopupTests
 
         Assert.Equal(5000, Wallet.Coins);
         Assert.False(Popup.IsRolling);
-        Assert.True(Popup.lockButtons.All(b => b.Interactable));
+        Assert.True(ShopView.lockButtons.All(b => b.Interactable));
         Assert.Equal(0, Unlocks.GetVideosWatchedForSponge("Sponge_Prism"));
     }
 

@@ -43,6 +43,8 @@ internal sealed class ShopScene : IDisposable
     public static GUIPopupManager Popups => GUIPopupManager.Instance;
     public static ShopPopup Popup => (ShopPopup)Popups.popups.First(p => p.Id == PopupId.ShopPopup);
     public static GenerateSpongePopup Editor => (GenerateSpongePopup)Popups.popups.First(p => p.Id == PopupId.GenerateSpongePopup);
+    public static ShopPopupView ShopView => Popup.GameObject.GetComponent<ShopPopupView>();
+    public static GenerateSpongePopupView EditorView => Editor.GameObject.GetComponent<GenerateSpongePopupView>();
 
     public static int Clicks => Audio.Recorder.Played.Count(p => p.Source == "ButtonClickSource");
 
@@ -77,7 +79,7 @@ internal sealed class ShopScene : IDisposable
 
     public void GoTo(int page)
     {
-        Popup._scrollSnap.GoToPage(page, false);
+        ShopView._scrollSnap.GoToPage(page, false);
         H.Step();
     }
 
