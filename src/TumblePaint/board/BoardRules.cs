@@ -58,12 +58,7 @@ public static class BoardRules
     public static BoardState Paint(in BoardState state, CurrentTile cell) => state.WithPainted(cell.x, cell.y);
 
     /// <summary>The state with the cells under its block painted, as a finished roll leaves the board.</summary>
-    public static BoardState PaintBlock(in BoardState state)
-    {
-        var painted = state;
-        foreach (var cell in state.Cells) painted = painted.WithPainted(cell.x, cell.y);
-        return painted;
-    }
+    public static BoardState PaintBlock(in BoardState state) => state.WithBlockPainted();
 
     /// <summary>True when no floor cell is left unpainted; never for the empty state.</summary>
     public static bool IsComplete(in BoardState state) => state.AllFloorPainted();

@@ -61,6 +61,15 @@ public readonly struct BoardState : IEquatable<BoardState>
     internal BoardState WithPainted(int r, int c) =>
         IsFloor(r, c) ? new(Rows, Columns, floor, painted.With(r * Columns + c), Cells, Footprint) : this;
 
+    /// <summary>This state with the floor cells under its block painted.</summary>
+    internal BoardState WithBlockPainted()
+    {
+        var after = painted;
+        foreach (var cell in Cells)
+            if (IsFloor(cell.x, cell.y)) after = after.With(cell.x * Columns + cell.y);
+        return new(Rows, Columns, floor, after, Cells, Footprint);
+    }
+
     public bool IsInside(int r, int c) => r >= 0 && c >= 0 && r < Rows && c < Columns;
 
     public bool IsFloor(int r, int c) => IsInside(r, c) && floor.Contains(r * Columns + c);

@@ -12,8 +12,10 @@ public sealed class HintRoute
     private readonly CoverSearch search;
     private readonly List<RollDirection> finish = new List<RollDirection>();
     private readonly List<RollDirection> route = new List<RollDirection>();
-    // ahead[i] is the board the route expects before route[i], its block painted; the last is where the route ends.
-    private readonly List<BoardState> ahead = new List<BoardState>();
+    // states[i] is the block's state before route[i] and paints[i] the painted set the route expects there, that
+    // state's own cells included; the last pair is where the route ends.
+    private readonly List<int> states = new List<int>();
+    private readonly List<CellSet> paints = new List<CellSet>();
     private int cursor = -1;
 
     /// <summary>The route for <paramref name="cfg"/>; boards whose start is not floor never give a hint.</summary>
@@ -59,55 +61,65 @@ public sealed class HintRoute
     private void Plan(in BoardState present, int s)
     {
         route.Clear();
-        ahead.Clear();
+        states.Clear();
+        paints.Clear();
         planner.Plan(s, present, route);
-        var walk = BoardRules.PaintBlock(present);
         var at = s;
         var step = 0;
-        var left = Unpainted(walk);
+        var painted = PaintState(present.Painted, at);
+        var left = Unpainted(painted);
         while (left > 0 && step < route.Count && !search.Fits(left))
         {
-            var dir = route[step++];
-            at = graph.Next[at * 4 + (int)dir];
-            var before = walk.PaintedCount;
-            walk = BoardRules.PaintBlock(BoardRules.Roll(walk, dir).State);
-            left -= walk.PaintedCount - before;
+            at = graph.Next[at * 4 + (int)route[step++]];
+            var before = painted.Count;
+            painted = PaintState(painted, at);
+            left -= painted.Count - before;
         }
         finish.Clear();
-        if (left > 0 && search.TrySolve(at, walk.Painted, finish) && finish.Count < route.Count - step)
+        if (left > 0 && search.TrySolve(at, painted, finish) && finish.Count < route.Count - step)
         {
             route.RemoveRange(step, route.Count - step);
             route.AddRange(finish);
         }
-        walk = BoardRules.PaintBlock(present);
-        ahead.Add(walk);
+        at = s;
+        painted = PaintState(present.Painted, at);
+        states.Add(at);
+        paints.Add(painted);
         foreach (var dir in route)
         {
-            walk = BoardRules.PaintBlock(BoardRules.Roll(walk, dir).State);
-            ahead.Add(walk);
+            at = graph.Next[at * 4 + (int)dir];
+            painted = PaintState(painted, at);
+            states.Add(at);
+            paints.Add(painted);
         }
         cursor = 0;
     }
 
-    // The player is on the kept route where a board ahead has the block where it stands and the same paint,
-    // whichever roll put it there.
+    // The player is on the kept route where the block stands on a state of it with the paint expected there.
     private bool Follows(in BoardState present, int s)
     {
         if (cursor < 0) return false;
-        for (var j = cursor; j < ahead.Count; j++)
+        for (var j = cursor; j < states.Count; j++)
         {
-            if (graph.IndexOf(ahead[j]) != s || ahead[j].Painted != present.Painted) continue;
+            if (states[j] != s || paints[j] != present.Painted) continue;
             cursor = j;
             return true;
         }
         return false;
     }
 
-    private int Unpainted(in BoardState board)
+    private CellSet PaintState(in CellSet painted, int s)
+    {
+        var after = painted;
+        foreach (var cell in graph.CellsOf[s]) after = after.With(cell.x * graph.Columns + cell.y);
+        return after;
+    }
+
+    private int Unpainted(in CellSet painted)
     {
         var count = 0;
         for (var k = 0; k < graph.Covered.Length; k++)
-            if (graph.Covered[k] && !board.Painted.Contains(k)) count++;
+            if (graph.Covered[k] && !painted.Contains(k)) count++;
         return count;
     }
 }

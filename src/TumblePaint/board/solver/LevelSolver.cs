@@ -30,6 +30,7 @@ public static class LevelSolver
         }
 
         var board = BoardState.Build(cfg);
+        result.ReachableStates.Capacity = graph.Count;
         for (var i = 0; i < graph.Count; i++)
         {
             result.ReachableStates.Add(graph.Block(board, graph.Order[i]));
