@@ -26,10 +26,10 @@ public class HintRouteBenchmark
                 largest = cfg;
         }
         hint = new HintRoute(largest ?? throw new InvalidOperationException("No shipped boards found"));
-        fresh = Painted(BoardState.Build(largest));
+        fresh = BoardRules.PaintBlock(BoardState.Build(largest));
         var route = LevelSolver.Solve(largest).Route;
-        midGame = Painted(BoardState.Build(largest));
-        for (var i = 0; i < route.Count / 2; i++) midGame = Painted(BoardRules.Roll(midGame, route[i]).State);
+        midGame = fresh;
+        for (var i = 0; i < route.Count / 2; i++) midGame = BoardRules.PaintBlock(BoardRules.Roll(midGame, route[i]).State);
         Console.WriteLine($"Board of {largest.CountFloor()} floor cells; {hint.Plan(fresh)} rolls fresh, {hint.Plan(midGame)} from halfway");
     }
 
@@ -41,10 +41,4 @@ public class HintRouteBenchmark
 
     [Benchmark]
     public HintRoute BuildGraph() => new HintRoute(hint.Config);
-
-    private static BoardState Painted(BoardState state)
-    {
-        foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
-        return state;
-    }
 }

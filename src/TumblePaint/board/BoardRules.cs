@@ -3,7 +3,8 @@ namespace TumblePaint.Board;
 /// <summary>
 /// The rule of the roll over a <see cref="BoardState"/>. The footprint is [a, b, h]: rows covered, columns
 /// covered, height. Left and Right change the column (Right adds 1); Up and Down change the row (Up goes
-/// towards row 0). Nothing here allocates, so the board can call it from the frame loop.
+/// towards row 0). Every rule takes a state and answers a new one, never changing the one it was given; nothing
+/// here allocates, so the board can call it from the frame loop.
 /// </summary>
 public static class BoardRules
 {
@@ -53,8 +54,11 @@ public static class BoardRules
         return best;
     }
 
-    /// <summary>Paints a floor cell; true the first time, false for a painted cell or one that is not floor.</summary>
-    public static bool Paint(in BoardState state, CurrentTile cell) => state.IsBuilt && state.SetPainted(cell.x, cell.y);
+    /// <summary>The state with <paramref name="cell"/> painted; the same state for a painted cell or one that is not floor.</summary>
+    public static BoardState Paint(in BoardState state, CurrentTile cell) => state.WithPainted(cell.x, cell.y);
+
+    /// <summary>The state with the cells under its block painted, as a finished roll leaves the board.</summary>
+    public static BoardState PaintBlock(in BoardState state) => state.WithBlockPainted();
 
     /// <summary>True when no floor cell is left unpainted; never for the empty state.</summary>
     public static bool IsComplete(in BoardState state) => state.AllFloorPainted();

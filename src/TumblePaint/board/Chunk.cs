@@ -269,7 +269,7 @@ public class Chunk : BaseBehaviour
     {
         if (tile == null) return;
         var cell = tile.Cell;
-        if (GetTile(cell.x, cell.y) == tile) BoardRules.Paint(state, cell);
+        if (GetTile(cell.x, cell.y) == tile) state = BoardRules.Paint(state, cell);
         PaintTile(tile);
     }
 

@@ -193,7 +193,7 @@ public class BoardRulesTests
     public void IsComplete_TrueExactlyWhenEveryFloorCellIsPainted(string[] rows, (int, int)[] painted, bool complete)
     {
         var state = Block(Board(rows), 0, 0, 1, 1, 2);
-        foreach (var (x, y) in painted) BoardRules.Paint(state, new CurrentTile(x, y));
+        foreach (var (x, y) in painted) state = BoardRules.Paint(state, new CurrentTile(x, y));
 
         Assert.Equal(complete, BoardRules.IsComplete(state));
     }
@@ -206,18 +206,21 @@ public class BoardRulesTests
     }
 
     [Fact]
-    public void Paint_SameCellTwice_CountsOnce_AndIsSeenByTheStateAfterARoll()
+    public void Paint_SameCellTwice_CountsOnce_AndIsCarriedByARollButNotBackToTheStateBefore()
     {
         var state = Block(Board("###"), 0, 0, 1, 1, 2);
 
-        Assert.True(BoardRules.Paint(state, new CurrentTile(0, 0)));
-        Assert.False(BoardRules.Paint(state, new CurrentTile(0, 0)));
-        Assert.False(BoardRules.Paint(state, new CurrentTile(0, 3)));
-        var rolled = BoardRules.Roll(state, RollDirection.Right).State;
-        foreach (var cell in rolled.Cells) BoardRules.Paint(rolled, cell);
+        var once = BoardRules.Paint(state, new CurrentTile(0, 0));
+        Assert.Equal(1, once.PaintedCount);
+        Assert.Equal(once, BoardRules.Paint(once, new CurrentTile(0, 0)));
+        Assert.Equal(once, BoardRules.Paint(once, new CurrentTile(0, 3)));
+        var rolled = BoardRules.PaintBlock(BoardRules.Roll(once, RollDirection.Right).State);
 
         Assert.Equal(3, rolled.PaintedCount);
-        Assert.True(BoardRules.IsComplete(state));
+        Assert.True(BoardRules.IsComplete(rolled));
+        Assert.Equal(1, once.PaintedCount);
+        Assert.False(BoardRules.IsComplete(once));
+        Assert.Equal(0, state.PaintedCount);
     }
 
     [Fact]
@@ -225,15 +228,18 @@ public class BoardRulesTests
     {
         var state = Block(Board(Open), 2, 2, 1, 1, 2);
         var route = new[] { RollDirection.Right, RollDirection.Left, RollDirection.Up, RollDirection.Down, RollDirection.Left };
+        var kept = state;
         void Play(BoardState s)
         {
             foreach (var dir in route)
             {
                 var roll = BoardRules.Roll(s, dir);
                 if (!roll.Rolled) continue;
-                s = roll.State;
-                foreach (var cell in s.Cells) BoardRules.Paint(s, cell);
+                s = BoardRules.PaintBlock(roll.State);
+                s = BoardRules.Paint(s, new CurrentTile(0, 0));
                 BoardRules.IsComplete(s);
+                // Keeping a state, comparing and hashing it costs nothing either.
+                if (s == kept || s.GetHashCode() == kept.GetHashCode()) kept = s;
             }
         }
         Play(state);

@@ -41,7 +41,7 @@ public class HintRouteTests
                 var roll = BoardRules.Roll(state, dir);
                 Assert.True(roll.Rolled, $"the hint {dir} bumps from {state}");
                 state = roll.State;
-                foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
+                state = BoardRules.PaintBlock(state);
                 Assert.True(++rolls <= 4 * floor.Count * 3, $"the hints go round in circles from {block}, painted {mask:b}");
             }
             checkedStates++;
@@ -58,13 +58,13 @@ public class HintRouteTests
         var shortest = Exhaustive(cfg, floor).Where(p => p.Key.mask == Full(floor)).Min(p => p.Value);
         var hint = new HintRoute(cfg);
         var state = BoardState.Build(cfg);
-        foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
+        state = BoardRules.PaintBlock(state);
         var rolls = 0;
         while (!BoardRules.IsComplete(state) && rolls <= 2 * shortest)
         {
             Assert.True(hint.TryNext(state, out var dir));
             state = BoardRules.Roll(state, dir).State;
-            foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
+            state = BoardRules.PaintBlock(state);
             rolls++;
         }
         Assert.True(BoardRules.IsComplete(state));
@@ -77,11 +77,11 @@ public class HintRouteTests
         var cfg = Parse("""{"rows":4,"columns":4,"chunkMatrix":[[1,0,0,1],[1,1,1,1],[1,1,1,1],[0,0,1,1]],"startTile":{"x":1,"y":3}}""");
         var hint = new HintRoute(cfg);
         var state = BoardState.Build(cfg);
-        foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
+        state = BoardRules.PaintBlock(state);
         Assert.True(hint.TryNext(state, out var dir));
         var left = hint.RollsLeft;
         state = BoardRules.Roll(state, dir).State;
-        foreach (var cell in state.Cells) BoardRules.Paint(state, cell);
+        state = BoardRules.PaintBlock(state);
 
         Assert.True(hint.TryNext(state, out _));
         Assert.Equal(left - 1, hint.RollsLeft);
@@ -92,7 +92,7 @@ public class HintRouteTests
     {
         var cfg = Parse("""{"rows":1,"columns":3,"chunkMatrix":[[1,1,1]],"startTile":{"x":0,"y":0}}""");
         var state = BoardState.Build(cfg);
-        for (var c = 0; c < 3; c++) BoardRules.Paint(state, new CurrentTile(0, c));
+        for (var c = 0; c < 3; c++) state = BoardRules.Paint(state, new CurrentTile(0, c));
 
         Assert.False(new HintRoute(cfg).TryNext(state, out _));
     }
@@ -129,7 +129,7 @@ public class HintRouteTests
     {
         var state = BoardState.Build(cfg, block.origin, block.foot);
         for (var i = 0; i < floor.Count; i++)
-            if ((mask & (1 << i)) != 0) BoardRules.Paint(state, floor[i]);
+            if ((mask & (1 << i)) != 0) state = BoardRules.Paint(state, floor[i]);
         return state;
     }
 

@@ -35,13 +35,13 @@ internal sealed class CoverSearch
 
     /// <summary>
     /// Adds to <paramref name="route"/> a shortest finish from state <paramref name="start"/> with the cells of
-    /// <paramref name="painted"/> (by cell index) painted, the start's own included; false when none is found.
+    /// <paramref name="painted"/> painted, the start's own included; false when none is found.
     /// </summary>
-    public bool TrySolve(int start, bool[] painted, List<RollDirection> route)
+    public bool TrySolve(int start, in CellSet painted, List<RollDirection> route)
     {
         var bits = 0;
         for (var k = 0; k < cellBit.Length; k++)
-            cellBit[k] = graph.Covered[k] && !painted[k] ? bits++ : -1;
+            cellBit[k] = graph.Covered[k] && !painted.Contains(k) ? bits++ : -1;
         if (bits == 0) return true;
         if (!Fits(bits)) return false;
         for (var i = 0; i < graph.Count; i++)

@@ -12,11 +12,10 @@ public sealed class HintRoute
     private readonly CoverSearch search;
     private readonly List<RollDirection> finish = new List<RollDirection>();
     private readonly List<RollDirection> route = new List<RollDirection>();
-    // states[i] is the block's state before route[i]; the last is where the route ends.
+    // states[i] is the block's state before route[i] and paints[i] the painted set the route expects there, that
+    // state's own cells included; the last pair is where the route ends.
     private readonly List<int> states = new List<int>();
-    // The painted set, by cell index, when the block stands on states[cursor]; scratch is the walk ahead of it.
-    private readonly bool[] expected;
-    private readonly bool[] scratch;
+    private readonly List<CellSet> paints = new List<CellSet>();
     private int cursor = -1;
 
     /// <summary>The route for <paramref name="cfg"/>; boards whose start is not floor never give a hint.</summary>
@@ -27,8 +26,6 @@ public sealed class HintRoute
         if (graph == null) return;
         planner = new RoutePlanner(graph);
         search = new CoverSearch(graph);
-        expected = new bool[graph.Covered.Length];
-        scratch = new bool[graph.Covered.Length];
     }
 
     public ChunkConfig Config { get; }
@@ -65,78 +62,64 @@ public sealed class HintRoute
     {
         route.Clear();
         states.Clear();
+        paints.Clear();
         planner.Plan(s, present, route);
-        Read(present, scratch);
         var at = s;
         var step = 0;
-        PaintState(scratch, at);
-        var left = Unpainted(scratch);
+        var painted = PaintState(present.Painted, at);
+        var left = Unpainted(painted);
         while (left > 0 && step < route.Count && !search.Fits(left))
         {
             at = graph.Next[at * 4 + (int)route[step++]];
-            left -= PaintState(scratch, at);
+            var before = painted.Count;
+            painted = PaintState(painted, at);
+            left -= painted.Count - before;
         }
         finish.Clear();
-        if (left > 0 && search.TrySolve(at, scratch, finish) && finish.Count < route.Count - step)
+        if (left > 0 && search.TrySolve(at, painted, finish) && finish.Count < route.Count - step)
         {
             route.RemoveRange(step, route.Count - step);
             route.AddRange(finish);
         }
-        states.Add(s);
-        foreach (var dir in route) states.Add(graph.Next[states[^1] * 4 + (int)dir]);
-        Read(present, expected);
-        PaintState(expected, s);
+        at = s;
+        painted = PaintState(present.Painted, at);
+        states.Add(at);
+        paints.Add(painted);
+        foreach (var dir in route)
+        {
+            at = graph.Next[at * 4 + (int)dir];
+            painted = PaintState(painted, at);
+            states.Add(at);
+            paints.Add(painted);
+        }
         cursor = 0;
     }
 
-    // Walks the kept route from the cursor; the player is on it where both the block and the painted set match.
+    // The player is on the kept route where the block stands on a state of it with the paint expected there.
     private bool Follows(in BoardState present, int s)
     {
         if (cursor < 0) return false;
-        Array.Copy(expected, scratch, scratch.Length);
         for (var j = cursor; j < states.Count; j++)
         {
-            if (j > cursor) PaintState(scratch, states[j]);
-            if (states[j] != s || !Matches(present, scratch)) continue;
+            if (states[j] != s || paints[j] != present.Painted) continue;
             cursor = j;
-            Array.Copy(scratch, expected, expected.Length);
             return true;
         }
         return false;
     }
 
-    private void Read(in BoardState present, bool[] painted)
+    private CellSet PaintState(in CellSet painted, int s)
     {
-        var columns = graph.Columns;
-        for (var k = 0; k < painted.Length; k++) painted[k] = present.IsPainted(k / columns, k % columns);
+        var after = painted;
+        foreach (var cell in graph.CellsOf[s]) after = after.With(cell.x * graph.Columns + cell.y);
+        return after;
     }
 
-    private bool Matches(in BoardState present, bool[] painted)
-    {
-        var columns = graph.Columns;
-        for (var k = 0; k < painted.Length; k++)
-            if (painted[k] != present.IsPainted(k / columns, k % columns)) return false;
-        return true;
-    }
-
-    // The number of cells it paints for the first time.
-    private int PaintState(bool[] painted, int s)
+    private int Unpainted(in CellSet painted)
     {
         var count = 0;
-        foreach (var cell in graph.CellsOf[s])
-        {
-            var k = cell.x * graph.Columns + cell.y;
-            if (!painted[k]) count++;
-            painted[k] = true;
-        }
-        return count;
-    }
-
-    private int Unpainted(bool[] painted)
-    {
-        var count = 0;
-        for (var k = 0; k < painted.Length; k++)
-            if (graph.Covered[k] && !painted[k]) count++;
+        for (var k = 0; k < graph.Covered.Length; k++)
+            if (graph.Covered[k] && !painted.Contains(k)) count++;
         return count;
     }
 }

@@ -30,6 +30,7 @@ public static class LevelSolver
         }
 
         var board = BoardState.Build(cfg);
+        result.ReachableStates.Capacity = graph.Count;
         for (var i = 0; i < graph.Count; i++)
         {
             result.ReachableStates.Add(graph.Block(board, graph.Order[i]));
@@ -54,8 +55,7 @@ public static class LevelSolver
             return new RouteReplay(false, 0, cfg?.chunkMatrix == null ? 0 : cfg.CountFloor(), RouteReplay.NO_BUMP);
         }
         var floor = cfg.CountFloor();
-        var state = BoardState.Build(cfg);
-        var painted = Paint(state);
+        var state = BoardRules.PaintBlock(BoardState.Build(cfg));
         if (route != null)
         {
             for (var i = 0; i < route.Count; i++)
@@ -63,26 +63,12 @@ public static class LevelSolver
                 var roll = BoardRules.Roll(state, route[i]);
                 if (!roll.Rolled)
                 {
-                    return new RouteReplay(false, painted, floor, i);
+                    return new RouteReplay(false, state.PaintedCount, floor, i);
                 }
-                state = roll.State;
-                painted += Paint(state);
+                state = BoardRules.PaintBlock(roll.State);
             }
         }
-        return new RouteReplay(painted == floor, painted, floor, RouteReplay.NO_BUMP);
-    }
-
-    private static int Paint(in BoardState state)
-    {
-        var count = 0;
-        foreach (var cell in state.Cells)
-        {
-            if (BoardRules.Paint(state, cell))
-            {
-                count++;
-            }
-        }
-        return count;
+        return new RouteReplay(state.PaintedCount == floor, state.PaintedCount, floor, RouteReplay.NO_BUMP);
     }
 
     private static void CollectUncoverable(ChunkConfig cfg, bool[] covered, SolveResult result)

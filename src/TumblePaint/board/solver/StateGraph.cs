@@ -23,9 +23,8 @@ internal sealed class StateGraph
     public int Count { get; }
     /// <summary>By cell index (row × columns + column): some reachable state covers it.</summary>
     public bool[] Covered { get; }
-    public int CoverableCount { get; }
 
-    private StateGraph(ChunkConfig cfg, BoardState board)
+    private StateGraph(ChunkConfig cfg, in BoardState board)
     {
         var cols = cfg.columns;
         Columns = cols;
@@ -49,9 +48,7 @@ internal sealed class StateGraph
             CellsOf[s] = block.Cells;
             foreach (var cell in block.Cells)
             {
-                var k = cell.x * cols + cell.y;
-                if (!Covered[k]) CoverableCount++;
-                Covered[k] = true;
+                Covered[cell.x * cols + cell.y] = true;
             }
             for (var d = 0; d < Directions.Length; d++)
             {
@@ -67,12 +64,12 @@ internal sealed class StateGraph
         Count = tail;
     }
 
-    /// <summary>The graph of a board whose start cell is floor; null otherwise.</summary>
+    /// <summary>The graph of a board whose start cell is floor; null otherwise, and for a grid no board state holds.</summary>
     public static StateGraph Explore(ChunkConfig cfg)
     {
-        if (cfg == null || cfg.chunkMatrix == null || cfg.rows <= 0 || cfg.columns <= 0) return null;
-        if (!cfg.IsFloor(cfg.startTile.x, cfg.startTile.y)) return null;
-        return new StateGraph(cfg, BoardState.Build(cfg));
+        if (cfg == null || !cfg.IsFloor(cfg.startTile.x, cfg.startTile.y)) return null;
+        var board = BoardState.Build(cfg);
+        return board.IsBuilt ? new StateGraph(cfg, board) : null;
     }
 
     /// <summary>The block of state <paramref name="s"/> on <paramref name="board"/>, with the board's painted set.</summary>
