@@ -18,7 +18,7 @@ namespace TumblePaint.Aids;
 /// the sponge is at rest. Free unless the configuration's "hintCost" asks for coins, paid only for a hint shown.
 /// <see cref="HintArrowView"/> draws the arrow.
 /// </summary>
-public class HintAid : BaseBehaviour
+public class HintAid : BaseBehaviour, IBoardListener
 {
     public const string SHOWN_LOG = "Hint shown: ";
     public const string REFUSED_LOG = "Hint refused: not enough coins";
@@ -39,16 +39,12 @@ public class HintAid : BaseBehaviour
 
     protected override void OnEnable()
     {
-        Chunk.OnRolled += OnRolled;
-        Chunk.OnPainted += OnPainted;
-        Chunk.OnBuilt += OnBuilt;
+        BoardRelay.Listen(this);
     }
 
     protected override void OnDisable()
     {
-        Chunk.OnRolled -= OnRolled;
-        Chunk.OnPainted -= OnPainted;
-        Chunk.OnBuilt -= OnBuilt;
+        BoardRelay.Ignore(this);
     }
 
     protected override void Update()
@@ -85,18 +81,18 @@ public class HintAid : BaseBehaviour
         chunk != null && chunk.Config != null && rolling != chunk && Game.IsBoardInPlay(chunk)
         && GUIPopupManager.AllowMove && GUIPopupManager.Instance?.CurrentPopup == null && GUIScreenManager.CurrentScreenId == ScreenId.Main;
 
-    private void OnRolled(Chunk chunk, RollDirection dir, Vector3 at)
+    void IBoardListener.OnRolled(Chunk chunk, RollDirection dir, Vector3 at)
     {
         rolling = chunk;
         OnWithdrawn?.Invoke();
     }
 
-    private void OnPainted(Chunk chunk, BlockCells cells)
+    void IBoardListener.OnPainted(Chunk chunk, BlockCells cells)
     {
         if (rolling == chunk) rolling = null;
     }
 
-    private void OnBuilt(Chunk chunk, List<Vector3> starts)
+    void IBoardListener.OnBuilt(Chunk chunk, List<Vector3> starts)
     {
         rolling = null;
         OnWithdrawn?.Invoke();
