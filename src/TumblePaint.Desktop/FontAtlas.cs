@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TumblePaint.Looks;
 using RlFont = Raylib_cs.Font;
 
 namespace TumblePaint.Desktop;
@@ -56,6 +57,41 @@ public sealed unsafe class FontAtlas
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The atlas as the picture cache keeps it.</summary>
+    public CachedFontAtlas ToCached()
+    {
+        var glyphs = new AtlasGlyph[Glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var (g, r) = (Glyphs[i], Recs[i]);
+            glyphs[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
+        }
+        return new CachedFontAtlas { Width = Width, Height = Height, Alpha = Alpha, BaseSize = BaseSize, Padding = Padding, Glyphs = glyphs };
+    }
+
+    /// <summary>An atlas read back from the picture cache, whose numbers the cache has already checked.</summary>
+    public static FontAtlas FromCached(CachedFontAtlas cached)
+    {
+        var glyphs = new GlyphInfo[cached.Glyphs.Length];
+        var recs = new Rectangle[cached.Glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = cached.Glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            recs[i] = new Rectangle(g.X, g.Y, g.Width, g.Height);
+        }
+        return new FontAtlas
+        {
+            Width = cached.Width,
+            Height = cached.Height,
+            Alpha = cached.Alpha,
+            BaseSize = cached.BaseSize,
+            Padding = cached.Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+        };
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed unsafe class FontFace
             return false;
         }
         var key = FontAtlasCache.Key(bytes, size, codepoints);
-        var cached = FontAtlasCache.TryRead(path, key)?.ToFont();
+        var cached = FontAtlasCache.TryRead(path, key, size, codepoints)?.ToFont();
         if (cached is RlFont found)
         {
             Take(found, false);

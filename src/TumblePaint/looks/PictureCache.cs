@@ -6,7 +6,8 @@ namespace TumblePaint.Looks;
 /// Pictures the game draws itself, kept as PNG files in the user's cache folder so a later start reads them
 /// instead of drawing them again. A file's name holds a hash of everything that draws it (the build of the
 /// drawing code, the picture's name and size, and whatever else the caller feeds in), so changed code or
-/// content finds no stale file; a file that does not decode to the expected size is drawn anew and replaced.
+/// content finds no stale file. What is found there is not trusted: see <see cref="CacheFile"/>; a file whose
+/// checksums do not hold, or that does not decode to the expected size, is reported once, drawn anew and replaced.
 /// </summary>
 public static class PictureCache
 {
@@ -16,6 +17,11 @@ public static class PictureCache
 
     private const ulong FNV_OFFSET = 14695981039346656037UL;
     private const ulong FNV_PRIME = 1099511628211UL;
+    private const int MAX_NUMBERS = 1 << 16;
+    private const int NUMBERS_OVERHEAD = 12;
+
+    // The empty IEND chunk: its length, its type and its CRC.
+    private static readonly byte[] PngEnd = { 0, 0, 0, 0, 73, 69, 78, 68, 0xAE, 0x42, 0x60, 0x82 };
 
     private static string folder = DefaultFolder();
 
@@ -76,56 +82,71 @@ public static class PictureCache
 
     /// <summary>
     /// Numbers worked out from code and content alone (the camera's stops), kept beside the pictures: read when a
-    /// good file for <paramref name="key"/> is there, otherwise made by <paramref name="make"/> and written.
+    /// good file for <paramref name="key"/> is there, otherwise made by <paramref name="make"/> and written. A file
+    /// is good when its checksum holds, it has at most <paramref name="maxCount"/> numbers, all finite, and
+    /// <paramref name="accept"/> (when given) takes them; numbers it does not take are not kept either.
     /// </summary>
-    public static float[] GetOrCompute(string name, ulong key, Func<float[]> make)
+    public static float[] GetOrCompute(string name, ulong key, Func<float[]> make, Func<float[], bool> accept = null, int maxCount = MAX_NUMBERS)
     {
         var path = folder == null ? null : Path.Combine(folder, Safe(name) + "-" + Add(key, name).ToString("x16") + ".bin");
-        if (path != null && TryReadNumbers(path, out var cached))
+        if (path != null && TryReadNumbers(path, maxCount, accept, out var cached))
         {
             Hits++;
             return cached;
         }
         Misses++;
         var numbers = make();
-        if (path != null && numbers != null) WriteAtomically(path, EncodeNumbers(numbers));
+        if (path != null && numbers != null && Acceptable(numbers, maxCount, accept)) CacheFile.Write(path, EncodeNumbers(numbers));
         return numbers;
     }
 
     // The count, the numbers' bits, and a hash of both, so a cut or damaged file is told from a good one.
     private static byte[] EncodeNumbers(float[] numbers)
     {
-        var bytes = new byte[4 + numbers.Length * 4 + 8];
+        var bytes = new byte[NUMBERS_OVERHEAD + numbers.Length * 4];
         BitConverter.TryWriteBytes(bytes.AsSpan(0, 4), numbers.Length);
         for (var i = 0; i < numbers.Length; i++) BitConverter.TryWriteBytes(bytes.AsSpan(4 + i * 4, 4), numbers[i]);
-        BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 8), Checksum(bytes.AsSpan(0, bytes.Length - 8)));
+        BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 8), Hash(bytes.AsSpan(0, bytes.Length - 8)));
         return bytes;
     }
 
-    private static bool TryReadNumbers(string path, out float[] numbers)
+    private static bool TryReadNumbers(string path, int maxCount, Func<float[], bool> accept, out float[] numbers)
     {
         numbers = null;
-        try
+        var bytes = CacheFile.Read(path, NUMBERS_OVERHEAD + maxCount * 4L, out var problem);
+        if (bytes == null)
         {
-            if (!File.Exists(path)) return false;
-            var bytes = File.ReadAllBytes(path);
-            var count = bytes.Length >= 12 ? BitConverter.ToInt32(bytes, 0) : -1;
-            if (count >= 0 && bytes.Length == 4 + count * 4L + 8
-                && BitConverter.ToUInt64(bytes, bytes.Length - 8) == Checksum(bytes.AsSpan(0, bytes.Length - 8)))
+            if (problem != null) CacheFile.Report(path, "Cached numbers " + path + " are damaged (" + problem + "); working them out again");
+            return false;
+        }
+        var count = bytes.Length >= NUMBERS_OVERHEAD ? BitConverter.ToInt32(bytes, 0) : -1;
+        if (count < 0 || bytes.Length != NUMBERS_OVERHEAD + count * 4L || BitConverter.ToUInt64(bytes, bytes.Length - 8) != Hash(bytes.AsSpan(0, bytes.Length - 8)))
+            problem = "its checksum does not hold";
+        else
+        {
+            var read = new float[count];
+            for (var i = 0; i < count; i++) read[i] = BitConverter.ToSingle(bytes, 4 + i * 4);
+            if (Acceptable(read, maxCount, accept))
             {
-                numbers = new float[count];
-                for (var i = 0; i < count; i++) numbers[i] = BitConverter.ToSingle(bytes, 4 + i * 4);
+                numbers = read;
                 return true;
             }
-            Log.Warning("Cached numbers " + path + " are damaged; working them out again");
+            problem = "numbers out of range";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        CacheFile.Report(path, "Cached numbers " + path + " are damaged (" + problem + "); working them out again");
         return false;
     }
 
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
+    private static bool Acceptable(float[] numbers, int maxCount, Func<float[], bool> accept)
+    {
+        if (numbers.Length > maxCount) return false;
+        foreach (var n in numbers)
+            if (!float.IsFinite(n)) return false;
+        return accept == null || accept(numbers);
+    }
+
+    /// <summary>The 64-bit FNV-1a hash of <paramref name="bytes"/>, the checksum every cached file carries.</summary>
+    public static ulong Hash(ReadOnlySpan<byte> bytes)
     {
         var hash = FNV_OFFSET;
         foreach (var b in bytes)
@@ -143,56 +164,45 @@ public static class PictureCache
         return Path.Combine(folder, Safe(name) + "-" + full.ToString("x16") + ".png");
     }
 
+    /// <summary>
+    /// The most bytes a PNG of <paramref name="rawBytes"/> filtered rows can take as zlib writes it: deflate never
+    /// grows data by more than a few bytes per block, and the chunks add a few dozen.
+    /// </summary>
+    public static long MaxPngBytes(long rawBytes) => rawBytes + (rawBytes >> 6) + 1024;
+
+    // Every chunk of a PNG carries a CRC over its type and data, and a cached picture must end at its IEND chunk,
+    // so no byte of a good file goes unchecked.
     private static bool TryRead(string path, int width, int height, out byte[] pixels)
     {
         pixels = null;
-        try
-        {
-            if (!File.Exists(path)) return false;
-            var bytes = File.ReadAllBytes(path);
-            if (PngCodec.TryDecode(bytes, out var w, out var h, out var rgba, out _) && w == width && h == height && rgba.Length == width * height * 4)
-            {
-                pixels = rgba;
-                return true;
-            }
-            Log.Warning("Cached picture " + path + " is damaged; drawing it again");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        var bytes = CacheFile.Read(path, MaxPngBytes((width * 4L + 1) * height), out var problem);
+        if (bytes == null && problem == null) return false;
+        if (bytes != null && Decode(bytes, width, height, out pixels, out problem)) return true;
+        CacheFile.Report(path, "Cached picture " + path + " is damaged (" + problem + "); drawing it again");
         return false;
     }
 
-    // Written beside its place and moved in, so a second game starting at the same time never reads half a file.
+    private static bool Decode(byte[] png, int width, int height, out byte[] pixels, out string problem)
+    {
+        pixels = null;
+        if (!png.AsSpan().EndsWith(PngEnd))
+        {
+            problem = "it does not end at its IEND chunk";
+            return false;
+        }
+        if (!PngCodec.TryDecode(png, out var w, out var h, out var rgba, out problem)) return false;
+        if (w != width || h != height || rgba.Length != width * height * 4)
+        {
+            problem = $"{w} x {h}, not {width} x {height}";
+            return false;
+        }
+        pixels = rgba;
+        return true;
+    }
+
     private static void Write(string path, int width, int height, byte[] pixels)
     {
-        if (PngCodec.TryEncode(width, height, pixels, out var png, out _)) WriteAtomically(path, png);
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        if (PngCodec.TryEncode(width, height, pixels, out var png, out _)) CacheFile.Write(path, png);
     }
 
     private static string Safe(string name)

@@ -15,6 +15,10 @@ public static class CameraRig
     public const float DesignAspect = 9f / 16f;
     public const int MaxHalfWidth = LevelText.MAX_COLUMNS / 2;
 
+    // A stop is kept as its half width, height and depth; no stop stands further than this from the board's middle.
+    private const int STOP_NUMBERS = 3;
+    private const float MAX_REACH = 10000f;
+
     public static CameraController Build(Transform parent, IEnumerable<(int rows, int columns)> boards)
     {
         var camGo = new GameObject("Main Camera", parent) { Tag = Camera.MAIN_CAMERA_TAG };
@@ -50,13 +54,29 @@ public static class CameraRig
         var numbers = PictureCache.GetOrCompute("camera_stops", key, () =>
         {
             var stops = Stops(cam, sizes);
-            var flat = new float[stops.Count * 3];
-            for (var i = 0; i < stops.Count; i++) (flat[i * 3], flat[i * 3 + 1], flat[i * 3 + 2]) = (stops[i].maxX, stops[i].ypos, stops[i].zpos);
+            var flat = new float[stops.Count * STOP_NUMBERS];
+            for (var i = 0; i < stops.Count; i++) (flat[i * STOP_NUMBERS], flat[i * STOP_NUMBERS + 1], flat[i * STOP_NUMBERS + 2]) = (stops[i].maxX, stops[i].ypos, stops[i].zpos);
             return flat;
-        });
-        var result = new List<CameraFOVs>(numbers.Length / 3);
-        for (var i = 0; i + 2 < numbers.Length; i += 3) result.Add(new CameraFOVs((int)numbers[i], numbers[i + 1], numbers[i + 2]));
+        }, TakesStops, STOP_NUMBERS * (MaxHalfWidth + 1));
+        var result = new List<CameraFOVs>(numbers.Length / STOP_NUMBERS);
+        for (var i = 0; i + 2 < numbers.Length; i += STOP_NUMBERS) result.Add(new CameraFOVs((int)numbers[i], numbers[i + 1], numbers[i + 2]));
         return result;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="numbers"/> can be the stops' numbers: three for each half width from 0 to
+    /// <see cref="MaxHalfWidth"/> in order (the half width, the height and the depth), the camera within reach of
+    /// the board. A fit that left a width without a stop is not kept, and is worked out again next start.
+    /// </summary>
+    public static bool TakesStops(float[] numbers)
+    {
+        if (numbers.Length != STOP_NUMBERS * (MaxHalfWidth + 1)) return false;
+        for (var maxX = 0; maxX <= MaxHalfWidth; maxX++)
+        {
+            var i = maxX * STOP_NUMBERS;
+            if (numbers[i] != maxX || !(MathF.Abs(numbers[i + 1]) <= MAX_REACH && MathF.Abs(numbers[i + 2]) <= MAX_REACH)) return false;
+        }
+        return true;
     }
 
     /// <summary>One stop per half width, each the nearest from which every board of that width or less fits a 9:16 screen.</summary>

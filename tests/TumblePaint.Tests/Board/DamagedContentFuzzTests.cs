@@ -8,6 +8,7 @@ namespace TumblePaint.Tests.Board;
 /// <summary>
 /// Damaged content made from shipped files by a seeded mutator: whatever the bytes, the PNG decoder and the level
 /// text reader answer with their normal failure, never an exception. The same seed gives the same mutants every run.
+/// The picture cache's files get the same mutator in <see cref="TumblePaint.Tests.Looks.DamagedCacheFuzzTests"/>.
 /// </summary>
 public class DamagedContentFuzzTests
 {
@@ -106,7 +107,7 @@ public class DamagedContentFuzzTests
         Assert.InRange(config.startTile.y, 0, config.columns - 1);
     }
 
-    private static byte[] MutateBytes(Random rng, byte[] source)
+    internal static byte[] MutateBytes(Random rng, byte[] source)
     {
         var bytes = new List<byte>(source);
         var edits = 1 + rng.Next(4);
