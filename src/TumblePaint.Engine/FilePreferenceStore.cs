@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using IOPath = System.IO.Path;
@@ -8,17 +7,20 @@ namespace TumblePaint.Platform;
 
 /// <summary>
 /// A preference store kept in one JSON file, read once when the store is made:
-/// <c>{"ints": {"key": 1}, "strings": {"key": "text"}}</c>, keys written in ordinal order, other
-/// members ignored. Values live in memory; <see cref="Save"/> writes a temporary file next to the
+/// <c>{"ints": {"key": 1}, "strings": {"key": "text"}}</c>, one key a line in ordinal order, always as
+/// UTF-8. Values live in memory; <see cref="Save"/> writes a temporary file next to the
 /// real one, flushes it to disk and renames it over the real one, so the file is always either the
 /// old or the new version. A symbolic link is followed and the file at its end is the one written, so
 /// the link stays. A write that fails leaves the changes unsaved, so the next frame tries again;
 /// only the first failure of a run of them is logged.
-/// The file is read key by key, a UTF-8 byte-order mark allowed: a key whose value cannot be read, or
-/// every key after the point where the text breaks off, takes its default, the rest is kept, and a copy
-/// of the file is kept as "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" with one warning naming what was dropped;
-/// the next save writes what was kept. A file of which nothing can be read is moved aside under that
-/// name instead, and the store starts from defaults.
+/// Reading never throws and keeps all it can (see <see cref="PreferenceFileReader"/>): UTF-8 with or
+/// without a byte-order mark and UTF-16 with one are read; a key whose value cannot be read takes its
+/// default, text that cannot all be decoded is kept as far as it goes, and where the text breaks off the
+/// lines after are read one by one, so damage costs the keys of its own lines. A damaged file is copied
+/// to "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" with one warning naming what was dropped; the next save
+/// writes what was kept. A file of which nothing can be read is moved aside under that name instead, and
+/// the store starts from defaults. A value a reader later finds damaged (<see cref="IPreferenceStore.ReportDamaged"/>)
+/// gets such a copy too, once a run, before it can be written back.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -27,9 +29,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private const string TEMP_SUFFIX = ".tmp";
     private const string CORRUPT_SUFFIX = ".corrupt-";
     private const int SHOWN_PROBLEMS = 8;
-    private const int SHOWN_VALUE_LENGTH = 24;
-
-    private static readonly byte[] byteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
@@ -55,6 +54,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private readonly string target;
     private bool failing;
+    // The copy of the file as it was found, once one is made; it holds the original of every key not yet changed.
+    private string original;
 
     /// <summary>
     /// Null when <paramref name="path"/> can hold the store: a regular file, nothing yet, or a symbolic
@@ -121,17 +122,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         var problems = new List<string>();
+        string encoding = null;
         try
         {
-            Read(File.ReadAllBytes(target), problems);
+            encoding = PreferenceFileReader.Read(File.ReadAllBytes(target), ints, strings, problems);
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (IsFileProblem(e) || e is JsonException or InvalidOperationException or FormatException)
         {
             problems.Add(e.Message);
         }
 
         if (problems.Count == 0)
         {
+            if (encoding != null) Log.Info("Preferences file " + Path + " is in " + encoding + "; it is written as UTF-8 from the next save");
             return;
         }
 
@@ -139,6 +142,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (kept == 0)
         {
             var moved = MoveAside();
+            original = moved;
             Log.Warning("Preferences file " + Path + " is unreadable (" + Describe(problems) + "); "
                 + (moved != null ? "moved it to " + moved : "could not move it aside")
                 + " and starting from defaults");
@@ -146,6 +150,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         var copy = CopyAside();
+        original = copy;
         // The damaged file stays in place until the next save replaces it with what was kept.
         HasUnsavedChanges = true;
         Log.Warning("Preferences file " + Path + " is damaged (" + Describe(problems) + "); "
@@ -154,117 +159,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             + (copy != null ? "the original is copied to " + copy : "the original could not be copied aside"));
     }
 
-    private void Read(ReadOnlySpan<byte> bytes, List<string> problems)
-    {
-        if (bytes.StartsWith(byteOrderMark)) bytes = bytes[byteOrderMark.Length..];
-        var reader = new Utf8JsonReader(bytes);
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                problems.Add("the top level is not an object");
-                return;
-            }
-
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var member = reader.GetString();
-                reader.Read();
-                if (member == INTS_MEMBER) ReadSection(ref reader, member, readInts: true, problems);
-                else if (member == STRINGS_MEMBER) ReadSection(ref reader, member, readInts: false, problems);
-                else reader.Skip();
-            }
-
-            // Text after the top-level object is damage too, though nothing was lost to it.
-            reader.Read();
-        }
-        catch (JsonException e)
-        {
-            problems.Add("the text breaks off at line " + (e.LineNumber + 1 ?? 0).ToString(CultureInfo.InvariantCulture)
-                + ", byte " + (e.BytePositionInLine + 1 ?? 0).ToString(CultureInfo.InvariantCulture)
-                + ", and nothing after that is read");
-        }
-    }
-
-    private void ReadSection(ref Utf8JsonReader reader, string section, bool readInts, List<string> problems)
-    {
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            problems.Add("\"" + section + "\" holds " + ValueText(ref reader) + ", not an object");
-            reader.Skip();
-            return;
-        }
-
-        // A value is kept once the token after it has been read: a file cut short in the middle of a
-        // number still ends in a number, a smaller one.
-        string pendingKey = null;
-        var pendingInt = 0;
-        string pendingText = null;
-        while (reader.Read())
-        {
-            if (pendingKey != null) Keep(pendingKey, readInts, pendingInt, pendingText);
-            pendingKey = null;
-            if (reader.TokenType != JsonTokenType.PropertyName) return;
-
-            var key = reader.GetString();
-            reader.Read();
-            if (readInts && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out pendingInt))
-            {
-                pendingKey = key;
-            }
-            else if (!readInts && reader.TokenType == JsonTokenType.String)
-            {
-                pendingText = reader.GetString();
-                pendingKey = key;
-            }
-            else
-            {
-                if (readInts) ints.Remove(key);
-                else strings.Remove(key);
-                problems.Add((readInts ? "int \"" : "string \"") + key + "\" holds " + ValueText(ref reader)
-                    + (readInts ? ", not a whole number" : ", not text"));
-                reader.Skip();
-            }
-        }
-    }
-
-    private void Keep(string key, bool isInt, int value, string text)
-    {
-        if (!isInt)
-        {
-            ints.Remove(key);
-            strings[key] = text;
-        }
-        else if (!strings.ContainsKey(key))
-        {
-            // A key held as text wins, wherever in the file it stands.
-            ints[key] = value;
-        }
-    }
-
-    private static string ValueText(ref Utf8JsonReader reader)
-    {
-        switch (reader.TokenType)
-        {
-            case JsonTokenType.StartObject:
-                return "an object";
-            case JsonTokenType.StartArray:
-                return "an array";
-            case JsonTokenType.String:
-                return "\"" + Shorten(Encoding.UTF8.GetString(reader.ValueSpan)) + "\"";
-            default:
-                return Shorten(Encoding.UTF8.GetString(reader.ValueSpan));
-        }
-    }
-
-    private static string Shorten(string text) =>
-        text.Length <= SHOWN_VALUE_LENGTH ? text : text[..SHOWN_VALUE_LENGTH] + "…";
-
     private static string Describe(List<string> problems)
     {
         if (problems.Count <= SHOWN_PROBLEMS) return string.Join("; ", problems);
         return string.Join("; ", problems.GetRange(0, SHOWN_PROBLEMS)) + "; and "
             + (problems.Count - SHOWN_PROBLEMS).ToString(CultureInfo.InvariantCulture) + " more";
+    }
+
+    /// <summary>
+    /// Copies the file aside the first time a reader finds one of its values damaged, before the value is
+    /// written back; one copy serves the whole run, as values are read before they are first changed.
+    /// </summary>
+    protected override string KeepOriginal()
+    {
+        if (original == null && File.Exists(target)) original = CopyAside();
+        return original != null ? "; a copy of the file holding it is kept as " + original : "";
     }
 
     private byte[] Serialize()

@@ -26,6 +26,13 @@ public interface IPreferenceStore
     /// <summary>True when a value changed since the last <see cref="Save"/>, or the last one failed; setting the value a key already holds changes nothing.</summary>
     bool HasUnsavedChanges { get; }
 
+    /// <summary>
+    /// Called by the reader of a stored value (a JSON list, say) that found it damaged: one warning naming
+    /// <paramref name="key"/> and <paramref name="problem"/>, once while the value stays as it is; a store kept in a
+    /// file first keeps a copy of the file, so the original survives the value being written back.
+    /// </summary>
+    void ReportDamaged(string key, string problem);
+
     /// <summary>Writes every value to permanent storage. Never throws.</summary>
     void Save();
 }

@@ -27,6 +27,9 @@ public static class Prefs
 
     public static void DeleteKey(string key) => store.DeleteKey(key);
 
+    /// <summary>A reader found the value under <paramref name="key"/> damaged; see <see cref="IPreferenceStore.ReportDamaged"/>.</summary>
+    public static void ReportDamaged(string key, string problem) => store.ReportDamaged(key, problem);
+
     /// <summary>
     /// Writes the store now, changed or not. Game code leaves this to the frame loop, which writes all the
     /// changes of a frame together at its end.

@@ -25,11 +25,7 @@ public static class BestStars
         return true;
     }
 
-    // A damaged value reads as no results yet; the next finish writes a clean one.
-    private static Dictionary<string, int> Read()
-    {
-        var text = Prefs.GetString(KEY, string.Empty);
-        if (string.IsNullOrEmpty(text) || !JsonText.TryReadIntMap(text, out var map, out _)) return new Dictionary<string, int>(StringComparer.Ordinal);
-        return map;
-    }
+    // A damaged value keeps every result it can read, with a warning naming the rest; the next finish writes it clean.
+    private static Dictionary<string, int> Read() =>
+        StoredJson.ReadIntMap(KEY) ?? new Dictionary<string, int>(StringComparer.Ordinal);
 }

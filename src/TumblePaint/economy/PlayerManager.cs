@@ -123,12 +123,6 @@ public class PlayerManager : SceneSingleton<PlayerManager>
         return 0;
     }
 
-    private static List<string> ReadUnlockedBonuses()
-    {
-        var text = Prefs.GetString(UNLOCKED_BONUSES, "");
-        if (string.IsNullOrEmpty(text)) return new List<string>();
-        if (JsonText.TryReadStringList(text, out var list, out var error)) return list;
-        Log.Warning("Stored " + UNLOCKED_BONUSES + " is not a JSON array of strings (" + error + "); no picture counts as collected");
-        return new List<string>();
-    }
+    // A damaged list keeps every picture it can name; the warning names the rest.
+    private static List<string> ReadUnlockedBonuses() => StoredJson.ReadStringList(UNLOCKED_BONUSES, out _) ?? new List<string>();
 }

@@ -67,7 +67,7 @@ public partial class UnlocksManager
         {
             if (unlockedStickers != null) return unlockedStickers;
             var first = FirstPack;
-            var list = ReadStoredStrings(UNLOCKED_STICKERS);
+            var list = StoredJson.ReadStringList(UNLOCKED_STICKERS, out _);
             if (list == null)
             {
                 list = new List<string>();
@@ -245,47 +245,61 @@ public partial class UnlocksManager
     /// <summary>The stored encoding: one array per custom sponge of {"type":n,"textureName":"..."} objects.</summary>
     public static string WriteSides(List<List<SideWithTexture>> sides) => JsonText.Write(sides);
 
-    // A damaged custom sponge takes the default sides and a missing one is added, so each keeps its own list.
+    // Each custom sponge keeps every side it can read and gets back the default sides of the kinds it lost; one that
+    // is not a list at all takes the defaults, and a missing one is added, so each keeps its own list. A null list or
+    // side reads as none.
     private List<List<SideWithTexture>> ReadStoredSides()
     {
         var text = Prefs.GetString(SPONGE_SIDES, "");
         if (string.IsNullOrEmpty(text)) return null;
-        if (!JsonText.TryRead<List<List<SideWithTexture>>>(text, out var sides, out var error))
+        var problems = new List<string>();
+        var items = JsonText.SalvageItems(text, '[', problems);
+        if (items == null || items.Count == 0)
         {
-            WarnDamaged(SPONGE_SIDES, "a JSON array of side lists", error);
-            sides = ReadSoundSides(text);
-            if (sides == null) return null;
-        }
-        if (sides.Count == 0)
-        {
-            WarnDamaged(SPONGE_SIDES, "a JSON array of side lists", "it holds no custom sponge");
+            if (items != null) problems.Add("it holds no custom sponge");
+            StoredJson.Report(SPONGE_SIDES, problems, -1);
             return null;
         }
-        for (var i = 0; i < sides.Count || i < MAX_CUSTOM_SPONGES; i++)
+
+        var sides = new List<List<SideWithTexture>>();
+        var kept = 0;
+        for (var i = 0; i < items.Count || i < MAX_CUSTOM_SPONGES; i++)
         {
-            if (i == sides.Count) sides.Add(CreateDefaultSides()[0]);
-            sides[i] ??= new List<SideWithTexture>();
-            sides[i].RemoveAll(side => side == null);
-            foreach (var side in sides[i]) side.textureName ??= "";
+            var list = i < items.Count ? ReadSides(items[i], "custom sponge " + i.ToString(CultureInfo.InvariantCulture), problems) : null;
+            if (i < items.Count && list != null) kept++;
+            sides.Add(list ?? CreateDefaultSides()[0]);
         }
+
+        StoredJson.Report(SPONGE_SIDES, problems, kept);
         return sides;
     }
 
-    // The side lists of a stored array whose elements are not all sound; null when the text is no array at all.
-    private List<List<SideWithTexture>> ReadSoundSides(string text)
+    // The sides of one custom sponge; null when the item is no list of sides (or the text broke off in it, as said).
+    private List<SideWithTexture> ReadSides(string item, string label, List<string> problems)
     {
-        try
+        if (item == null) return null;
+        var list = new List<SideWithTexture>();
+        if (item == "null") return list;
+        var itemProblems = new List<string>();
+        var sideItems = JsonText.SalvageItems(item, '{', itemProblems);
+        if (sideItems == null)
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) return null;
-            var sides = new List<List<SideWithTexture>>();
-            foreach (var element in doc.RootElement.EnumerateArray())
-                sides.Add(JsonText.TryRead<List<SideWithTexture>>(element.GetRawText(), out var list, out _) ? list : CreateDefaultSides()[0]);
-            return sides;
-        }
-        catch (System.Text.Json.JsonException)
-        {
+            problems.Add(label + " is not a list of sides: " + JsonText.Shorten(item));
             return null;
         }
+
+        for (var k = 0; k < sideItems.Count; k++)
+        {
+            if (sideItems[k] is null or "null") continue;
+            if (JsonText.TryRead<SideWithTexture>(sideItems[k], out var side, out _)) list.Add(side);
+            else itemProblems.Add("item " + k.ToString(CultureInfo.InvariantCulture) + " is not a side: " + JsonText.Shorten(sideItems[k]));
+        }
+
+        foreach (var side in list) side.textureName ??= "";
+        if (itemProblems.Count == 0) return list;
+        foreach (var problem in itemProblems) problems.Add(label + ": " + problem);
+        foreach (var fallback in CreateDefaultSides()[0])
+            if (!list.Exists(side => side.type == fallback.type)) list.Add(fallback);
+        return list;
     }
 }

@@ -78,8 +78,10 @@ public partial class UnlocksManager : SceneSingleton<UnlocksManager>
         get
         {
             if (unlockedSponges != null) return unlockedSponges;
-            var list = ReadStoredStrings(UNLOCKED_SPONGES);
+            var list = StoredJson.ReadStringList(UNLOCKED_SPONGES, out var damaged);
             if (list == null) list = new List<string> { DefaultSpongeName };
+            // Every player owns the default skin, so a damaged list that lost its name gets it back.
+            else if (damaged && !list.Contains(DefaultSpongeName)) list.Insert(0, DefaultSpongeName);
             var firstCustom = CUSTOM_SPONGE_NAME + 0;
             if (!list.Contains(firstCustom)) list.Add(firstCustom);
             unlockedSponges = list;
@@ -216,7 +218,7 @@ public partial class UnlocksManager : SceneSingleton<UnlocksManager>
         get
         {
             if (videoSpongesWatched != null) return videoSpongesWatched;
-            var map = ReadStoredMap(VIDEO_SPONGES) ?? new Dictionary<string, int>(StringComparer.Ordinal);
+            var map = StoredJson.ReadIntMap(VIDEO_SPONGES) ?? new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var config in _videoSpongeConfigs)
             {
                 var name = config?.videoSpongeMesh?.Name;
@@ -287,26 +289,4 @@ public partial class UnlocksManager : SceneSingleton<UnlocksManager>
             if (skin?.spongeMesh != null && skin.spongeMesh.Name == name) return skin;
         return null;
     }
-
-    // A stored value that does not read as the expected JSON counts as never stored, so the player keeps the defaults.
-    private static List<string> ReadStoredStrings(string key)
-    {
-        var text = Prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        if (JsonText.TryReadStringList(text, out var list, out var error)) return list;
-        WarnDamaged(key, "a JSON array of strings", error);
-        return null;
-    }
-
-    private static Dictionary<string, int> ReadStoredMap(string key)
-    {
-        var text = Prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        if (JsonText.TryReadIntMap(text, out var map, out var error)) return map;
-        WarnDamaged(key, "a JSON object of integers", error);
-        return null;
-    }
-
-    private static void WarnDamaged(string key, string expected, string error) =>
-        Log.Warning("Stored " + key + " is not " + expected + " (" + error + "); reading it as empty");
 }

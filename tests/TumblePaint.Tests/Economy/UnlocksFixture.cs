@@ -30,9 +30,9 @@ internal sealed class UnlocksFixture : IDisposable
     public List<string> Heard { get; } = new();
     public Dictionary<string, Mesh> Meshes { get; } = new();
 
-    public UnlocksFixture(Action<MemoryPreferenceStore> store = null, int seed = 1, List<TexturesPacks> packs = null)
+    public UnlocksFixture(Action<MemoryPreferenceStore> store = null, int seed = 1, List<TexturesPacks> packs = null, IPreferenceStore prefs = null)
     {
-        H = new HeadlessHarness(seed);
+        H = new HeadlessHarness(seed, store: prefs);
         store?.Invoke(H.Prefs);
         ZomoKit.Sdk = Sdk;
         Wallet = new GameObject("PlayerManager").AddComponent<PlayerManager>();

@@ -190,4 +190,74 @@ public class JsonTextTests
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Null(value);
     }
+
+    private static readonly string Nested100 = new string('[', 100) + new string(']', 100);
+
+    public static TheoryData<string, string, string, string> DamagedStringLists => new()
+    {
+        { "one number among five names", "[\"a\",\"b\",7,\"c\",\"d\",\"e\"]", "a,b,c,d,e", "item 2 is not a string: 7" },
+        { "one object among names", "[\"a\",{\"x\":\"b\"},\"c\"]", "a,c", "item 1 is not a string: {\"x\":\"b\"}" },
+        { "a null among names", "[\"a\",null,\"c\"]", "a,c", "item 1 is not a string: null" },
+        { "an array nested 100 deep among names", "[\"a\"," + Nested100 + ",\"c\"]", "a,c", "item 1 is not a string: [[[[" },
+        { "an array nested 5000 deep among names", "[\"a\"," + new string('[', 5000) + new string(']', 5000) + ",\"c\"]", "a,c", "item 1 is not a string" },
+        { "an array nested 100 deep never closed", "[\"a\"," + new string('[', 100) + ",\"c\"]", "a,c", "breaks off in item 1" },
+        { "a lone surrogate escape in a name", "[\"a\",\"b\\udc00\",\"c\"]", "a,c", "item 1 is not readable text" },
+        { "a name holding what an undecodable byte reads as", "[\"a\",\"b\uFFFD\",\"c\"]", "a,c", "item 1 is not readable text" },
+        { "the text cut short", "[\"a\",\"b\",\"c", "a,b", "breaks off in item 2" },
+        { "a broken item", "[\"a\",x,\"c\"]", "a,c", "breaks off in item 1, and reading goes on from the next item" },
+        { "a broken escape", "[\"a\",\"b\\q\",\"c\"]", "a,c", "breaks off in item 1" },
+        { "a damaged separator", "[\"a\"\uFFFD\"b\",\"c\"]", "a,b,c", "breaks off in item 1" },
+        { "a damaged opening bracket", "\uFFFD\"a\",\"b\"]", "a,b", "does not begin as an array" },
+        { "a lost opening bracket", "\"a\",\"b\"]", "a,b", "does not begin as an array" },
+        { "text after the end", "[\"a\",\"b\"] x", "a,b", "breaks off in item 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStringLists))]
+    public void SalvageStringList_DamagedText_KeepsEveryReadableName_AndNamesWhatItDropped(string damage, string text, string kept, string problem)
+    {
+        var problems = new List<string>();
+
+        var list = JsonText.SalvageStringList(text, problems);
+
+        Assert.Equal(kept.Split(','), list);
+        Assert.True(problems.Any(p => p.Contains(problem, StringComparison.Ordinal)), damage + ": " + string.Join("; ", problems));
+        Assert.False(JsonText.TryReadStringList(text, out var strict, out _));
+        Assert.Empty(strict);
+    }
+
+    public static TheoryData<string, string, string, string> DamagedIntMaps => new()
+    {
+        { "one text among counts", "{\"a\":1,\"b\":\"2\",\"c\":3}", "a=1,c=3", "\"b\" is not an integer: \"2\"" },
+        { "a count nested 100 deep", "{\"a\":1,\"b\":" + Nested100 + ",\"c\":3}", "a=1,c=3", "\"b\" is not an integer: [[[[" },
+        { "a name with a lone surrogate escape", "{\"a\":1,\"\\udc00\":2,\"c\":3}", "a=1,c=3", "a name that is not readable text" },
+        { "a count too large", "{\"a\":1,\"b\":2147483648,\"c\":3}", "a=1,c=3", "\"b\" is not an integer" },
+        { "the text cut short", "{\"a\":1,\"b\":2,\"c\":", "a=1,b=2", "breaks off in member 2" },
+        { "a broken member", "{\"a\":1,\"b\":x,\"c\":3}", "a=1,c=3", "breaks off in member 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedIntMaps))]
+    public void SalvageIntMap_DamagedText_KeepsEveryReadableCount_AndNamesWhatItDropped(string damage, string text, string kept, string problem)
+    {
+        var problems = new List<string>();
+
+        var map = JsonText.SalvageIntMap(text, problems);
+
+        Assert.Equal(kept, string.Join(",", map.Select(pair => pair.Key + "=" + pair.Value)));
+        Assert.True(problems.Any(p => p.Contains(problem, StringComparison.Ordinal)), damage + ": " + string.Join("; ", problems));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1}")]
+    [InlineData("\"a\"")]
+    [InlineData("not json")]
+    [InlineData("  ")]
+    public void SalvageStringList_TextThatIsNoList_ReadsAsNothing(string text)
+    {
+        var problems = new List<string>();
+
+        Assert.Null(JsonText.SalvageStringList(text, problems));
+        Assert.Single(problems);
+    }
 }
