@@ -18,14 +18,16 @@ public static class RegularFile
     /// <paramref name="maxBytes"/>; otherwise what is wrong, as a phrase that follows the path, such as
     /// "is a named pipe, not a regular file" or "does not exist". Looks without opening anything.
     /// </summary>
-    public static string Problem(string path, long maxBytes)
+    public static string Problem(string path, long maxBytes) => Problem(path, maxBytes, out _);
+
+    private static string Problem(string path, long maxBytes, out string target)
     {
+        target = null;
         if (string.IsNullOrEmpty(path)) return "is no path";
-        var kind = FileProbe.Probe(path, out var target);
-        var what = Describe(kind);
-        if (what != null) return what;
         try
         {
+            var what = Describe(FileProbe.Probe(path, out target));
+            if (what != null) return what;
             var length = new FileInfo(target).Length;
             return length > maxBytes ? TooLarge(length, maxBytes) : null;
         }
@@ -57,9 +59,8 @@ public static class RegularFile
     public static bool TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
     {
         bytes = null;
-        problem = Problem(path, maxBytes);
+        problem = Problem(path, maxBytes, out var target);
         if (problem != null) return false;
-        FileProbe.Probe(path, out var target);
         try
         {
             using var stream = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
