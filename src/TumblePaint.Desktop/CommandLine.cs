@@ -17,31 +17,38 @@ public sealed class CommandLine
     public const int DEFAULT_HEIGHT = 960;
     public const int DEFAULT_SCREENSHOT_FRAMES = 90;
     private const int MAX_SIZE = 8192;
+    /// <summary>About two days at 60 frames a second: longer runs are mistakes.</summary>
+    public const int MAX_FRAMES = 10_000_000;
+    /// <summary>The bench keeps three timings per frame, so its frames are bounded by what it may hold.</summary>
+    public const int MAX_BENCH_FRAMES = 1_000_000;
+    /// <summary>Far past any level a player reaches, and far from the counter's overflow.</summary>
+    public const int MAX_LEVEL = 1_000_000;
+    public const int MAX_AUTOPLAY = 1_000_000;
 
     public static readonly IReadOnlyList<CommandLineFlag> Flags = new CommandLineFlag[]
     {
         new("--screenshot", "PATH", "save a PNG of the window after the last frame and exit", (o, v) => { o.ScreenshotPath = v; return null; }),
-        new("--frames", "N", "run N frames and exit (default 90 with --screenshot)", (o, v) => ParsePositive(v, "--frames", n => o.Frames = n)),
-        new("--size", "WxH", "window size in pixels (default 540x960)", (o, v) => o.ParseSize(v)),
-        new("--prefs", "PATH", "preferences file to use instead of the default one", (o, v) => { o.PrefsPath = v; return null; }),
-        new("--seed", "N", "seed of the game's random numbers", (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
-        new("--bench", "N", "time N frames with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParsePositive(v, "--bench", n => o.BenchFrames = n)),
-        new("--level", "K", "start on board K of the current flow (the stored level counter is set to K)", (o, v) => ParsePositive(v, "--level", n => o.Level = n)),
+        new("--frames", "N", "run N frames (1 to " + N(MAX_FRAMES) + ") and exit (default 90 with --screenshot)", (o, v) => ParseCount(v, "--frames", MAX_FRAMES, n => o.Frames = n)),
+        new("--size", "WxH", "window size in pixels, each 1 to " + N(MAX_SIZE) + " (default 540x960)", (o, v) => o.ParseSize(v)),
+        new("--prefs", "PATH", "preferences file to use instead of the default one; one game at a time plays on it", (o, v) => { o.PrefsPath = v; return null; }),
+        new("--seed", "N", "seed of the game's random numbers, a whole number from " + N(int.MinValue) + " to " + N(int.MaxValue), (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
+        new("--bench", "N", "time N frames (1 to " + N(MAX_BENCH_FRAMES) + ") with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParseCount(v, "--bench", MAX_BENCH_FRAMES, n => o.BenchFrames = n)),
+        new("--level", "K", "start on board K (1 to " + N(MAX_LEVEL) + ") of the current flow (the stored level counter is set to K)", (o, v) => ParseCount(v, "--level", MAX_LEVEL, n => o.Level = n)),
         new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
         new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
-        new("--autoplay", "N", "let the bot play N boards, print a line per board and a summary, and exit", (o, v) => ParsePositive(v, "--autoplay", n => o.Autoplay = n)),
+        new("--autoplay", "N", "let the bot play N boards (1 to " + N(MAX_AUTOPLAY) + "), print a line per board and a summary, and exit", (o, v) => ParseCount(v, "--autoplay", MAX_AUTOPLAY, n => o.Autoplay = n)),
         new("--reduced-motion", null, "animations take a quarter of their time for this run, without storing the setting", (o, _) => { o.ReducedMotion = true; return null; }),
         new("--popup", "NAME", "open a popup once the main screen is up: " + StartupPopup.NameList, (o, v) => o.ParsePopup(v)),
         new("--verify-still", "SCRIPT", "play a scripted interaction (" + StillScripts.NameList + "), draw every frame both with the still-frame reuse and in full, print how many differ and exit, non-zero when any does", (o, v) => o.ParseVerifyStill(v)),
         new("--preset", "NAME", "start with the colour preset NAME: " + PresetNames(), (o, v) => o.ParsePreset(v)),
-        new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json", (o, v) => { o.ConfigPath = v; return null; }),
+        new("--config", "PATH", "game settings file to use instead of content/config/game_settings.json, a regular file of at most " + N(GameConfigLoader.MAX_FILE_BYTES) + " bytes", (o, v) => { o.ConfigPath = v; return null; }),
         new(SdkSettings.LANG_OPTION, "CODE", "language of the interface, such as en or de", (o, v) => Wants(SdkSettings.LANG_OPTION, v, o.Sdk.SetLanguage(v))),
-        new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: always, never or cooldown:SECONDS (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
+        new(SdkSettings.REWARDED_OPTION, "MODE", "rewarded videos: " + SdkSettings.REWARDED_VALUES + " (default always)", (o, v) => Wants(SdkSettings.REWARDED_OPTION, v, o.Sdk.SetRewarded(v))),
         new(SdkSettings.GDPR_OPTION, "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => Wants(SdkSettings.GDPR_OPTION, v, o.Sdk.SetGdpr(v))),
         new(SdkSettings.AUTO_WATCH_OPTION, null, "rewarded videos play to their end by themselves", (o, _) => { o.Sdk.AutoWatchRewarded = true; return null; }),
-        new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start (default 0)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
+        new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start, 0 to " + N(SdkSettings.MAX_CONNECT_SECONDS) + " seconds (default 0)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -107,6 +114,12 @@ public sealed class CommandLine
                     error = flag.Name + " needs " + flag.ValueName;
                     return null;
                 }
+                // "--prefs --headless" is a forgotten path, not a file named --headless; a path of that name can be written ./--headless.
+                if (IsFlag(value))
+                {
+                    error = flag.Name + " needs " + flag.ValueName + ", not the flag " + value;
+                    return null;
+                }
             }
             else if (inlineValue != null)
             {
@@ -148,6 +161,10 @@ public sealed class CommandLine
         foreach (var f in Flags) text.Append("  ").Append(Left(f).PadRight(column)).Append(f.Help).Append('\n');
         return text.ToString();
     }
+
+    private static string N(double n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsFlag(string value) => value.StartsWith("--", StringComparison.Ordinal) || value == "-h";
 
     private static string Left(CommandLineFlag f) => f.ValueName == null ? f.Name : f.Name + " " + f.ValueName;
 
@@ -209,14 +226,14 @@ public sealed class CommandLine
 
     private static string Wants(string flag, string value, string wanted) => wanted == null ? null : flag + " wants " + wanted + ", not " + value;
 
-    private static string ParsePositive(string value, string flag, Action<int> set)
+    private static string ParseCount(string value, string flag, int max, Action<int> set)
     {
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && n <= max)
         {
             set(n);
             return null;
         }
-        return flag + " wants a positive whole number, not " + value;
+        return flag + " wants a whole number from 1 to " + max.ToString(CultureInfo.InvariantCulture) + ", not " + value;
     }
 
     private static string ParseInt(string value, string flag, Action<int> set)
@@ -226,6 +243,6 @@ public sealed class CommandLine
             set(n);
             return null;
         }
-        return flag + " wants a whole number, not " + value;
+        return flag + " wants a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture) + ", not " + value;
     }
 }

@@ -104,15 +104,13 @@ public sealed class FontLoader
         {
             foreach (var file in Directory.EnumerateFiles(locale, "*.json"))
             {
-                try
+                if (!RegularFile.TryReadText(file, RegularFile.TEXT_LIMIT, out var text, out var problem))
                 {
-                    foreach (var rune in File.ReadAllText(file).EnumerateRunes())
-                        if (rune.Value >= 32) set.Add(rune.Value);
+                    Log.Warning("Cannot read " + file + " for its letters: it " + problem);
+                    continue;
                 }
-                catch (IOException e)
-                {
-                    Log.Warning("Cannot read " + file + " for its letters: " + e.Message);
-                }
+                foreach (var rune in text.EnumerateRunes())
+                    if (rune.Value >= 32) set.Add(rune.Value);
             }
         }
         return set.ToArray();

@@ -108,6 +108,14 @@ public static class Log
             CloseFile();
             try
             {
+                // Opening a named pipe to write waits for a reader, and a device is no log: both are left alone.
+                var kind = FileProbe.Probe(path, out _);
+                if (kind is not (FileKind.Missing or FileKind.Regular))
+                {
+                    Write(LogLevel.Warning, "Cannot open log file " + path + ": it " + RegularFile.Describe(kind));
+                    return false;
+                }
+
                 var directory = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(directory))
                 {

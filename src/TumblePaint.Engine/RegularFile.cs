@@ -1,87 +1,112 @@
-using Microsoft.Win32.SafeHandles;
+using System.Globalization;
+using System.Text;
 
 namespace TumblePaint.Platform;
 
 /// <summary>
-/// Reads a file that something else may have damaged or swapped: only a regular file is opened, and only when it
-/// is no larger than the caller knows it can be, so a link to a device cannot fill memory and a named pipe cannot
-/// block the read.
+/// Reads files that must be ordinary files of a bounded size: a named pipe would block the reader until
+/// someone writes to it, and a device such as /dev/zero never ends. What a path names is looked at before
+/// it is opened, and no more than the limit is ever read.
 /// </summary>
 public static class RegularFile
 {
+    /// <summary>The size limit of a settings, level or text file: far above any the game ships.</summary>
+    public const long TEXT_LIMIT = 1 << 20;
+
     /// <summary>
-    /// The bytes of <paramref name="path"/> when it names a regular file of at most <paramref name="maxBytes"/>.
-    /// False with a null <paramref name="problem"/> when nothing is there; otherwise <paramref name="problem"/> says
-    /// what is wrong ("a named pipe", "larger than ...").
+    /// Null when <paramref name="path"/> names a regular file (or a symbolic link to one) of at most
+    /// <paramref name="maxBytes"/>; otherwise what is wrong, as a phrase that follows the path, such as
+    /// "is a named pipe, not a regular file" or "does not exist". Looks without opening anything.
+    /// </summary>
+    public static string Problem(string path, long maxBytes) => Problem(path, maxBytes, out _);
+
+    private static string Problem(string path, long maxBytes, out string target)
+    {
+        target = null;
+        if (string.IsNullOrEmpty(path)) return "is no path";
+        try
+        {
+            var what = Describe(FileProbe.Probe(path, out target));
+            if (what != null) return what;
+            var length = new FileInfo(target).Length;
+            return length > maxBytes ? TooLarge(length, maxBytes) : null;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return "cannot be examined (" + e.Message + ")";
+        }
+    }
+
+    /// <summary>The phrase for a kind of path that is no regular file; null for a regular file.</summary>
+    internal static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Regular => null,
+        FileKind.Missing => "does not exist",
+        FileKind.Directory => "is a directory, not a regular file",
+        FileKind.NamedPipe => "is a named pipe, not a regular file",
+        FileKind.CharacterDevice => "is a character device, not a regular file",
+        FileKind.BlockDevice => "is a block device, not a regular file",
+        FileKind.Socket => "is a socket, not a regular file",
+        FileKind.LinkLoop => "is a loop of symbolic links, not a regular file",
+        _ => "is something other than a regular file",
+    };
+
+    /// <summary>
+    /// The bytes of <paramref name="path"/> when <see cref="Problem"/> finds nothing wrong and the read
+    /// succeeds; otherwise false with the phrase, or the read's own message, in <paramref name="problem"/>.
+    /// A file that grows past the limit while it is read is refused as well.
     /// </summary>
     public static bool TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
     {
         bytes = null;
-        problem = null;
-        var kind = FileProbe.Probe(path, out var target);
-        if (kind == FileKind.Missing) return false;
-        if (kind != FileKind.Regular)
-        {
-            problem = Describe(kind);
-            return false;
-        }
+        problem = Problem(path, maxBytes, out var target);
+        if (problem != null) return false;
         try
         {
-            using var handle = File.OpenHandle(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var length = RandomAccess.GetLength(handle);
-            if (length > Math.Min(maxBytes, Array.MaxLength))
+            using var stream = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var buffer = new MemoryStream((int)Math.Min(stream.Length, maxBytes));
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
             {
-                problem = $"{length} bytes, larger than the {maxBytes} it can hold";
-                return false;
+                if (buffer.Length + read > maxBytes)
+                {
+                    problem = GrewTooLarge(maxBytes);
+                    return false;
+                }
+
+                buffer.Write(chunk, 0, read);
             }
-            var buffer = new byte[length];
-            // A file still growing or shrinking under the read is not the one its length described.
-            if (ReadFully(handle, buffer) != length || RandomAccess.Read(handle, stackalloc byte[1], length) != 0)
-            {
-                problem = "changing while it is read";
-                return false;
-            }
-            bytes = buffer;
+
+            bytes = buffer.ToArray();
             return true;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (IsFileProblem(e))
         {
-            return false;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
+            problem = "cannot be read (" + e.Message + ")";
             return false;
         }
     }
 
-    /// <summary>What a path of <paramref name="kind"/> is, in a few words.</summary>
-    internal static string Describe(FileKind kind) => kind switch
+    /// <summary>
+    /// The text of <paramref name="path"/> as <see cref="File.ReadAllText(string)"/> would give it (UTF-8, or the
+    /// encoding of a byte-order mark), after the checks of <see cref="TryRead"/>.
+    /// </summary>
+    public static bool TryReadText(string path, long maxBytes, out string text, out string problem)
     {
-        FileKind.Regular => "a file",
-        FileKind.Directory => "a directory",
-        FileKind.NamedPipe => "a named pipe",
-        FileKind.CharacterDevice => "a character device",
-        FileKind.BlockDevice => "a block device",
-        FileKind.Socket => "a socket",
-        FileKind.LinkLoop => "a loop of symbolic links",
-        FileKind.Missing => "missing",
-        _ => "not a regular file",
-    };
-
-    private static long ReadFully(SafeFileHandle handle, byte[] buffer)
-    {
-        long read = 0;
-        while (read < buffer.Length)
-        {
-            var n = RandomAccess.Read(handle, buffer.AsSpan((int)read), read);
-            if (n == 0) break;
-            read += n;
-        }
-        return read;
+        text = null;
+        if (!TryRead(path, maxBytes, out var bytes, out problem)) return false;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        text = reader.ReadToEnd();
+        return true;
     }
+
+    private static string TooLarge(long length, long maxBytes) =>
+        "is " + length.ToString(CultureInfo.InvariantCulture) + " bytes, more than the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " it may hold";
+
+    private static string GrewTooLarge(long maxBytes) =>
+        "grew past the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes it may hold while it was read";
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 }

@@ -31,12 +31,50 @@ public static class GameBoot
     /// <summary>Null when the preferences path can hold the preferences; otherwise the one line to show instead of starting.</summary>
     public static string CheckPrefs(BootOptions options) => FilePreferenceStore.CheckPath(PrefsPath(options));
 
+    /// <summary>Null when no settings file is named or the named one can be read; otherwise the one line to show instead of starting.</summary>
+    public static string CheckConfig(BootOptions options) => options.ConfigPath == null ? null : GameConfigLoader.CheckPath(options.ConfigPath);
+
+    /// <summary>The log file of a start with <paramref name="options"/>: beside the preferences file.</summary>
+    public static string LogPath(BootOptions options) => Path.Combine(Path.GetDirectoryName(PrefsPath(options)) ?? ".", LOG_FILE);
+
+    private static PreferenceLock held;
+
+    /// <summary>Null when the paths the run was given can be used; otherwise the one line to show instead of starting.</summary>
+    public static string CheckPaths(BootOptions options) => CheckPrefs(options) ?? CheckConfig(options);
+
+    /// <summary>
+    /// What a run does before anything else, in every mode: checks its paths, takes the preferences file's lock
+    /// so no second game plays on it, and opens the log file, so that every warning after this, the window's and
+    /// the audio's included, is kept there. Null when the run may go on; otherwise the one line to show instead
+    /// of starting, with nothing opened or created.
+    /// </summary>
+    public static string Claim(BootOptions options)
+    {
+        var refusal = CheckPaths(options);
+        if (refusal != null) return refusal;
+        Release();
+        held = PreferenceLock.TryTake(PrefsPath(options), out refusal, out var warning);
+        if (refusal != null) return refusal;
+        Log.OpenFile(LogPath(options));
+        if (warning != null) Log.Warning(warning);
+        return null;
+    }
+
+    /// <summary>Closes the log file and lets the next game take the preferences file.</summary>
+    public static void Release()
+    {
+        Log.CloseFile();
+        held?.Dispose();
+        held = null;
+    }
+
     public static void Start(BootOptions options)
     {
         var prefsPath = PrefsPath(options);
         var folder = Path.GetDirectoryName(prefsPath) ?? ".";
-        // The log file comes first, so what the store finds wrong with its file is in it.
-        Log.OpenFile(Path.Combine(folder, LOG_FILE));
+        // The log file comes first, so what the store finds wrong with its file is in it; a claimed run has it open already.
+        var logPath = LogPath(options);
+        if (Log.FilePath != logPath) Log.OpenFile(logPath);
         Log.ResetCounts();
         Prefs.Store = new FilePreferenceStore(prefsPath);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);

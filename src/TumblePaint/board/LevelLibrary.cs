@@ -236,14 +236,9 @@ public sealed class LevelLibrary
     private PictureImage LoadImage(string root, string imageName)
     {
         var file = Path.Combine(PICTURES_FOLDER, imageName + PICTURE_EXTENSION);
-        byte[] bytes;
-        try
+        if (!RegularFile.TryRead(Path.Combine(root, file), RegularFile.TEXT_LIMIT, out var bytes, out var problem))
         {
-            bytes = File.ReadAllBytes(Path.Combine(root, file));
-        }
-        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-        {
-            Error($"Picture file {file} cannot be read: {e.Message}");
+            Error($"Picture file {file} {problem}");
             return PictureImage.Empty;
         }
         if (!PngCodec.TryDecode(bytes, out var w, out var h, out var rgba, out var error))
@@ -331,17 +326,10 @@ public sealed class LevelLibrary
 
     private bool TryReadText(string path, string shownName, out string text)
     {
-        try
-        {
-            text = File.ReadAllText(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-        {
-            Error($"Level file {shownName} cannot be read: {e.Message}");
-            text = null;
-            return false;
-        }
+        // A named pipe or a device among the level files would stop the start for good; it is skipped like a broken file.
+        if (RegularFile.TryReadText(path, RegularFile.TEXT_LIMIT, out text, out var problem)) return true;
+        Error($"Level file {shownName} {problem}");
+        return false;
     }
 
     private bool TryReadJson(string path, string shownName, out JsonDocument doc)

@@ -34,7 +34,7 @@ public class ChestsPopup : GUIPopup
     public const string SHOW_NO_THX = "ShowNoThx";
 
     public ChestRewardItem _rewardItemLink;
-    public int totalChests = 9;
+    public int totalChests = ZomoKitGameConfig.CHEST_ROOM_CHESTS;
     public int openedChests;
     private ChestsPopupArgs _args;
     private readonly List<ChestRewardItem> _generatedItems = new();

@@ -18,8 +18,11 @@ public static class CacheFile
     /// </summary>
     public static byte[] Read(string path, long maxBytes, out string problem)
     {
+        problem = null;
         try
         {
+            // Nothing there is an empty entry, not a damaged one.
+            if (FileProbe.Probe(path, out _) == FileKind.Missing) return null;
             return RegularFile.TryRead(path, maxBytes, out var bytes, out problem) ? bytes : null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)

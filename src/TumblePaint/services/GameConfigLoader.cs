@@ -17,6 +17,8 @@ public static class GameConfigLoader
     public const string CONFIG_FOLDER = "config";
     public const string CONFIG_FILE = "game_settings.json";
     public const string SETTINGS_OBJECT = "game_settings";
+    /// <summary>The largest settings file read; the shipped one is 2 KB, and every list in it fits many times over.</summary>
+    public const long MAX_FILE_BYTES = RegularFile.TEXT_LIMIT;
 
     private static readonly Dictionary<string, FieldInfo> fields = ReadFields();
 
@@ -37,17 +39,22 @@ public static class GameConfigLoader
             Log.Info("No game settings file found; playing with the built-in configuration");
             return new ZomoKitGameConfig();
         }
-        string text;
-        try
+        if (!RegularFile.TryReadText(path, MAX_FILE_BYTES, out var text, out var problem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Game settings " + path + " cannot be read (" + e.Message + "); playing with the built-in configuration");
+            Log.Warning("Game settings " + path + " " + problem + "; playing with the built-in configuration");
             return new ZomoKitGameConfig();
         }
         return Parse(text, path);
+    }
+
+    /// <summary>
+    /// Null when <paramref name="path"/> is a settings file the game can read: a regular file, or a link to one, of at most
+    /// <see cref="MAX_FILE_BYTES"/>. Otherwise the one line to show instead of starting. Looks without opening anything.
+    /// </summary>
+    public static string CheckPath(string path)
+    {
+        var problem = RegularFile.Problem(path, MAX_FILE_BYTES);
+        return problem == null ? null : "game settings path " + path + " " + problem;
     }
 
     /// <summary>The configuration in a text; <paramref name="source"/> names it in warnings.</summary>
@@ -118,7 +125,7 @@ public static class GameConfigLoader
         return false;
     }
 
-    // A list-valued text is in range when it is a non-empty JSON array of integers, each of them in range.
+    // A list-valued text is in range when it is a JSON array of at least MinCount integers, each of them in range.
     private static bool IsInRange(object value, ConfigRangeAttribute range)
     {
         if (range == null) return true;
@@ -129,7 +136,7 @@ public static class GameConfigLoader
             case float f:
                 return range.Contains(f);
             case string text:
-                if (!JsonText.TryReadIntList(text, out var list, out _) || list.Count == 0) return false;
+                if (!JsonText.TryReadIntList(text, out var list, out _) || !range.AllowsCount(list.Count)) return false;
                 foreach (var item in list)
                     if (!range.Contains(item)) return false;
                 return true;
@@ -141,7 +148,8 @@ public static class GameConfigLoader
     private static string Describe(Type type, ConfigRangeAttribute range)
     {
         if (range == null) return Describe(type);
-        if (type == typeof(string)) return "a non-empty JSON array text of integers " + range.Describe();
+        if (type == typeof(string))
+            return "a JSON array text of at least " + range.MinCount.ToString(CultureInfo.InvariantCulture) + (range.MinCount == 1 ? " integer" : " integers") + ", each " + range.Describe();
         return Describe(type) + " " + range.Describe();
     }
 

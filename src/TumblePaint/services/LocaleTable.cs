@@ -6,7 +6,8 @@ namespace TumblePaint.Services;
 
 /// <summary>
 /// The texts of one language: a JSON object from key to text, one file per language named by its two-letter
-/// code ("en.json"). A file that cannot be read keeps nothing and says so; a value that is not text is skipped.
+/// code ("en.json"). A file that cannot be read, is no regular file or is too large keeps nothing and says so; a
+/// value that is not text is skipped.
 /// </summary>
 public sealed class LocaleTable
 {
@@ -48,14 +49,9 @@ public sealed class LocaleTable
 
     public static LocaleTable Load(string language, string path)
     {
-        string text;
-        try
+        if (!RegularFile.TryReadText(path, RegularFile.TEXT_LIMIT, out var text, out var problem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Localisation table " + path + " cannot be read (" + e.Message + ")");
+            Log.Warning("Localisation table " + path + " " + problem);
             return new LocaleTable(language);
         }
         return Parse(language, text, path);

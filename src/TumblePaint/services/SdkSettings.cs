@@ -21,10 +21,15 @@ public sealed class SdkSettings
     public const string CONNECT_OPTION = "--sdk-connect";
     public const string CONNECT_SETTING = "TUMBLEPAINT_SDK_CONNECT";
 
+    /// <summary>A minute: the stand-in imitates a slow network, and a longer wait only looks like a hang.</summary>
+    public const float MAX_CONNECT_SECONDS = 60f;
+    /// <summary>A day between rewarded videos; a longer pause is what "never" is for.</summary>
+    public const float MAX_COOLDOWN_SECONDS = 86400f;
+
     public const string LANG_VALUES = "a language code such as en or de";
-    public const string REWARDED_VALUES = "always, never or cooldown:SECONDS";
+    public const string REWARDED_VALUES = "always, never or cooldown:SECONDS (0 to 86400)";
     public const string GDPR_VALUES = "yes, no or unknown";
-    public const string SECONDS_VALUE = "a number of seconds, 0 or more";
+    public const string SECONDS_VALUE = "a number of seconds from 0 to 60";
 
     private const string COOLDOWN = "cooldown";
 
@@ -82,7 +87,7 @@ public sealed class SdkSettings
         if (!mode.StartsWith(COOLDOWN, StringComparison.Ordinal)) return REWARDED_VALUES;
         var rest = mode.Substring(COOLDOWN.Length);
         var seconds = RewardedCooldownSeconds;
-        if (rest.Length > 0 && ((rest[0] != ':' && rest[0] != '=') || !TryReadSeconds(rest.Substring(1), out seconds))) return REWARDED_VALUES;
+        if (rest.Length > 0 && ((rest[0] != ':' && rest[0] != '=') || !TryReadSeconds(rest.Substring(1), MAX_COOLDOWN_SECONDS, out seconds))) return REWARDED_VALUES;
         Rewarded = RewardedMode.Cooldown;
         RewardedCooldownSeconds = seconds;
         return null;
@@ -100,10 +105,10 @@ public sealed class SdkSettings
         }
     }
 
-    /// <summary>Takes the stand-in's start-up time in seconds; null when it reads, otherwise what the value should be.</summary>
+    /// <summary>Takes the stand-in's start-up time in seconds, up to <see cref="MAX_CONNECT_SECONDS"/>; null when it reads, otherwise what the value should be.</summary>
     public string SetConnectSeconds(string value)
     {
-        if (!TryReadSeconds(value, out var seconds)) return SECONDS_VALUE;
+        if (!TryReadSeconds(value, MAX_CONNECT_SECONDS, out var seconds)) return SECONDS_VALUE;
         ConnectSeconds = seconds;
         return null;
     }
@@ -116,6 +121,7 @@ public sealed class SdkSettings
         if (wanted != null) Log.Warning("SDK setting " + name + " wants " + wanted + ", not \"" + value + "\"; keeping the default");
     }
 
-    private static bool TryReadSeconds(string text, out float seconds) =>
-        float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
+    // NaN fails both comparisons, so it is refused with the infinities.
+    private static bool TryReadSeconds(string text, float max, out float seconds) =>
+        float.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0f && seconds <= max;
 }

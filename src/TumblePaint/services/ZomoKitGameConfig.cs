@@ -14,6 +14,8 @@ public class ZomoKitGameConfig
     public const string DEFAULT_CHEST_ROLL = "[15,60,100]";
     public const string DEFAULT_CUSTOM_SPONGE_COST = "[0,1000,2000,3000,3000,5000,6000,7000,8000]";
     public const string DEFAULT_CHEST_COINS_REWARD = "[10,15,20,25,30,50,75,100,125]";
+    /// <summary>The chests of the chest room, each paid from <see cref="chestCoinsReward"/> unless it holds a skin or a sticker.</summary>
+    public const int CHEST_ROOM_CHESTS = 9;
 
     public int some_param;
     public float other_param = 2.0f;
@@ -33,7 +35,8 @@ public class ZomoKitGameConfig
     [ConfigRange(0)] public int shopCoins = 100;
     [ConfigRange(0)] public int playerStartCoins;
     [ConfigRange(1)] public int chestAddKeys = 3;
-    [ConfigRange(0)] public string chestCoinsReward = DEFAULT_CHEST_COINS_REWARD;
+    // Each chest of the room takes the next amount without wrapping round, so the list must fill the whole room.
+    [ConfigRange(0, MinCount = CHEST_ROOM_CHESTS)] public string chestCoinsReward = DEFAULT_CHEST_COINS_REWARD;
     [ConfigRange(0)] public int firstChestCoins = 250;
     [ConfigRange(0)] public int page1cost = 300;
     [ConfigRange(0)] public int page2cost = 500;

@@ -1,5 +1,6 @@
 using TumblePaint.Chests;
 using TumblePaint.Platform;
+using TumblePaint.Services;
 using Xunit;
 
 namespace TumblePaint.Tests.Chests;
@@ -74,6 +75,25 @@ public class ChestRoomRewardsTests
 
         Assert.Equal(string.Join(",", expected.Split(',').OrderBy(s => s, StringComparer.Ordinal)), Describe(rewards));
         Assert.Equal(errors, f.H.Log.Count(LogLevel.Error, ChestsPopup.COINS_ERROR_LOG));
+    }
+
+    [Theory]
+    [InlineData(false, "[1]")]
+    [InlineData(true, "[1]")]
+    [InlineData(false, "[1,2,3,4,5,6,7,8]")]
+    public void CoinsListTooShortForTheRoom_InTheSettingsFile_IsRefusedOnLoad_SoNoChestFallsBackToTen(bool specials, string coins)
+    {
+        using var f = new ChestRoomFixture(specials);
+        f.Sdk.GameConfig = GameConfigLoader.Parse("{\"game_settings\":{\"chestCoinsReward\":\"" + coins + "\"}}", "settings.json");
+
+        var rewards = f.Room.GenerateRewards();
+
+        var expected = specials
+            ? new[] { 10, 15, 20, 25, 30, 50, 75 }.Select(ChestReward.Coins).Append(ChestReward.Sponge("")).Append(ChestReward.Sticker(""))
+            : new[] { 10, 15, 20, 25, 30, 50, 75, 100, 125 }.Select(ChestReward.Coins);
+        Assert.Equal(Describe(expected), Describe(rewards));
+        Assert.Equal(0, f.H.Log.Count(LogLevel.Error, ChestsPopup.COINS_ERROR_LOG));
+        Assert.Equal(1, f.H.Log.Count(LogLevel.Warning, "\"chestCoinsReward\""));
     }
 
     [Fact]

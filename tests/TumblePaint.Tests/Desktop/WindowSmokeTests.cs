@@ -120,12 +120,12 @@ public class WindowSmokeTests
     }
 
     [Theory]
-    [InlineData("--rewarded", "sometimes", "--rewarded wants always, never or cooldown:SECONDS, not sometimes")]
-    [InlineData("--rewarded=cooldown:-5", null, "--rewarded wants always, never or cooldown:SECONDS, not cooldown:-5")]
+    [InlineData("--rewarded", "sometimes", "--rewarded wants always, never or cooldown:SECONDS (0 to 86400), not sometimes")]
+    [InlineData("--rewarded=cooldown:-5", null, "--rewarded wants always, never or cooldown:SECONDS (0 to 86400), not cooldown:-5")]
     [InlineData("--rewarded", null, "--rewarded needs MODE")]
     [InlineData("--gdpr", "maybe", "--gdpr wants yes, no or unknown, not maybe")]
     [InlineData("--auto-watch=yes", null, "--auto-watch takes no value")]
-    [InlineData("--sdk-connect", "soon", "--sdk-connect wants a number of seconds, 0 or more, not soon")]
+    [InlineData("--sdk-connect", "soon", "--sdk-connect wants a number of seconds from 0 to 60, not soon")]
     [InlineData("--lang", "1", "--lang wants a language code such as en or de, not 1")]
     public void BadSdkFlag_PrintsOneLineNamingIt_AndExitsTwo(string flag, string value, string message)
     {

@@ -1,6 +1,7 @@
 using System.Reflection;
 using TumblePaint.Platform;
 using TumblePaint.Services;
+using TumblePaint.Tests.Platform;
 using Xunit;
 
 namespace TumblePaint.Tests.Economy;
@@ -84,6 +85,10 @@ public sealed class GameConfigLoaderTests : IDisposable
     [InlineData("customSpongeCost", "\"[0,-1000]\"")]
     [InlineData("chestCoinsReward", "\"[10,-15,20]\"")]
     [InlineData("chestCoinsReward", "\"[10, 15\"")]
+    [InlineData("chestCoinsReward", "\"[10]\"")]
+    [InlineData("chestCoinsReward", "\"[10,15,20,25,30,50,75,100]\"")]
+    [InlineData("chestCoinsReward", "\"[]\"")]
+    [InlineData("customSpongeCost", "\"[]\"")]
     public void Load_OutOfRangeValue_KeepsItsDefaultWithOneWarningNamingFileKeyAndValue(string name, string json)
     {
         var path = Write("{\"game_settings\":{\"" + name + "\":" + json + ",\"page2cost\":9}}");
@@ -121,6 +126,25 @@ public sealed class GameConfigLoaderTests : IDisposable
         Assert.Equal(0, h.Log.Count(LogLevel.Warning));
     }
 
+    // The shortest list each reader takes without running out, and lists far longer than any reader takes.
+    [Theory]
+    [InlineData("chestCoinsReward", 9)]
+    [InlineData("chestCoinsReward", 40)]
+    [InlineData("chestRoll", 1)]
+    [InlineData("chestRoll", 500)]
+    [InlineData("customSpongeCost", 1)]
+    [InlineData("customSpongeCost", 500)]
+    public void Load_ListAtLeastAsLongAsItsReaderTakes_IsTaken(string name, int count)
+    {
+        var list = "[" + string.Join(",", Enumerable.Range(1, count).Select(i => i % 100)) + "]";
+        var path = Write("{\"game_settings\":{\"" + name + "\":\"" + list + "\"}}");
+
+        var config = GameConfigLoader.Load(path);
+
+        Assert.Equal(list, typeof(ZomoKitGameConfig).GetField(name)!.GetValue(config));
+        Assert.Equal(0, h.Log.Count(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData("{\"game_settings\":{\"playerStartCoins\":5,")]
     [InlineData("")]
@@ -134,6 +158,27 @@ public sealed class GameConfigLoaderTests : IDisposable
         Assert.Equal(0, config.playerStartCoins);
         Assert.Equal(JsonText.Write(new ZomoKitGameConfig()), JsonText.Write(config));
         Assert.Equal(1, h.Log.Count(LogLevel.Warning));
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData(DamagedPath.ZERO_LINK)]
+    [InlineData(DamagedPath.FIFO)]
+    [InlineData(DamagedPath.FOLDER)]
+    [InlineData(DamagedPath.MISSING)]
+    [InlineData(DamagedPath.OVERSIZE)]
+    public void Load_PathThatIsNoFileOrTooLarge_KeepsEveryDefaultWithOneWarning_WithoutReadingIt(string kind)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "named pipes and devices live outside the file system on Windows");
+        var path = kind == "/dev/zero" ? kind : DamagedPath.Make(kind, Path.Combine(folder, "settings.json"), GameConfigLoader.MAX_FILE_BYTES, "{\"game_settings\":{}}");
+        var problem = kind == "/dev/zero" ? "is a character device, not a regular file" : DamagedPath.Problem(kind, GameConfigLoader.MAX_FILE_BYTES);
+
+        var config = GameConfigLoader.Load(path);
+
+        Assert.Equal(JsonText.Write(new ZomoKitGameConfig()), JsonText.Write(config));
+        var warning = Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal("Game settings " + path + " " + problem + "; playing with the built-in configuration", warning.Text);
+        Assert.Equal("game settings path " + path + " " + problem, GameConfigLoader.CheckPath(path));
     }
 
     [Fact]

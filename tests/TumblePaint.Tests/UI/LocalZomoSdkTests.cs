@@ -255,6 +255,7 @@ public class LocalZomoSdkTests : IDisposable
     [InlineData("cooldown", RewardedMode.Cooldown, 30f)]
     [InlineData("cooldown:12.5", RewardedMode.Cooldown, 12.5f)]
     [InlineData(" cooldown=0 ", RewardedMode.Cooldown, 0f)]
+    [InlineData("cooldown:86400", RewardedMode.Cooldown, SdkSettings.MAX_COOLDOWN_SECONDS)]
     public void SetRewarded_GoodValue_SetsModeAndCooldown(string value, RewardedMode mode, float cooldown)
     {
         var s = new SdkSettings();
@@ -263,6 +264,19 @@ public class LocalZomoSdkTests : IDisposable
 
         Assert.Equal(mode, s.Rewarded);
         Assert.Equal(cooldown, s.RewardedCooldownSeconds);
+    }
+
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("60", SdkSettings.MAX_CONNECT_SECONDS)]
+    public void SetConnectSeconds_ValueFromNoneToAMinute_IsTaken(string value, float seconds)
+    {
+        var s = new SdkSettings();
+
+        Assert.Null(s.SetConnectSeconds(value));
+
+        Assert.Equal(seconds, s.ConnectSeconds);
     }
 
     [Theory]
@@ -292,6 +306,12 @@ public class LocalZomoSdkTests : IDisposable
     [InlineData(SdkSettings.CONNECT_OPTION, "soon", SdkSettings.SECONDS_VALUE)]
     [InlineData(SdkSettings.CONNECT_OPTION, "-1", SdkSettings.SECONDS_VALUE)]
     [InlineData(SdkSettings.CONNECT_OPTION, "Infinity", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "1e30", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "NaN", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.CONNECT_OPTION, "60.5", SdkSettings.SECONDS_VALUE)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown:1e30", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown:NaN", SdkSettings.REWARDED_VALUES)]
+    [InlineData(SdkSettings.REWARDED_OPTION, "cooldown:86401", SdkSettings.REWARDED_VALUES)]
     public void Setter_BadValue_SaysWhatItWants_AndChangesNothing(string option, string value, string wanted)
     {
         var s = new SdkSettings();
