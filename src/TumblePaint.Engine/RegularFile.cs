@@ -13,6 +13,9 @@ public static class RegularFile
     /// <summary>The size limit of a settings, level or text file: far above any the game ships.</summary>
     public const long TEXT_LIMIT = 1 << 20;
 
+    /// <summary>The phrase for a path where nothing is; a reader that may find nothing there compares against it.</summary>
+    public const string MISSING = "does not exist";
+
     /// <summary>
     /// Null when <paramref name="path"/> names a regular file (or a symbolic link to one) of at most
     /// <paramref name="maxBytes"/>; otherwise what is wrong, as a phrase that follows the path, such as
@@ -41,7 +44,7 @@ public static class RegularFile
     internal static string Describe(FileKind kind) => kind switch
     {
         FileKind.Regular => null,
-        FileKind.Missing => "does not exist",
+        FileKind.Missing => MISSING,
         FileKind.Directory => "is a directory, not a regular file",
         FileKind.NamedPipe => "is a named pipe, not a regular file",
         FileKind.CharacterDevice => "is a character device, not a regular file",

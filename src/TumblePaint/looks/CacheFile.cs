@@ -18,12 +18,12 @@ public static class CacheFile
     /// </summary>
     public static byte[] Read(string path, long maxBytes, out string problem)
     {
-        problem = null;
         try
         {
+            if (RegularFile.TryRead(path, maxBytes, out var bytes, out problem)) return bytes;
             // Nothing there is an empty entry, not a damaged one.
-            if (FileProbe.Probe(path, out _) == FileKind.Missing) return null;
-            return RegularFile.TryRead(path, maxBytes, out var bytes, out problem) ? bytes : null;
+            if (problem == RegularFile.MISSING) problem = null;
+            return null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
