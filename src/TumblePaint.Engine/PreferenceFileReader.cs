@@ -8,8 +8,8 @@ namespace TumblePaint.Platform;
 /// Reads the bytes of a preferences file into ints and strings, keeping all it can and naming what it drops.
 /// UTF-8 is read with or without its byte-order mark, and UTF-16 after its mark. The JSON is read in order up to the
 /// place where its text breaks off; from the line holding that place the file is read line by line, since the store
-/// writes one key a line, so a damaged line costs its own key and no other. Text that cannot be decoded is kept with
-/// U+FFFD in place of what could not be read, and named. Never throws.
+/// writes one key a line, so a damaged line costs its own key and no other. A byte that is not UTF-8 is read with its
+/// top bit cleared, which undoes the flip of that bit; an escape naming a lone surrogate is kept as U+FFFD. Never throws.
 /// </summary>
 internal sealed class PreferenceFileReader
 {
@@ -110,6 +110,7 @@ internal sealed class PreferenceFileReader
 
     private void ReadAll()
     {
+        RepairBytes();
         var reader = new Utf8JsonReader(text, options);
         try
         {
@@ -135,6 +136,30 @@ internal sealed class PreferenceFileReader
                 + ", byte " + (e.BytePositionInLine + 1 ?? 0).ToString(CultureInfo.InvariantCulture)
                 + (kept > 0 ? ", and the lines from there are read one by one" : ", and nothing after that is read");
         }
+    }
+
+    // A byte that is not UTF-8 where the store writes only UTF-8 is read with its top bit cleared: a bit flipped on
+    // the disk, the most common damage, then costs nothing, and any other such byte is as lost as it was.
+    private void RepairBytes()
+    {
+        var repaired = 0;
+        var first = -1;
+        for (var i = 0; i < text.Length;)
+        {
+            if (Rune.DecodeFromUtf8(text.AsSpan(i), out _, out var length) == System.Buffers.OperationStatus.Done)
+            {
+                i += length;
+                continue;
+            }
+
+            if (first < 0) first = i;
+            for (var end = i + length; i < end; i++) text[i] &= 0x7F;
+            repaired += length;
+        }
+
+        if (repaired == 0) return;
+        problems.Add(repaired.ToString(CultureInfo.InvariantCulture) + (repaired == 1 ? " byte is" : " bytes are")
+            + " not UTF-8 and read with the top bit cleared, the first on line " + Shown(LineOf(first)));
     }
 
     // The members of the top-level object (its sections, and any pair that slipped out of them) or of one section.

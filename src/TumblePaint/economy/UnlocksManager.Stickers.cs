@@ -265,8 +265,9 @@ public partial class UnlocksManager
         var kept = 0;
         for (var i = 0; i < items.Count || i < MAX_CUSTOM_SPONGES; i++)
         {
+            var before = problems.Count;
             var list = i < items.Count ? ReadSides(items[i], "custom sponge " + i.ToString(CultureInfo.InvariantCulture), problems) : null;
-            if (i < items.Count && list != null) kept++;
+            if (i < items.Count && items[i] != null && problems.Count == before) kept++;
             sides.Add(list ?? CreateDefaultSides()[0]);
         }
 
