@@ -38,7 +38,7 @@ public static class GameBoot
         // The log file comes first, so what the store finds wrong with its file is in it.
         Log.OpenFile(Path.Combine(folder, LOG_FILE));
         Log.ResetCounts();
-        Prefs.Store = new FilePreferenceStore(prefsPath);
+        Prefs.Store = new FilePreferenceStore(prefsPath, StoredKeys.All);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
         // Set either way, like the bot's videos below: a second start must not inherit the first one's flag.
         PlayerAids.ReducedMotionForced = options.ReducedMotion;
