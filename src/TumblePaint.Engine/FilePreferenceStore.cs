@@ -41,8 +41,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <see cref="IOException"/> with the text of <see cref="CheckPath"/> when the path cannot hold it.
     /// </summary>
     public FilePreferenceStore(string path)
+        : this(path, null)
+    {
+    }
+
+    /// <summary>
+    /// Opens the store as above, knowing every key its user stores: a key of the file that is none of them was
+    /// damaged, and is read as the missing key one character away from it, or else dropped, with the warning and
+    /// the copy of the file of any damage.
+    /// </summary>
+    public FilePreferenceStore(string path, IReadOnlyCollection<string> knownKeys)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        this.knownKeys = knownKeys;
         Path = path;
         var refusal = Refusal(path, FileProbe.Probe(path, out target));
         if (refusal != null) throw new IOException(refusal);
@@ -53,6 +64,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public string Path { get; }
 
     private readonly string target;
+    private readonly IReadOnlyCollection<string> knownKeys;
     private bool failing;
     // The copy of the file as it was found, once one is made; it holds the original of every key not yet changed.
     private string original;
@@ -126,6 +138,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         try
         {
             encoding = PreferenceFileReader.Read(File.ReadAllBytes(target), ints, strings, problems);
+            if (knownKeys != null) PreferenceFileReader.RecogniseKeys(ints, strings, knownKeys, problems);
         }
         catch (Exception e) when (IsFileProblem(e) || e is JsonException or InvalidOperationException or FormatException)
         {

@@ -78,6 +78,48 @@ internal sealed class PreferenceFileReader
         return null;
     }
 
+    /// <summary>
+    /// A key that is none of <paramref name="known"/> has a damaged name. One character (changed, lost or added)
+    /// away from exactly one known key that was not read, it is read as that key; otherwise it is dropped, as no
+    /// reader would ever ask for it. Either is named, so the file is copied aside with its original.
+    /// </summary>
+    public static void RecogniseKeys(Dictionary<string, int> ints, Dictionary<string, string> strings, IReadOnlyCollection<string> known, List<string> problems)
+    {
+        var missing = known.Where(key => !ints.ContainsKey(key) && !strings.ContainsKey(key)).ToList();
+        foreach (var key in ints.Keys.Concat(strings.Keys).Where(key => !known.Contains(key)).ToList())
+        {
+            var matches = missing.FindAll(name => OneEditApart(key, name));
+            var isInt = ints.Remove(key, out var number);
+            strings.Remove(key, out var value);
+            if (matches.Count != 1)
+            {
+                problems.Add("the key \"" + Shorten(key) + "\" is none the game stores, and is dropped");
+                continue;
+            }
+
+            var name = matches[0];
+            if (isInt) ints[name] = number;
+            else strings[name] = value;
+            missing.Remove(name);
+            problems.Add("the key \"" + Shorten(key) + "\" is read as \"" + name + "\", its name being damaged");
+        }
+    }
+
+    private static bool OneEditApart(string a, string b)
+    {
+        if (Math.Abs(a.Length - b.Length) > 1) return false;
+        var start = 0;
+        while (start < a.Length && start < b.Length && a[start] == b[start]) start++;
+        int endA = a.Length, endB = b.Length;
+        while (endA > start && endB > start && a[endA - 1] == b[endB - 1])
+        {
+            endA--;
+            endB--;
+        }
+
+        return endA - start <= 1 && endB - start <= 1;
+    }
+
     // UTF-16 as UTF-8; a lone surrogate becomes its escape, so inside a string it is named as undecodable text and
     // elsewhere it breaks the text off like any stray character. An odd last byte is dropped.
     private static byte[] FromUtf16(ReadOnlySpan<byte> bytes, bool bigEndian)
@@ -182,7 +224,10 @@ internal sealed class PreferenceFileReader
             var line = LineOf(reader.TokenStartIndex);
             resume = line;
             resumeProblems = problems.Count;
+            // A name that cannot all be decoded is kept as far as it goes, so a store that knows its keys can
+            // still tell which one it was.
             var named = TryGetText(ref reader, out var key);
+            if (!named) key = JsonText.DecodeLoosely(reader.ValueSpan);
             reader.Read();
             if (top && (reader.TokenType == JsonTokenType.StartObject || key is INTS_MEMBER or STRINGS_MEMBER))
             {
@@ -190,13 +235,7 @@ internal sealed class PreferenceFileReader
                 continue;
             }
 
-            if (!named)
-            {
-                problems.Add("the key on line " + Shown(line) + " is not readable text");
-                reader.Skip();
-                resume = -1;
-                continue;
-            }
+            if (!named) problems.Add("the key on line " + Shown(line) + " is not readable text; it is read as \"" + Shorten(key) + "\"");
 
             if (top) problems.Add("\"" + key + "\" stands outside \"ints\" and \"strings\"; it is read by kind");
             var wantsInt = kind == Section.Ints || (kind == Section.ByKind && reader.TokenType == JsonTokenType.Number);

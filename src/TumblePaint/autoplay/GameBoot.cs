@@ -76,7 +76,7 @@ public static class GameBoot
         var logPath = LogPath(options);
         if (Log.FilePath != logPath) Log.OpenFile(logPath);
         Log.ResetCounts();
-        Prefs.Store = new FilePreferenceStore(prefsPath);
+        Prefs.Store = new FilePreferenceStore(prefsPath, StoredKeys.All);
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
         // Set either way, like the bot's videos below: a second start must not inherit the first one's flag.
         PlayerAids.ReducedMotionForced = options.ReducedMotion;

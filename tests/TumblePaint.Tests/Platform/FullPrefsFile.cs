@@ -85,6 +85,8 @@ internal static class FullPrefsFile
 
     public static IEnumerable<string> Keys => Ints.Keys.Concat(Strings.Keys);
 
+    public static IReadOnlyCollection<string> KnownKeys { get; } = new HashSet<string>(Ints.Keys.Concat(Strings.Keys), StringComparer.Ordinal);
+
     /// <summary>The key written on each line of the file, or null for a line of structure.</summary>
     public static string[] KeyOfLine => Text.Split('\n').Select(line =>
     {

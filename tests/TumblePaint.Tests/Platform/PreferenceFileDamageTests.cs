@@ -50,8 +50,13 @@ public sealed class PreferenceFileDamageTests : IDisposable
         { "the top bit of the brace closing the ints flipped", "  },\n  \"strings\"", "  \u00FD,\n  \"strings\"", "utf8", "", "" },
         { "two bytes that are not UTF-8 in a value", SPONGE, "\"CURRENT_SPONGE_NAME\": \"Sponge_Br\u00FF\u00FEck\"", "utf8", "", "CURRENT_SPONGE_NAME" },
         { "a backslash lost before a quote in a stored list", "\\\"Sponge_Twist", "\"Sponge_Twist", "utf8", "", "" },
-        { "a letter of a key changed to a byte that is not UTF-8", "\"coinsAmount\"", "\"coinsAm\u00FFunt\"", "utf8", "coinsAmount", "" },
-        { "a lone surrogate escape in a key", "\"keysAmount\"", "\"keys\\udc00Amount\"", "utf8", "keysAmount", "" },
+        { "a letter of a key changed to a byte that is not UTF-8", "\"coinsAmount\"", "\"coinsAm\u00FFunt\"", "utf8", "", "" },
+        // A key whose name is one character off one the game stores, and which the file lacks, is read as it;
+        // one further off is dropped, as no one would ever read it.
+        { "a lone surrogate escape in a key", "\"keysAmount\"", "\"keys\\udc00Amount\"", "utf8", "", "" },
+        { "a letter of a key changed", "\"coinsAmount\"", "\"coinsAmounu\"", "utf8", "", "" },
+        { "a letter of a key lost", "\"keysAmount\"", "\"keysAmout\"", "utf8", "", "" },
+        { "two letters of a key changed", "\"keysAmount\"", "\"keyzAmounx\"", "utf8", "keysAmount", "" },
         { "the top bit of a letter of \"ints\" flipped", "\"ints\"", "\"i\u00EEts\"", "utf8", "", "" },
         { "a letter of \"ints\" changed to a byte that is not UTF-8", "\"ints\"", "\"i\u00FFts\"", "utf8", "", "" },
         { "a letter of \"strings\" changed", "\"strings\"", "\"strinks\"", "utf8", "", "" },
@@ -83,7 +88,7 @@ public sealed class PreferenceFileDamageTests : IDisposable
         File.WriteAllBytes(PrefsPath, bytes);
         using var capture = Log.Capture();
 
-        var store = new FilePreferenceStore(PrefsPath);
+        var store = new FilePreferenceStore(PrefsPath, FullPrefsFile.KnownKeys);
 
         var lostKeys = Expand(lost);
         var changedKeys = changed.Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -103,7 +108,7 @@ public sealed class PreferenceFileDamageTests : IDisposable
 
         // What was kept is written clean, as UTF-8, and reads back the same without a word.
         store.Save();
-        var reopened = new FilePreferenceStore(PrefsPath);
+        var reopened = new FilePreferenceStore(PrefsPath, FullPrefsFile.KnownKeys);
         AssertKeys(reopened, lostKeys, changedKeys, damage + ", saved and read again");
         Assert.Equal((byte)'{', File.ReadAllBytes(PrefsPath)[0]);
         Assert.Equal(find == "" ? 0 : 1, capture.Count(LogLevel.Warning));

@@ -48,13 +48,14 @@ public sealed class PreferenceFileFuzzTests : IDisposable
         var lineOf = LineTable(original);
         var rng = new Random(SEED);
         var path = Path.Combine(root, "prefs.json");
-        int lostKeys = 0, damagedFiles = 0, cut = 0, emptied = 0;
+        int lostKeys = 0, lostUncut = 0, damagedFiles = 0, cut = 0, emptied = 0;
         for (var i = 0; i < MUTANTS; i++)
         {
             var edits = Edits(rng, original);
             var mutant = Apply(original, edits);
             var touched = TouchedLines(edits, lineOf, original.Length);
-            if (edits.Any(edit => edit.Removed < 0)) cut++;
+            var isCut = edits.Any(edit => edit.Removed < 0);
+            if (isCut) cut++;
             foreach (var file in Directory.GetFiles(root)) File.Delete(file);
             File.WriteAllBytes(path, mutant);
             FilePreferenceStore store;
@@ -62,7 +63,7 @@ public sealed class PreferenceFileFuzzTests : IDisposable
             {
                 try
                 {
-                    store = new FilePreferenceStore(path);
+                    store = new FilePreferenceStore(path, FullPrefsFile.KnownKeys);
                     Prefs.Store = store;
                     StoredJson.ReadStringList("UnlockedSponges", out _);
                     StoredJson.ReadIntMap("BEST_STARS");
@@ -73,6 +74,8 @@ public sealed class PreferenceFileFuzzTests : IDisposable
                 }
                 Assert.True(capture.Count(LogLevel.Warning, path + " is ") <= 1, $"mutant {i} warned more than once about the file");
                 if (capture.Count(LogLevel.Warning) > 0) damagedFiles++;
+                // Damage that leaves the text sound (a digit for another) goes unseen, but costs no key unseen.
+                else Assert.True(FullPrefsFile.Keys.All(store.HasKey), $"mutant {i} lost a key without a word:\n{Encoding.UTF8.GetString(mutant)}");
             }
 
             for (var line = 0; line < keyOfLine.Length; line++)
@@ -82,6 +85,7 @@ public sealed class PreferenceFileFuzzTests : IDisposable
                 if (touched.Contains(line))
                 {
                     if (!store.HasKey(key)) lostKeys++;
+                    if (!store.HasKey(key) && !isCut) lostUncut++;
                     continue;
                 }
                 Assert.True(FullPrefsFile.Holds(store, key), $"mutant {i} lost {key} of line {line + 1}, untouched:\n{Encoding.UTF8.GetString(mutant)}");
@@ -90,7 +94,7 @@ public sealed class PreferenceFileFuzzTests : IDisposable
         }
 
         output.WriteLine($"{MUTANTS} mutants ({cut} cut short): {damagedFiles} warned, none lost a key of an untouched line, "
-            + $"{lostKeys} keys lost on touched lines, {emptied} kept no key (cut before the first)");
+            + $"{lostKeys} keys lost on touched lines ({lostUncut} of them where nothing was cut), {emptied} kept no key (cut before the first)");
         Assert.True(damagedFiles > MUTANTS / 2, $"only {damagedFiles} mutants were found damaged");
     }
 
