@@ -90,7 +90,8 @@ public class FrameBenchTests
         using var display = XvfbDisplay.Start();
         using var game = DesktopGame.Start(display, "--bare-window");
 
-        Assert.Equal(0, game.WaitForExit());
+        var code = game.WaitForExit();
+        Assert.True(code == 0, $"exit {code}:\n{game.Output}");
         Assert.Matches(@"Start-up: first bare-window frame after \d+ ms", game.Output);
     }
 }
