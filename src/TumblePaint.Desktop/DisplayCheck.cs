@@ -22,14 +22,18 @@ internal static class DisplayCheck
         return CanOpen(name) ? null : "no display: cannot open DISPLAY " + name + "; set DISPLAY or use --headless";
     }
 
-    // One connection to the server and back: the same one GLFW would make a moment later.
+    // The connection GLFW would make a moment later. It stays open for the whole run: a server whose last
+    // client leaves resets (Xvfb does unless told not to) and refuses the window's connection meanwhile.
+    private static IntPtr held;
+
     private static bool CanOpen(string name)
     {
         try
         {
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            if (held != IntPtr.Zero) XCloseDisplay(held);
+            held = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

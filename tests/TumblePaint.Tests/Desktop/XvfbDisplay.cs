@@ -4,7 +4,8 @@ namespace TumblePaint.Tests.Desktop;
 
 /// <summary>
 /// A virtual X server of its own for one window test. Xvfb picks a free display itself and reports it, so
-/// window tests can run side by side and drive their display with xdotool from the test.
+/// window tests can run side by side and drive their display with xdotool from the test. It never resets
+/// when its last client leaves, so a test's xdotool or xprop call cannot close the display under the game.
 /// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed class XvfbDisplay : IDisposable
     public static XvfbDisplay Start()
     {
         var info = new ProcessStartInfo(PROGRAM) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
         var server = Process.Start(info)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
