@@ -21,6 +21,10 @@ public sealed class LevelLibrary
     public const string PICTURE_EXTENSION = ".png";
     /// <summary>The index's object from board or picture name to par, the length of the level tool's route.</summary>
     public const string PARS_KEY = "pars";
+    /// <summary>The index's object from name to the route of its par, as a string of L, R, U and D from the start.</summary>
+    public const string ROUTES_KEY = "routes";
+    /// <summary>The index's object from name to the proven lower bound of a par that is only the best route known; a proven par has none.</summary>
+    public const string LOWER_BOUNDS_KEY = "lowerBounds";
 
     /// <summary>Where error lines go; the game points it at its own log.</summary>
     public static Action<string> ErrorLog = line => Console.Error.WriteLine(line);
@@ -33,6 +37,12 @@ public sealed class LevelLibrary
 
     /// <summary>Par of every board and picture the index gives one for; content without pars leaves it empty.</summary>
     public Dictionary<string, int> Pars { get; } = new Dictionary<string, int>(StringComparer.Ordinal);
+
+    /// <summary>The stored route of every level that has one, as L, R, U and D letters.</summary>
+    public Dictionary<string, string> Routes { get; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>The proven lower bound of every par that is not proven to be the shortest.</summary>
+    public Dictionary<string, int> LowerBounds { get; } = new Dictionary<string, int>(StringComparer.Ordinal);
 
     /// <summary>
     /// Rows and columns of every board whose text parses, regular boards first, kept from the parse that checks
@@ -58,6 +68,41 @@ public sealed class LevelLibrary
 
     /// <summary>The stored par of a board or picture; 0 when the content gives none.</summary>
     public int ParOf(string name) => name != null && Pars.TryGetValue(name, out var par) ? par : 0;
+
+    /// <summary>The stored route of a level as L, R, U and D letters; empty when the content gives none.</summary>
+    public string RouteOf(string name) => name != null && Routes.TryGetValue(name, out var route) ? route : "";
+
+    /// <summary>Whether the stored par of a level is proven to be its shortest route (a par without a lower bound is).</summary>
+    public bool IsParProven(string name) => ParOf(name) > 0 && !LowerBounds.ContainsKey(name);
+
+    /// <summary>What a covering route of the level takes at least: the par when it is proven, else its stored lower bound.</summary>
+    public int LowerBoundOf(string name) => name != null && LowerBounds.TryGetValue(name, out var bound) ? bound : ParOf(name);
+
+    /// <summary>Parses a stored route; false on any letter that is not L, R, U or D.</summary>
+    public static bool TryParseRoute(string text, List<RollDirection> route)
+    {
+        route.Clear();
+        foreach (var letter in text ?? "")
+        {
+            switch (letter)
+            {
+                case 'L': route.Add(RollDirection.Left); break;
+                case 'R': route.Add(RollDirection.Right); break;
+                case 'U': route.Add(RollDirection.Up); break;
+                case 'D': route.Add(RollDirection.Down); break;
+                default: route.Clear(); return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A route as the letters the index stores.</summary>
+    public static string FormatRoute(IEnumerable<RollDirection> route)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var dir in route) text.Append(dir switch { RollDirection.Left => 'L', RollDirection.Right => 'R', RollDirection.Up => 'U', _ => 'D' });
+        return text.ToString();
+    }
 
     /// <summary>
     /// The content/levels folder: walks up from the program's folder, then from the current folder, until one holds it.
@@ -146,6 +191,8 @@ public sealed class LevelLibrary
                 Error("Level index " + INDEX_FILE + " has no bonusChunks array");
             }
             if (doc.RootElement.TryGetProperty(PARS_KEY, out var pars)) ReadPars(pars);
+            if (doc.RootElement.TryGetProperty(ROUTES_KEY, out var routes)) ReadRoutes(routes);
+            if (doc.RootElement.TryGetProperty(LOWER_BOUNDS_KEY, out var bounds)) ReadLowerBounds(bounds);
         }
         ReportDuplicates();
     }
@@ -161,6 +208,35 @@ public sealed class LevelLibrary
         {
             if (item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out var par) && par > 0) Pars[item.Name] = par;
             else Error($"Par of {item.Name} in {INDEX_FILE} is not a positive integer");
+        }
+    }
+
+    private void ReadRoutes(JsonElement routes)
+    {
+        if (routes.ValueKind != JsonValueKind.Object)
+        {
+            Error("Level index " + INDEX_FILE + " has " + ROUTES_KEY + " that is not an object");
+            return;
+        }
+        var scratch = new List<RollDirection>();
+        foreach (var item in routes.EnumerateObject())
+        {
+            if (item.Value.ValueKind == JsonValueKind.String && TryParseRoute(item.Value.GetString(), scratch)) Routes[item.Name] = item.Value.GetString();
+            else Error($"Route of {item.Name} in {INDEX_FILE} is not a string of L, R, U and D");
+        }
+    }
+
+    private void ReadLowerBounds(JsonElement bounds)
+    {
+        if (bounds.ValueKind != JsonValueKind.Object)
+        {
+            Error("Level index " + INDEX_FILE + " has " + LOWER_BOUNDS_KEY + " that is not an object");
+            return;
+        }
+        foreach (var item in bounds.EnumerateObject())
+        {
+            if (item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out var bound) && bound >= 0) LowerBounds[item.Name] = bound;
+            else Error($"Lower bound of {item.Name} in {INDEX_FILE} is not a whole number");
         }
     }
 

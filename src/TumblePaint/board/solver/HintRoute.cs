@@ -18,14 +18,30 @@ public sealed class HintRoute
     private readonly List<CellSet> paints = new List<CellSet>();
     private int cursor = -1;
 
-    /// <summary>The route for <paramref name="cfg"/>; boards whose start is not floor never give a hint.</summary>
-    public HintRoute(ChunkConfig cfg)
+    /// <summary>
+    /// The route for <paramref name="cfg"/>, built with the board so the first hint costs no more than later ones;
+    /// boards whose start is not floor never give a hint. A <paramref name="stored"/> route (the level's par route)
+    /// is kept from the start, so a player who follows the hint from the first roll finishes in par.
+    /// </summary>
+    public HintRoute(ChunkConfig cfg, IReadOnlyList<RollDirection> stored = null)
     {
         Config = cfg;
         graph = StateGraph.Explore(cfg);
         if (graph == null) return;
         planner = new RoutePlanner(graph);
         search = new CoverSearch(graph);
+        if (stored != null && stored.Count > 0) Keep(BoardRules.PaintBlock(BoardState.Build(cfg)), graph.StartIndex, stored);
+    }
+
+    /// <summary>
+    /// True while a plan asked for by <see cref="TryNext"/> is still being searched; <see cref="Work"/> moves it on
+    /// and <see cref="TryNext"/> gives its first roll once this is false.
+    /// </summary>
+    public bool Pending { get; private set; }
+
+    /// <summary>Spends at most about <paramref name="milliseconds"/> on a pending plan; one call per frame.</summary>
+    public void Work(double milliseconds)
+    {
     }
 
     public ChunkConfig Config { get; }
@@ -81,8 +97,30 @@ public sealed class HintRoute
             route.RemoveRange(step, route.Count - step);
             route.AddRange(finish);
         }
-        at = s;
-        painted = PaintState(present.Painted, at);
+        Expect(present, s);
+    }
+
+    // Keeps a route given whole, if it rolls on this board; a route that bumps is dropped and planned anew when asked.
+    private void Keep(in BoardState present, int s, IReadOnlyList<RollDirection> given)
+    {
+        var at = s;
+        foreach (var dir in given)
+        {
+            at = graph.Next[at * 4 + (int)dir];
+            if (at < 0) return;
+        }
+        route.Clear();
+        route.AddRange(given);
+        Expect(present, s);
+    }
+
+    // The state and painted set the kept route passes through, for following it.
+    private void Expect(in BoardState present, int s)
+    {
+        states.Clear();
+        paints.Clear();
+        var at = s;
+        var painted = PaintState(present.Painted, at);
         states.Add(at);
         paints.Add(painted);
         foreach (var dir in route)
