@@ -54,6 +54,8 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
     public StarsRow starsRow;
+    /// <summary>The celebration of a finish in par, under the stars (under the chest's row on a chest level).</summary>
+    public PerfectRouteBanner perfectRoute;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
     private int laidOutWidth;
@@ -83,8 +85,9 @@ public class CongratScreenView : BaseBehaviour
 
     private void ShowStars(int stars)
     {
-        Layout();
         starsRow.Show(stars);
+        perfectRoute?.Show(screen.IsPerfectRoute, screen.RecordText, stars);
+        Layout();
     }
 
     // A window resized while the screen is up lays the band out again.
@@ -103,13 +106,21 @@ public class CongratScreenView : BaseBehaviour
     /// Lays the caption band out from its top: the caption as tall as its lines, then the stars. On a chest level the
     /// ribbon and the chest's place join them: in the window beside the layout's column when there is room there, the
     /// ribbon over the chest; otherwise in a row under the caption, the ribbon over the stars on the left and the
-    /// chest on the right, so neither covers the board nor the caption.
+    /// chest on the right, so neither covers the board nor the caption. The celebration of a finish in par comes last,
+    /// under the stars or under that row.
     /// </summary>
     public void Layout()
     {
+        var below = LayoutBand();
+        perfectRoute?.Place(0, below + GAP);
+    }
+
+    // Lays out all but the celebration; how far below the band's top the laid-out parts end.
+    private float LayoutBand()
+    {
         laidOutWidth = Screen.Width;
         laidOutHeight = Screen.Height;
-        if (captionRoot == null) return;
+        if (captionRoot == null) return 0;
         var height = CaptionSize.Y;
         var caption = levelCompleteText;
         if (caption != null)
@@ -127,7 +138,7 @@ public class CongratScreenView : BaseBehaviour
         if (!screen.IsChestLevel || ribbon == null || chestSlot == null)
         {
             Place(stars, 0, top, StarsRow.RowSize);
-            return;
+            return top + StarsRow.RowSize.Y;
         }
         if (beside >= BESIDE_MIN_WIDTH)
         {
@@ -140,7 +151,7 @@ public class CongratScreenView : BaseBehaviour
             var bottom = canvas.Size.Y - CLAIM_Y - ClaimSize.Y / 2 - bandTop - GAP;
             var side = Math.Min(Math.Min(beside - 2 * SIDE_MARGIN, BESIDE_MAX_SIZE), bottom - slotTop);
             Place(chestSlot, x, slotTop, new Vector2(side));
-            return;
+            return top + StarsRow.RowSize.Y;
         }
         // The ribbon over the stars, and the chest's square place beside them, the pair centred under the caption.
         var column = Math.Max(RibbonSize.X, StarsRow.RowSize.X);
@@ -150,6 +161,7 @@ public class CongratScreenView : BaseBehaviour
         Place(ribbon, left, y, RibbonSize);
         Place(stars, left, y + RibbonSize.Y + GAP, StarsRow.RowSize);
         Place(chestSlot, left + column / 2 + GAP + CHEST_ROW_HEIGHT / 2, top, new Vector2(CHEST_ROW_HEIGHT));
+        return top + CHEST_ROW_HEIGHT;
     }
 
     // Puts an element's top edge y below the caption band's top, its middle x from the band's middle.
@@ -218,6 +230,7 @@ public class CongratScreenView : BaseBehaviour
         view.chestRoot = chestRibbon.Transform;
 
         view.starsRow = StarsRow.Build(captionRoot, Vector2.Zero);
+        view.perfectRoute = PerfectRouteBanner.Build(captionRoot);
         view.chestSlot = UiBuilder.Rect(captionRoot, "ChestSlot", Vector2.Zero, new Vector2(CHEST_ROW_HEIGHT));
         view.chestSlot.GameObject.SetActive(false);
         view.Layout();
