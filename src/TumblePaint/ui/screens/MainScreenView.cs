@@ -19,7 +19,7 @@ public class MainScreenView : BaseBehaviour
     public static readonly Vector2 SkipSize = new(480, 150);
     /// <summary>The move counter's middle below the top edge, and the room between it and the par line under it.</summary>
     public const float COUNTER_Y = 108f;
-    public const float PAR_LINE_GAP = 14f;
+    public const float PAR_LINE_GAP = 34f;
 
     public MainScreen screen;
     public Text currentLevel;

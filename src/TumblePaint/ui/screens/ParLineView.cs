@@ -17,7 +17,7 @@ public class ParLineView : BaseBehaviour
     public const float FONT_SIZE = 32f;
     public const float STAR_SIZE = 36f;
     /// <summary>How far what stands under the line steps down while it shows.</summary>
-    public const float STEP_DOWN = 48f;
+    public const float STEP_DOWN = 68f;
 
     public ParLine line;
     public RectTransform root;
