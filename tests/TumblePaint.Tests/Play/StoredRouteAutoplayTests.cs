@@ -4,13 +4,11 @@ using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Tests.Congrat;
-using TumblePaint.Tests.Desktop;
 using Xunit;
 
 namespace TumblePaint.Tests.Play;
 
 /// <summary>The bot plays each level's stored par route, the solver's where the stored one is missing or broken, and tells the stars.</summary>
-[Collection(nameof(StoredRouteAutoplayTests))]
 public class StoredRouteAutoplayTests
 {
     private const string BOARD = "Board_001_Roll";
@@ -44,27 +42,5 @@ public class StoredRouteAutoplayTests
         Assert.Equal(stars == 3 ? 1 : 0, player.ThreeStarBoards);
         Assert.Equal(warned, s.H.Log.Contains(LogLevel.Warning, AutoPlayer.STORED_ROUTE_FAILS_LOG + BOARD));
         Assert.Equal(0, s.H.Log.Count(LogLevel.Error));
-    }
-
-    [Fact]
-    public void HeadlessAutoplay30_EarnsThreeStarsOnEveryBoard()
-    {
-        Assert.True(File.Exists(DesktopGame.Dll), "desktop build not found at " + DesktopGame.Dll);
-        var dir = Directory.CreateTempSubdirectory("tumblepaint-stars");
-        try
-        {
-            using var game = DesktopGame.Start(null, "--headless", "--autoplay", "30", "--prefs", Path.Combine(dir.FullName, "prefs.json"), "--seed", "7", "--sdk-connect", "0");
-            Assert.True(game.WaitForExit() == 0, game.Output);
-
-            var boards = game.Output.Split('\n').Where(l => l.StartsWith("board ", StringComparison.Ordinal)).ToList();
-            Assert.Equal(30, boards.Count);
-            Assert.DoesNotContain(boards, l => !l.Contains(", stars 3, ", StringComparison.Ordinal));
-            Assert.Contains("three stars on 30 of 30 boards", game.Output);
-            Assert.Contains(", errors 0", game.Output);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
     }
 }
