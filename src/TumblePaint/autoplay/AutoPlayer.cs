@@ -233,7 +233,6 @@ public sealed class AutoPlayer : Component
         return LevelSolver.Solve(current.Config).Route ?? new List<RollDirection>();
     }
 
-
     // A skipped board that could not be built is finished without a painted state.
     private static bool IsBoardComplete(Chunk chunk) => chunk.IsCompleted || BoardRules.IsComplete(chunk.State);
 

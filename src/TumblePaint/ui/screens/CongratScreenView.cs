@@ -54,7 +54,7 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
     public StarsRow starsRow;
-    /// <summary>The celebration of a finish in par, under the stars (under the chest's row on a chest level).</summary>
+    /// <summary>The celebration of a finish in par, under the stars (in the chest's row, under them, on a chest level).</summary>
     public PerfectRouteBanner perfectRoute;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
