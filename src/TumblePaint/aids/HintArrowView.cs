@@ -11,14 +11,15 @@ namespace TumblePaint.Aids;
 /// <summary>
 /// The look of the <see cref="HintAid"/>: an orange arrow with a white rim over the cells the hinted roll would
 /// cover, turned the way the roll goes on screen. It is an interface picture placed through the camera, so the
-/// standing sponge never hides it; it pulses twice, nudging the way to go, and fades.
+/// standing sponge never hides it; it fades in and pulses twice, nudging the way to go, then stays until the next roll
+/// begins or another board is built, following the camera if the board is framed anew meanwhile.
 /// </summary>
 public class HintArrowView : BaseBehaviour
 {
-    public const float SHOW_SECONDS = 1.2f;
     public const float PULSE_SECONDS = 0.4f;
+    /// <summary>The arrow's coming: the fade-in and the two swells; after it the arrow rests until it is withdrawn.</summary>
+    public const float MOTION_SECONDS = 2 * PULSE_SECONDS;
     public const float FADE_IN_SECONDS = 0.12f;
-    public const float FADE_OUT_SECONDS = 0.4f;
     public const float PULSE_SCALE = 0.12f;
     public const float NUDGE = 18f;
     public const float ARROW_SIZE = 150f;
@@ -36,7 +37,13 @@ public class HintArrowView : BaseBehaviour
     private float size = 1f;
     private bool calm;
     private Action<float> step;
-    private Action hide;
+    private Chunk shownOn;
+    private RollDirection shownDir;
+    private Vector3 centre;
+    private float motion;
+
+    /// <summary>The arrow shows.</summary>
+    public bool IsShown => arrow != null && arrow.GameObject.ActiveSelf;
 
     private void Show(Chunk chunk, RollDirection dir)
     {
@@ -44,28 +51,45 @@ public class HintArrowView : BaseBehaviour
         Tweens.Cancel(go);
         if (!Place(chunk, dir))
         {
-            go.SetActive(false);
+            Withdraw();
             return;
         }
+        shownOn = chunk;
+        shownDir = dir;
         calm = PlayerAids.ReducedMotion;
         go.SetActive(true);
         Step(0f);
-        Tweens.Value(go, 0f, SHOW_SECONDS, SHOW_SECONDS, step ??= Step).SetEase(EaseType.Linear).SetOnComplete(hide ??= Withdraw);
+        Tweens.Value(go, 0f, MOTION_SECONDS, MOTION_SECONDS, step ??= Step).SetEase(EaseType.Linear);
     }
 
     private void Withdraw()
     {
         Tweens.Cancel(arrow.GameObject);
         arrow.GameObject.SetActive(false);
+        shownOn = null;
     }
 
-    // Two soft swells along the roll in the first 0.8 s, the fade over the last 0.4 s; reduced motion keeps only the fade.
+    // A board framed anew while the arrow rests (a window resized, a widget come up) would leave it beside its cells.
+    protected override void Update()
+    {
+        if (shownOn == null || !arrow.GameObject.ActiveSelf) return;
+        var camera = CameraController.Exists ? CameraController.Instance.MainCamera : null;
+        var canvas = GUIScreenManager.Exists ? GUIScreenManager.Instance.GuiCanvas : null;
+        if (camera == null || canvas == null || (ToCanvas(camera, canvas, centre) - place).LengthSquared() < 0.25f) return;
+        if (!Place(shownOn, shownDir))
+        {
+            Withdraw();
+            return;
+        }
+        Step(motion);
+    }
+
+    // Fades in and swells twice along the roll over the first 0.8 s, then rests; reduced motion keeps only the fade-in.
     private void Step(float t)
     {
-        var fadeIn = Math.Clamp(t / FADE_IN_SECONDS, 0f, 1f);
-        var fadeOut = Math.Clamp((SHOW_SECONDS - t) / FADE_OUT_SECONDS, 0f, 1f);
-        group.alpha = MathF.Min(fadeIn, fadeOut);
-        var pulse = calm || t >= 2 * PULSE_SECONDS ? 0f : MathF.Sin(MathF.PI * t / PULSE_SECONDS);
+        motion = t;
+        group.alpha = Math.Clamp(t / FADE_IN_SECONDS, 0f, 1f);
+        var pulse = calm || t >= MOTION_SECONDS ? 0f : MathF.Sin(MathF.PI * t / PULSE_SECONDS);
         pulse *= pulse;
         var scale = size * (1 + PULSE_SCALE * pulse);
         arrow.LocalScale = new Vector3(scale, scale, 1);
@@ -79,14 +103,14 @@ public class HintArrowView : BaseBehaviour
         var canvas = GUIScreenManager.Exists ? GUIScreenManager.Instance.GuiCanvas : null;
         var roll = BoardRules.Roll(chunk.State, dir);
         if (camera == null || canvas == null || !roll.Rolled) return false;
-        var centre = Vector3.Zero;
+        var sum = Vector3.Zero;
         foreach (var cell in roll.State.Cells)
         {
             var tile = chunk.GetTile(cell.x, cell.y);
             if (tile == null) return false;
-            centre += tile.CachedTransform.Position;
+            sum += tile.CachedTransform.Position;
         }
-        centre = centre / roll.State.Cells.Count + new Vector3(0, GameMeshes.TILE_TOP + 0.02f, 0);
+        centre = sum / roll.State.Cells.Count + new Vector3(0, GameMeshes.TILE_TOP + 0.02f, 0);
         var way = dir switch
         {
             RollDirection.Left => -Vector3.UnitX,
@@ -111,8 +135,12 @@ public class HintArrowView : BaseBehaviour
         return canvas.ScreenToCanvas(new Vector2(pixel.X, pixel.Y));
     }
 
-    /// <summary>Builds the arrow and its <see cref="HintAid"/> on the main screen's <paramref name="root"/>; the arrow hides until a hint shows.</summary>
-    public static HintAid Build(RectTransform root)
+    /// <summary>
+    /// Builds the arrow on the main screen's <paramref name="root"/> and its <see cref="HintAid"/> under
+    /// <paramref name="alwaysOn"/>, which stays active while the main screen is away, so the aid hears every board
+    /// being built; the arrow hides until a hint shows.
+    /// </summary>
+    public static HintAid Build(RectTransform root, Transform alwaysOn)
     {
         var holder = UiBuilder.Stretched(root, "Hint");
         var arrow = UiBuilder.Rect(holder, "HintArrow", Vector2.Zero, new Vector2(ARROW_SIZE));
@@ -125,7 +153,7 @@ public class HintArrowView : BaseBehaviour
         group.interactable = false;
         arrow.GameObject.SetActive(false);
 
-        var hint = holder.GameObject.AddComponent<HintAid>();
+        var hint = new GameObject("HintAid", alwaysOn).AddComponent<HintAid>();
         var view = holder.GameObject.AddComponent<HintArrowView>();
         view.hint = hint;
         view.arrow = arrow;

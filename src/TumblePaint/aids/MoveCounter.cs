@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
@@ -7,10 +8,14 @@ namespace TumblePaint.Aids;
 
 /// <summary>
 /// Counts the rolls made on the board in play and knows that board's par. A new board, a restart included,
-/// starts again from nothing, because each build is a board of its own. It only listens: no rule or reward reads it.
+/// starts again from nothing, because each build is a board of its own. When the board is finished it rates the
+/// finish and keeps its stars, and a record on a board whose par is only the best route known, in that same frame;
+/// the level-complete screen shows what was kept. No rule or reward reads it.
 /// </summary>
 public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
 {
+    public const string PROVEN_PAR_BEATEN_LOG = "A proven par was beaten, so the level index is wrong: ";
+
     /// <summary>The level content whose index gives each board's par; without it every board has a par of 0.</summary>
     public LevelLibrary levels;
 
@@ -18,6 +23,10 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
     private int moves;
     private int par;
     private bool finishedByRolls;
+    private bool rated;
+    private int stars;
+    private bool inPar;
+    private int newRecord;
 
     /// <summary>Raised after a build or an accepted roll, so a display can follow.</summary>
     public event Action Changed;
@@ -33,6 +42,18 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
 
     /// <summary>Whether the last roll's paint completed the board; a skipped board was painted by the skip, not by rolling.</summary>
     public bool FinishedByRolls => finishedByRolls;
+
+    /// <summary>Whether <see cref="Board"/> has been finished and its finish rated.</summary>
+    public bool IsRated => rated;
+
+    /// <summary>Stars the finish of <see cref="Board"/> earned: 1 for a skip, 0 on a board without a par or before the finish.</summary>
+    public int Stars => stars;
+
+    /// <summary>The board was painted by rolling in par or fewer rolls.</summary>
+    public bool FinishedInPar => inPar;
+
+    /// <summary>Rolls of the record this finish set on a board whose par is only the best known; 0 when it set none.</summary>
+    public int NewRecord => newRecord;
 
     /// <summary>The board's template name, which is the name in the level index.</summary>
     public static string BoardName(Chunk chunk) => chunk == null ? null : chunk.ChunkLink != null ? chunk.ChunkLink.Name : chunk.Name;
@@ -70,11 +91,40 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
         if (Instance == this && chunk == board) finishedByRolls = BoardRules.IsComplete(chunk.State);
     }
 
+    void IBoardListener.OnCompleted(Chunk chunk)
+    {
+        if (Instance == this) Rate(chunk);
+    }
+
+    /// <summary>
+    /// Rates the finish of <paramref name="finished"/> once, when it is the board counted on: stars against the par
+    /// (a skip earns one), the best stars kept, and under a par that is only the best known the player's record kept.
+    /// A proven par beaten means the level index is wrong: one error line, and the stars all the same.
+    /// </summary>
+    public void Rate(Chunk finished)
+    {
+        if (rated || finished == null || finished != board) return;
+        rated = true;
+        var name = BoardName(finished);
+        stars = par <= 0 ? 0 : finishedByRolls ? StarRating.For(moves, par) : 1;
+        inPar = par > 0 && finishedByRolls && moves <= par;
+        if (stars > 0) BestStars.Record(name, stars);
+        if (!inPar || moves >= par) return;
+        if (levels != null && levels.IsParProven(name))
+            Log.Error(PROVEN_PAR_BEATEN_LOG + name + " was painted in " + moves.ToString(CultureInfo.InvariantCulture)
+                + " rolls, its par is " + par.ToString(CultureInfo.InvariantCulture));
+        else if (RouteRecords.Record(name, moves)) newRecord = moves;
+    }
+
     private void StartOn(Chunk chunk)
     {
         board = chunk;
         moves = 0;
         finishedByRolls = false;
+        rated = false;
+        stars = 0;
+        inPar = false;
+        newRecord = 0;
         par = levels?.ParOf(BoardName(chunk)) ?? 0;
         Changed?.Invoke();
     }

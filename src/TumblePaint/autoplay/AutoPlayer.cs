@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TumblePaint.Aids;
 using TumblePaint.Board;
 using TumblePaint.Board.Solver;
 using TumblePaint.Core;
@@ -12,9 +13,10 @@ using TumblePaint.UI.Framework;
 namespace TumblePaint.Autoplay;
 
 /// <summary>
-/// Plays boards by itself with the solver's route: one swipe per roll, pushed through the real pointer
-/// events, the gesture recogniser and the swipe handler, each after the cooldown of the one before.
-/// It writes a line per finished board and, once the last board's reward is collected, a summary line. A board
+/// Plays boards by itself with the level's stored route, the par's own (the solver's route where the level keeps
+/// none, or its stored one does not finish it): one swipe per roll, pushed through the real pointer events, the
+/// gesture recogniser and the swipe handler, each after the cooldown of the one before. It writes a line per finished
+/// board, with the stars the board earned, and, once the last board's reward is collected, a summary line. A board
 /// it cannot finish (broken, unsolvable, or a route that does not paint it) is logged as an error and skipped as a
 /// player would skip it; a run that stops moving on altogether ends, so the bot never runs forever.
 /// </summary>
@@ -33,6 +35,10 @@ public sealed class AutoPlayer : Component
     public const string STOPPED_LOG = "autoplay: stopped on board ";
     public const string NO_BOARD_LOG = "autoplay: no board to play";
     public const string GAME_TIME_LINE = "autoplay game time: ";
+    public const string STORED_ROUTE_FAILS_LOG = "autoplay: the stored route does not finish board ";
+
+    /// <summary>The level content whose index keeps each board's route; without it the bot plays the solver's routes.</summary>
+    public LevelLibrary levels;
 
     public int boardsToPlay = 10;
     public Action<string> output = Console.WriteLine;
@@ -64,6 +70,8 @@ public sealed class AutoPlayer : Component
     public int ClassicBoards { get; private set; }
     public int HardBoards { get; private set; }
     public bool Finished { get; private set; }
+    /// <summary>Boards finished in par or fewer rolls, which earn three stars.</summary>
+    public int ThreeStarBoards { get; private set; }
     /// <summary>Real seconds since the last board was counted.</summary>
     public float SecondsSinceFinished { get; private set; }
     /// <summary>Error lines logged since the game was started.</summary>
@@ -137,7 +145,7 @@ public sealed class AutoPlayer : Component
         if (step >= route.Count)
         {
             // The board changed under us (a restart): plan again from where the sponge stands.
-            route = Plan(current);
+            route = Plan(current, false);
             step = 0;
             if (route.Count == 0) return;
         }
@@ -201,7 +209,7 @@ public sealed class AutoPlayer : Component
     {
         board = current;
         counted = false;
-        route = Plan(current);
+        route = Plan(current, true);
         step = 0;
         moves = 0;
         idle = 0;
@@ -211,11 +219,18 @@ public sealed class AutoPlayer : Component
         skipped = false;
     }
 
-    private static List<RollDirection> Plan(Chunk current)
+    // The stored route is played from the board's start; a board left unfinished by its route is planned anew by the solver.
+    private List<RollDirection> Plan(Chunk current, bool fromStart)
     {
-        if (current.Config == null) return new List<RollDirection>();
-        var solve = LevelSolver.Solve(current.Config);
-        return solve.Route ?? new List<RollDirection>();
+        var route = new List<RollDirection>();
+        if (current.Config == null) return route;
+        if (fromStart && StoredRoute.TryGet(levels, current, route))
+        {
+            var replay = LevelSolver.Replay(current.Config, route);
+            if (replay.Completed) return route;
+            Log.Warning(STORED_ROUTE_FAILS_LOG + BoardName + ": " + replay.Problem);
+        }
+        return LevelSolver.Solve(current.Config).Route ?? new List<RollDirection>();
     }
 
     // A skipped board that could not be built is finished without a painted state.
@@ -242,7 +257,9 @@ public sealed class AutoPlayer : Component
         // A full collection that returns free pages first, so the reading shows what the game keeps, not what the collector has not yet given back.
         GC.Collect(2, GCCollectionMode.Aggressive, true, true);
         var mb = Environment.WorkingSet / (1024 * 1024);
-        output($"board {BoardsPlayed}: {board.ChunkLink?.Name} ({(picture ? "picture" : "regular")}), moves {moves}, " +
+        var stars = MoveCounter.Exists && MoveCounter.Instance.Board == board && MoveCounter.Instance.IsRated ? MoveCounter.Instance.Stars : 0;
+        if (stars == StarRating.MAX_STARS) ThreeStarBoards++;
+        output($"board {BoardsPlayed}: {board.ChunkLink?.Name} ({(picture ? "picture" : "regular")}), moves {moves}, stars {stars}, " +
                $"classic {ChunkManager.ClassicPlayerLevel}, coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, memory {mb} MB");
         if (BoardsPlayed >= boardsToPlay) claimingLast = true;
     }
@@ -252,7 +269,7 @@ public sealed class AutoPlayer : Component
         Finished = true;
         var wallet = PlayerManager.Instance;
         output($"autoplay: payouts {ReportedCoins} coins, classic level {ChunkManager.ClassicPlayerLevel}, " +
-               $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}");
+               $"pictures {wallet?.UnlockedBonuses.Count ?? 0}, chest rooms {ChestRooms}, three stars on {ThreeStarBoards} of {BoardsPlayed} boards");
         output($"autoplay: {BoardsPlayed} boards ({RegularBoards} regular, {PictureBoards} pictures), " +
                $"classic {ClassicBoards}, hard {HardBoards}, " +
                $"coins {wallet?.Coins ?? 0}, keys {wallet?.TotalKeys ?? 0}, skins bought {SkinsBought}, " +

@@ -125,6 +125,7 @@ public static class GameBoot
         go.SetActive(false);
         Player = go.AddComponent<AutoPlayer>();
         Player.boardsToPlay = boards;
+        Player.levels = MainSceneBuilder.Library;
         Player.screenHandlers.Add(ModesAutoplay.Handler());
         Player.screenHandlers.Add(CongratAutoplay.Handler(Player));
         Player.screenHandlers.Add(ChestRoomAutoplay.Handler(Player));

@@ -2,7 +2,7 @@ using TumblePaint.Aids;
 
 namespace TumblePaint.Autoplay;
 
-/// <summary>The hint on the main screen: the hint button pressed three times, each arrow swelling and fading out.</summary>
+/// <summary>The hint on the main screen: the hint button pressed three times, each press bringing the arrow in again to rest over the board.</summary>
 public static class HintStillScript
 {
     public const int PRESSES = 3;
@@ -16,7 +16,7 @@ public static class HintStillScript
         {
             run.Phase = "hint arrow";
             hint.OnHintClicked();
-            // The arrow shows for 1.2 s; the frames after it show the board without it.
+            // The arrow comes in over 0.8 s; the frames after it show it at rest.
             yield return StillScriptStep.Wait(80);
         }
         run.Phase = "idle main screen";

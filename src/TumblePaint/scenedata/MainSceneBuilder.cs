@@ -76,6 +76,7 @@ public static class MainSceneBuilder
 
         var ui = GameUi.BuildParts(scene);
         MoveCounter.Instance.levels = Library;
+        if (ui.MainScreenView?.hint != null) ui.MainScreenView.hint.levels = Library;
         CongratScreenView.AddTo(ui);
         BoardFraming.AddTo(ui);
         ChestsPopupView.AddTo(ui);

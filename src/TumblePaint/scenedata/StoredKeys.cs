@@ -36,6 +36,7 @@ public static class StoredKeys
         CongratScreen.SOC_INSTA_KEY,
         ShopPopup.XCOINS,
         BestStars.KEY,
+        RouteRecords.KEY,
         PlayerAids.COLOR_BLIND_KEY,
         PlayerAids.REDUCED_MOTION_KEY,
         LocalZomoSdk.GDPR_CONSENT_KEY,

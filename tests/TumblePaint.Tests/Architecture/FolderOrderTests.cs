@@ -51,6 +51,7 @@ public class FolderOrderTests
         [("ui/screens/CongratScreen.cs", "progression")] = "raises the level and asks ChunkManager.Instance for the next board",
         [("ui/screens/CongratScreenView.cs", "progression")] = "its modes button wears ModsBounce, the badge of ChallengePopup.OnNewModOpened",
         [("ui/screens/FirstBoardHint.cs", "progression")] = "reads the board and the level from ChunkManager.Instance",
+        [("ui/screens/ParLine.cs", "progression")] = "reads the board, the flow and the Classic level from ChunkManager.Instance",
         [("ui/screens/MainScreen.cs", "progression")] = "follows ChunkManager.OnLevelChanged and ChallengePopup.OnModeChanged",
     };
 

@@ -88,6 +88,49 @@ public class LevelCompleteClearanceTests
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(540, 960, true)]
+    [InlineData(600, 800, false)]
+    [InlineData(600, 800, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    public void PerfectRouteRibbonAndRecord_LieOverNoBoardSize_NorOverTheCaptionTheStarsOrTheChest(int width, int height, bool chestLevel)
+    {
+        using var s = new CongratScene(CongratScene.AtClassicLevel(6));
+        Screen.Width = width;
+        Screen.Height = height;
+        s.H.Step(2);
+        s.Sdk.Available = chestLevel;
+        s.Screen.levelsCompleted = 1;
+        ParFinish.Play(s, 2, false);
+        Assert.True(s.H.RunUntil(() => GUIScreenManager.CurrentScreenId == ScreenId.Congrat && !GUIScreenManager.Instance.IsInTransition, 3f));
+        Assert.Equal(chestLevel, s.Screen.IsChestLevel);
+        s.H.Advance(2f);
+        var banner = s.View.perfectRoute;
+        Assert.True(banner.ribbon.GameObject.ActiveInHierarchy && banner.record.GameObject.ActiveInHierarchy);
+        var ribbon = ScreenRects.Of(banner.ribbon);
+        var record = ScreenRects.Of(banner.record);
+        var others = new List<(string what, Vector4 rect)>
+        {
+            ("caption", ScreenRects.Of(s.View.levelCompleteText.GameObject.RectTransform)),
+            ("stars", ScreenRects.Of(s.View.starsRow.GameObject.RectTransform)),
+        };
+        if (chestLevel)
+        {
+            others.Add(("chest's ribbon", ScreenRects.Of((RectTransform)s.View.chestRoot)));
+            others.Add(("chest's place", ScreenRects.Of(s.View.chestSlot)));
+        }
+
+        foreach (var (what, rect) in new[] { ("ribbon", ribbon), ("record", record) })
+        {
+            Assert.True(ScreenRects.Inside(rect, new Vector4(0, 0, width, height)), $"{what} {rect} outside the window");
+            foreach (var (other, at) in others) Assert.False(ScreenRects.Overlap(rect, at), $"{what} {rect} over the {other} {at}");
+        }
+        Assert.False(ScreenRects.Overlap(ribbon, record));
+        Assert.Empty(BoardsUnder(s, ("perfect-route ribbon", ribbon), ("record", record)));
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
     [InlineData(600, 800, true)]
     [InlineData(1280, 720, false)]
     [InlineData(1280, 720, true)]

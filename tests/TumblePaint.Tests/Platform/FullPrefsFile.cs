@@ -73,6 +73,7 @@ internal static class FullPrefsFile
         ["ProgressStopedTime"] = "29476813.25",
         ["IsX2CoinsReady"] = "1768563000.5",
         [BestStars.KEY] = JsonText.WriteIntMap(Enumerable.Range(0, 30).ToDictionary(i => $"Board_{i:000}", i => 1 + i % 3)),
+        [RouteRecords.KEY] = JsonText.WriteIntMap(Enumerable.Range(300, 10).ToDictionary(i => $"Board_{i:000}", i => 40 + i % 7)),
         ["ZOMO_GDPR_REVOKED_AT"] = "2026-02-01T10:00:00.0000000Z",
     };
 

@@ -33,7 +33,7 @@ public class HintAidTests : IDisposable
     private static HintArrowView View(HeadlessHarness h) => h.Scene.FindFirst<HintArrowView>(true);
 
     [Fact]
-    public void HKey_OnABoardInPlay_MarksARollThatRolls_ThenFadesWithoutRolling()
+    public void HKey_OnABoardInPlay_MarksARollThatRolls_AndStaysWithoutRolling()
     {
         using var h = BootOnMain(0, 0);
         var board = ChunkManager.Instance.CurrentChunk;
@@ -46,8 +46,8 @@ public class HintAidTests : IDisposable
         var dir = Enum.Parse<RollDirection>(line.Text[HintAid.SHOWN_LOG.Length..]);
         Assert.True(BoardRules.Roll(board.State, dir).Rolled);
         Assert.True(View(h).arrow.GameObject.ActiveInHierarchy);
-        h.Advance(HintArrowView.SHOW_SECONDS + 0.1f);
-        Assert.False(View(h).arrow.GameObject.ActiveSelf);
+        h.Advance(HintArrowView.MOTION_SECONDS + 1f);
+        Assert.True(View(h).arrow.GameObject.ActiveSelf);
         Assert.Equal(before, board.State.Cells);
         Assert.Equal(0, h.Log.Count(LogLevel.Error));
     }

@@ -30,6 +30,9 @@ public class CongratScreen : GUIScreen
     public const string SHOW_CANVAS = "ShowCanvas";
     public const string NOT_HTTPS_LOG = "Social page address is not https: ";
     public const string SHOWN_LOG = "Level-complete screen shown";
+    public const string PERFECT_ROUTE_TEXT = "PERFECT ROUTE!";
+    public const string PERFECT_ROUTE_KEY = "perfectRoute";
+    public const string ROUTE_RECORD_KEY = "routeRecord";
     public const float NO_THX_SECONDS = 4.5f;
     public const float CHEST_REVEAL_SECONDS = 1f;
     public const float PAY_SECONDS = 0.3f;
@@ -92,6 +95,12 @@ public class CongratScreen : GUIScreen
 
     /// <summary>Stars of the board just finished, 0 to 3; they pay nothing.</summary>
     public int Stars { get; private set; }
+
+    /// <summary>The board just finished was painted in par or fewer rolls, which the screen celebrates.</summary>
+    public bool IsPerfectRoute { get; private set; }
+
+    /// <summary>The line telling of the record the finish set under a par that is only the best known; null when it set none.</summary>
+    public string RecordText { get; private set; }
 
     /// <summary>The chest offer of a chest level, with its ribbon, until its chest is opened or turned down.</summary>
     public bool IsChestOffered { get; private set; }
@@ -219,18 +228,30 @@ public class CongratScreen : GUIScreen
     }
 
     /// <summary>
-    /// Rates the finished board against its par and keeps the best; a skipped board counts as finished over par,
-    /// and a board without a par is not rated.
+    /// Shows how the finished board was rated when it was finished (rated now if it was not); a skipped board counts as
+    /// finished over par, and a board without a par is not rated.
     /// </summary>
     private void RateBoard(Chunk finished)
     {
         var counter = MoveCounter.Exists ? MoveCounter.Instance : null;
-        Stars = 0;
-        if (counter != null && finished != null && counter.Board == finished && counter.Par > 0)
-            Stars = counter.FinishedByRolls ? StarRating.For(counter.Moves, counter.Par) : 1;
-        if (Stars > 0) BestStars.Record(MoveCounter.BoardName(finished), Stars);
+        counter?.Rate(finished);
+        var rated = counter != null && finished != null && counter.Board == finished && counter.IsRated;
+        Stars = rated ? counter.Stars : 0;
+        IsPerfectRoute = rated && counter.FinishedInPar;
+        RecordText = rated && counter.NewRecord > 0 ? RecordLine(counter.NewRecord, counter.Par) : null;
         OnStarsRated?.Invoke(Stars);
     }
+
+    /// <summary>"New record: N rolls (best known M)", translated.</summary>
+    public static string RecordLine(int rolls, int bestKnown)
+    {
+        var n = IntStringCache.Get(rolls);
+        var m = IntStringCache.Get(bestKnown);
+        return ("New record: " + n + " rolls (best known " + m + ")").Translate(ROUTE_RECORD_KEY, n, m);
+    }
+
+    /// <summary>The celebration of a finish in par, translated.</summary>
+    public static string PerfectRouteText => PERFECT_ROUTE_TEXT.Translate(PERFECT_ROUTE_KEY);
 
     private void ShowNoThx()
     {

@@ -54,6 +54,8 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
     public StarsRow starsRow;
+    /// <summary>The celebration of a finish in par, under the stars (in the chest's row, under them, on a chest level).</summary>
+    public PerfectRouteBanner perfectRoute;
     /// <summary>The wallet's counter on this screen, where the coins of a burst land.</summary>
     public RectTransform coinsRoot;
     private int laidOutWidth;
@@ -83,8 +85,9 @@ public class CongratScreenView : BaseBehaviour
 
     private void ShowStars(int stars)
     {
-        Layout();
         starsRow.Show(stars);
+        perfectRoute?.Show(screen.IsPerfectRoute, screen.RecordText, stars);
+        Layout();
     }
 
     // A window resized while the screen is up lays the band out again.
@@ -103,7 +106,8 @@ public class CongratScreenView : BaseBehaviour
     /// Lays the caption band out from its top: the caption as tall as its lines, then the stars. On a chest level the
     /// ribbon and the chest's place join them: in the window beside the layout's column when there is room there, the
     /// ribbon over the chest; otherwise in a row under the caption, the ribbon over the stars on the left and the
-    /// chest on the right, so neither covers the board nor the caption.
+    /// chest on the right, so neither covers the board nor the caption. The celebration of a finish in par comes under
+    /// the stars: in that row, compact, under the ribbon and the stars, the row growing to hold them.
     /// </summary>
     public void Layout()
     {
@@ -127,6 +131,7 @@ public class CongratScreenView : BaseBehaviour
         if (!screen.IsChestLevel || ribbon == null || chestSlot == null)
         {
             Place(stars, 0, top, StarsRow.RowSize);
+            perfectRoute?.Place(0, top + StarsRow.RowSize.Y + GAP, width - 2 * SIDE_MARGIN);
             return;
         }
         if (beside >= BESIDE_MIN_WIDTH)
@@ -140,16 +145,20 @@ public class CongratScreenView : BaseBehaviour
             var bottom = canvas.Size.Y - CLAIM_Y - ClaimSize.Y / 2 - bandTop - GAP;
             var side = Math.Min(Math.Min(beside - 2 * SIDE_MARGIN, BESIDE_MAX_SIZE), bottom - slotTop);
             Place(chestSlot, x, slotTop, new Vector2(side));
+            perfectRoute?.Place(0, top + StarsRow.RowSize.Y + GAP, width - 2 * SIDE_MARGIN);
             return;
         }
-        // The ribbon over the stars, and the chest's square place beside them, the pair centred under the caption.
+        // The ribbon over the stars (and the celebration), and the chest's square place beside them, the pair centred under the caption.
         var column = Math.Max(RibbonSize.X, StarsRow.RowSize.X);
         var left = -(GAP + CHEST_ROW_HEIGHT) / 2;
-        var stack = RibbonSize.Y + GAP + StarsRow.RowSize.Y;
-        var y = top + (CHEST_ROW_HEIGHT - stack) / 2;
+        var celebration = perfectRoute?.HeightIn(column) ?? 0f;
+        var stack = RibbonSize.Y + GAP + StarsRow.RowSize.Y + (celebration > 0 ? GAP + celebration : 0);
+        var row = Math.Max(CHEST_ROW_HEIGHT, stack);
+        var y = top + (row - stack) / 2;
         Place(ribbon, left, y, RibbonSize);
         Place(stars, left, y + RibbonSize.Y + GAP, StarsRow.RowSize);
-        Place(chestSlot, left + column / 2 + GAP + CHEST_ROW_HEIGHT / 2, top, new Vector2(CHEST_ROW_HEIGHT));
+        perfectRoute?.Place(left, y + RibbonSize.Y + GAP + StarsRow.RowSize.Y + GAP, column);
+        Place(chestSlot, left + column / 2 + GAP + CHEST_ROW_HEIGHT / 2, top + (row - CHEST_ROW_HEIGHT) / 2, new Vector2(CHEST_ROW_HEIGHT));
     }
 
     // Puts an element's top edge y below the caption band's top, its middle x from the band's middle.
@@ -218,6 +227,7 @@ public class CongratScreenView : BaseBehaviour
         view.chestRoot = chestRibbon.Transform;
 
         view.starsRow = StarsRow.Build(captionRoot, Vector2.Zero);
+        view.perfectRoute = PerfectRouteBanner.Build(captionRoot);
         view.chestSlot = UiBuilder.Rect(captionRoot, "ChestSlot", Vector2.Zero, new Vector2(CHEST_ROW_HEIGHT));
         view.chestSlot.GameObject.SetActive(false);
         view.Layout();

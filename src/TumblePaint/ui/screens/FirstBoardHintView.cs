@@ -17,6 +17,8 @@ public class FirstBoardHintView : BaseBehaviour
 
     public FirstBoardHint hint;
     public RectTransform content;
+    /// <summary>The line "Paint every tile".</summary>
+    public RectTransform label;
     public RectTransform hand;
 
     private Vector2 dragFrom;
@@ -61,6 +63,7 @@ public class FirstBoardHintView : BaseBehaviour
         var view = holder.GameObject.AddComponent<FirstBoardHintView>();
         view.hint = hint;
         view.content = content;
+        view.label = label.GameObject.RectTransform;
         view.hand = hand;
         hint.OnChanged += view.Show;
         holder.GameObject.SetActive(true);

@@ -17,6 +17,9 @@ public class MainScreenView : BaseBehaviour
     public const float SLIDE_SECONDS = 0.35f;
     public const float ICON_BUTTON = 140f;
     public static readonly Vector2 SkipSize = new(480, 150);
+    /// <summary>The move counter's middle below the top edge, and the room between it and the par line under it.</summary>
+    public const float COUNTER_Y = 108f;
+    public const float PAR_LINE_GAP = 34f;
 
     public MainScreen screen;
     public Text currentLevel;
@@ -27,6 +30,10 @@ public class MainScreenView : BaseBehaviour
     public RectTransform keysRoot;
     /// <summary>The button that opens the picture collection; the collection puts its new-picture mark on it.</summary>
     public Button galleryButton;
+    /// <summary>What par means, under the move counter on the first boards.</summary>
+    public ParLineView parLine;
+    /// <summary>The hint the hint button and the H key ask for.</summary>
+    public HintAid hint;
 
     private void Refresh()
     {
@@ -76,7 +83,10 @@ public class MainScreenView : BaseBehaviour
         var caption = UiBuilder.Label(top, "LevelCaption", "CLASSIC\nLEVEL 1", 112, Color.White, new Vector2(900, 250));
         view.currentLevel = UiLayout.At(UiLayout.Caption(caption), UiLayout.Top, new Vector2(0, -300));
         view.keysRoot = BuildKeys(top);
-        MoveCounterView.Build(top, new Vector2(0, -108), MoveCounter.Exists ? MoveCounter.Instance : MoveCounter.AddTo(canvasRoot));
+        var counter = MoveCounter.Exists ? MoveCounter.Instance : MoveCounter.AddTo(canvasRoot);
+        MoveCounterView.Build(top, new Vector2(0, -COUNTER_Y), counter);
+        view.parLine = ParLineView.Build(top, COUNTER_Y + MoveCounterView.PillSize.Y / 2 + PAR_LINE_GAP, screen, counter);
+        view.parLine.StepsDown(view.currentLevel.GameObject.RectTransform);
         var options = UiLayout.At(UiBuilder.IconButton(top, "SettingsButton", GameIcons.SETTINGS, ICON_BUTTON, GamePalette.Grey), UiLayout.TopRight, new Vector2(-120, -290));
         options.AddListener(screen.ShowOptionsClicked);
         view.optionsButton.Add(options.Transform);
@@ -95,8 +105,8 @@ public class MainScreenView : BaseBehaviour
         UiLayout.Localize(skip.face.GetComponentInChildren<Text>(true), "skipBtn");
         skip.AddListener(screen.OnSkipClick);
         view.skipRoot.GameObject.SetActive(false);
-        FirstBoardHintView.Build(root, screen);
-        var hint = HintArrowView.Build(root);
+        view.parLine.StepsDown(FirstBoardHintView.Build(root, screen).label);
+        var hint = view.hint = HintArrowView.Build(root, canvasRoot);
         var hintButton = UiLayout.At(UiBuilder.IconButton(bottom, "HintButton", GameIcons.HINT, ICON_BUTTON, GamePalette.Orange), UiLayout.BottomLeft, new Vector2(130, 440));
         hintButton.AddListener(hint.OnHintClicked);
 
