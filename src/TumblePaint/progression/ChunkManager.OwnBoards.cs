@@ -56,7 +56,7 @@ public partial class ChunkManager
         template.coinsFloorCells = ClassicBoardFloorCells();
         BuildChunk(template);
         CurrentChunkFlow = null;
-        Log.Info(OWN_BOARD_LOG + board.Kind + " " + template.Name);
+        Log.Info(OWN_BOARD_LOG + template.Name);
     }
 
     /// <summary>Puts today's board of the day on the table.</summary>

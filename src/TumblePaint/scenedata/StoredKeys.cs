@@ -37,6 +37,7 @@ public static class StoredKeys
         ShopPopup.XCOINS,
         BestStars.KEY,
         RouteRecords.KEY,
+        DailyResults.KEY,
         PlayerAids.COLOR_BLIND_KEY,
         PlayerAids.REDUCED_MOTION_KEY,
         LocalZomoSdk.GDPR_CONSENT_KEY,
