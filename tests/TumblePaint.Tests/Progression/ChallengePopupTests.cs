@@ -11,7 +11,7 @@ namespace TumblePaint.Tests.Progression;
 public class ChallengePopupTests
 {
     [Fact]
-    public void HardBelowTheUnlockLevel_ShowsLockGreyButtonAndReachText_AndItsClickLikeThePlaceholdersOnlyPlaysTheSound()
+    public void HardBelowTheUnlockLevel_ShowsLockGreyButtonAndReachText_AndItsClicksOnlyPlayTheSound()
     {
         using var s = new ModesScene(classicLevel: 49);
         s.Open(new ChallengePopupArgs());
@@ -28,7 +28,7 @@ public class ChallengePopupTests
         Assert.Equal("LEVEL 49", ModesScene.View(ModesScene.Classic).typeHint.text);
 
         hard.OnChallengeClicked();
-        ModesScene.Popup.GeneratedItems[2].OnChallengeClicked();
+        hard.OnChallengeClicked();
         s.H.Step();
 
         Assert.Equal(clicks + 2, ModesScene.Clicks);
@@ -45,7 +45,7 @@ public class ChallengePopupTests
         var classic = ModesScene.View(ModesScene.Classic);
         var hard = ModesScene.View(ModesScene.Hard);
 
-        Assert.Equal(3, ModesScene.Popup.GeneratedItems.Count);
+        Assert.Equal(4, ModesScene.Popup.GeneratedItems.Count);
         Assert.Equal(GameIconsName(FlowType.Classic), classic.pic.Sprite?.Name);
         Assert.Equal(GameIconsName(FlowType.Hard), hard.pic.Sprite?.Name);
         Assert.Equal(hard.hardColor, hard.buttonImage.Color);
