@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using TumblePaint.Board;
+using TumblePaint.Board.Solver;
+
+namespace TumblePaint.Levels;
+
+/// <summary>
+/// Runs the exact search over many levels on every core. The budgets count search nodes, not time, so the same
+/// content gives the same pars on any machine and a regenerated index has the same bytes.
+/// </summary>
+internal static class ProofRunner
+{
+    /// <summary>Nodes of exact search per level; enough to settle every board of up to 30 floor cells.</summary>
+    public const long NODE_BUDGET = 1L << 24;
+
+    /// <summary>Nodes of route improvement per level the exact search leaves open.</summary>
+    public const long IMPROVE_BUDGET = 1L << 20;
+
+    public static ParProofOptions Options(IReadOnlyList<RollDirection> incumbent) =>
+        new ParProofOptions { NodeBudget = NODE_BUDGET, ImproveBudget = IMPROVE_BUDGET, Incumbent = incumbent };
+
+    /// <summary>Proves every job with <paramref name="options"/> (null: the tool's budgets); results in the jobs' order.</summary>
+    public static LevelProof[] Run(IReadOnlyList<ProofJob> jobs, Func<IReadOnlyList<RollDirection>, ParProofOptions> options = null)
+    {
+        options ??= Options;
+        var proofs = new LevelProof[jobs.Count];
+        // Largest boards first, one at a time per core, so a long search never starts last on an idle machine.
+        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Config.CountFloor()).ThenBy(i => i).ToList();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => proofs[i] = Prove(jobs[i], options));
+        return proofs;
+    }
+
+    private static LevelProof Prove(ProofJob job, Func<IReadOnlyList<RollDirection>, ParProofOptions> options)
+    {
+        var clock = Stopwatch.StartNew();
+        var floor = job.Config.CountFloor();
+        var proof = ParProof.Run(job.Config, options(job.Incumbent));
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (!proof.Solvable)
+        {
+            return new LevelProof(job.Name, floor, false, "", false, 0, proof.Expanded, seconds);
+        }
+        var route = LevelLibrary.FormatRoute(proof.Route);
+        var bound = proof.Proven ? route.Length : proof.LowerBound;
+        return new LevelProof(job.Name, floor, true, route, proof.Proven, bound, proof.Expanded, seconds);
+    }
+}
