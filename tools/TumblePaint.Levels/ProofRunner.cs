@@ -11,14 +11,13 @@ namespace TumblePaint.Levels;
 /// </summary>
 internal static class ProofRunner
 {
-    /// <summary>Nodes of exact search per level; enough to settle every board of up to 30 floor cells.</summary>
-    public const long NODE_BUDGET = 1L << 24;
-
-    /// <summary>Nodes of route improvement per level the exact search leaves open.</summary>
-    public const long IMPROVE_BUDGET = 1L << 20;
-
-    public static ParProofOptions Options(IReadOnlyList<RollDirection> incumbent) =>
-        new ParProofOptions { NodeBudget = NODE_BUDGET, ImproveBudget = IMPROVE_BUDGET, Incumbent = incumbent };
+    /// <summary>The search's own budgets, starting from <paramref name="incumbent"/> where there is one.</summary>
+    public static ParProofOptions Options(IReadOnlyList<RollDirection> incumbent) => new ParProofOptions
+    {
+        NodeBudget = ParProofOptions.Default.NodeBudget,
+        ImproveBudget = ParProofOptions.Default.ImproveBudget,
+        Incumbent = incumbent,
+    };
 
     /// <summary>Proves every job with <paramref name="options"/> (null: the tool's budgets); results in the jobs' order.</summary>
     public static LevelProof[] Run(IReadOnlyList<ProofJob> jobs, Func<IReadOnlyList<RollDirection>, ParProofOptions> options = null)

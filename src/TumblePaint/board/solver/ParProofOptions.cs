@@ -6,5 +6,5 @@ public sealed class ParProofOptions
     public long NodeBudget { get; init; }
     public long ImproveBudget { get; init; }
     public IReadOnlyList<RollDirection> Incumbent { get; init; }
-    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 1L << 24, ImproveBudget = 1L << 20 };
+    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 6_000_000, ImproveBudget = 6_000_000 };
 }
