@@ -25,7 +25,7 @@ internal static class Program
             case "prove":
                 return Prove(args);
             default:
-                Console.Error.WriteLine("usage: generate [--seed N] | verify | prove [--write]");
+                Console.Error.WriteLine("usage: generate [--seed N] [--jobs N] | verify | prove [--write] [--jobs N]");
                 return 2;
         }
     }
@@ -39,6 +39,9 @@ internal static class Program
             {
                 seed = s;
                 i++;
+            }
+            else if (TryJobs(args, ref i))
+            {
             }
             else
             {
@@ -89,6 +92,18 @@ internal static class Program
         return 0;
     }
 
+    // "--jobs N" sets how many searches run side by side; the pars do not depend on it.
+    private static bool TryJobs(string[] args, ref int i)
+    {
+        if (args[i] != "--jobs" || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs < 1 || jobs > 256)
+        {
+            return false;
+        }
+        ProofRunner.Parallel = jobs;
+        i++;
+        return true;
+    }
+
     private static string Bound(LevelProof proof) => proof.Proven ? "=" : proof.LowerBound.ToString(CultureInfo.InvariantCulture);
 
     private static int Prove(string[] args)
@@ -99,6 +114,9 @@ internal static class Program
             if (args[i] == "--write")
             {
                 write = true;
+            }
+            else if (TryJobs(args, ref i))
+            {
             }
             else
             {

@@ -11,6 +11,15 @@ namespace TumblePaint.Levels;
 /// </summary>
 internal static class ProofRunner
 {
+    /// <summary>What one search at the full budget may hold at its peak.</summary>
+    private const long SEARCH_BYTES = 3L << 29;
+
+    /// <summary>
+    /// Searches run side by side: one per core, but no more than half the machine's memory holds, so a proof run
+    /// leaves room for whatever else the machine is doing. Set to override.
+    /// </summary>
+    public static int Parallel { get; set; } = Math.Clamp((int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / 2 / SEARCH_BYTES), 1, Environment.ProcessorCount);
+
     /// <summary>The search's own budgets, starting from <paramref name="incumbent"/> where there is one.</summary>
     public static ParProofOptions Options(IReadOnlyList<RollDirection> incumbent) => new ParProofOptions
     {
@@ -26,7 +35,8 @@ internal static class ProofRunner
         var proofs = new LevelProof[jobs.Count];
         // Largest boards first, one at a time per core, so a long search never starts last on an idle machine.
         var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Config.CountFloor()).ThenBy(i => i).ToList();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i => proofs[i] = Prove(jobs[i], options));
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Parallel };
+        System.Threading.Tasks.Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), parallel, i => proofs[i] = Prove(jobs[i], options));
         return proofs;
     }
 

@@ -19,7 +19,7 @@ internal static class ProofTable
         }
         var open = proofs.Where(p => !p.Proven).ToList();
         output.WriteLine($"all      {proofs.Count,6}  {proofs.Count - open.Count,6}  {open.Count,10}  {Gap(proofs),-17}  {Seconds(proofs.Sum(p => p.Seconds)),8}");
-        output.WriteLine($"proved in {Seconds(wall.TotalSeconds)} s on {Environment.ProcessorCount} cores");
+        output.WriteLine($"proved in {Seconds(wall.TotalSeconds)} s, {ProofRunner.Parallel} searches at a time on {Environment.ProcessorCount} cores");
     }
 
     // The widest gap of the band as rolls, with the par and bound it lies between.
