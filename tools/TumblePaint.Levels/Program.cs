@@ -40,10 +40,7 @@ internal static class Program
                 seed = s;
                 i++;
             }
-            else if (TryJobs(args, ref i))
-            {
-            }
-            else
+            else if (!TryJobs(args, ref i))
             {
                 Console.Error.WriteLine("unknown argument: " + args[i]);
                 return 2;
@@ -115,10 +112,7 @@ internal static class Program
             {
                 write = true;
             }
-            else if (TryJobs(args, ref i))
-            {
-            }
-            else
+            else if (!TryJobs(args, ref i))
             {
                 Console.Error.WriteLine("unknown argument: " + args[i]);
                 return 2;
