@@ -1,4 +1,4 @@
-using TumblePaint.Levels;
+using TumblePaint.Board.Generator;
 using Xunit;
 
 namespace TumblePaint.Tests.Board;

@@ -1,9 +1,9 @@
 using TumblePaint.Board;
 
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>A board the generator made; <see cref="RouteLength"/> is the planner's route, <see cref="Proof"/> what the exact search made of it.</summary>
-internal sealed record GeneratedBoard(string Name, string Family, ChunkConfig Config, int Floor, int Raised, int RouteLength, string ShapeKey)
+public sealed record GeneratedBoard(string Name, string Family, ChunkConfig Config, int Floor, int Raised, int RouteLength, string ShapeKey)
 {
     public LevelProof Proof { get; init; }
 

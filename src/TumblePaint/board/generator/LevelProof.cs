@@ -1,10 +1,10 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>
 /// What the exact search settled for one level: its best covering route, whether that route is proven shortest,
 /// and where it is not the bound no covering route can beat. The par is the route's length.
 /// </summary>
-internal sealed record LevelProof(string Name, int Floor, bool Solvable, string Route, bool Proven, int LowerBound, long Expanded, double Seconds)
+public sealed record LevelProof(string Name, int Floor, bool Solvable, string Route, bool Proven, int LowerBound, long Expanded, double Seconds)
 {
     public int Par => Route.Length;
 

@@ -1,7 +1,7 @@
 using TumblePaint.Board;
 using TumblePaint.Board.Solver;
 
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>
 /// Makes the 350 regular boards: 0..199 the Classic flow, 200..299 extra boards of mid-to-late difficulty,
@@ -9,7 +9,7 @@ namespace TumblePaint.Levels;
 /// pars and each flow is ordered by the pars that came out, so they climb. Hard starts a little above the Classic
 /// boards around the level where it opens and climbs to the longest routes. Every board is proven solvable.
 /// </summary>
-internal sealed class BoardGenerator
+public sealed class BoardGenerator
 {
     public const int CLASSIC_COUNT = 200;
     public const int EXTRA_COUNT = 100;
@@ -70,8 +70,7 @@ internal sealed class BoardGenerator
         for (var i = FirstBoards.Length; i < CLASSIC_COUNT; i++)
         {
             var p = i / (double)(CLASSIC_COUNT - 1);
-            var maxC = Math.Min(MAX_COLUMNS, 4 + (int)Math.Round(8 * p));
-            var maxR = Math.Min(12, 4 + (int)Math.Round(10 * p));
+            var (maxR, maxC) = ClassicSize(p);
             classic.Add(Pick(i, p, ClassicTarget(p), maxR, maxC));
         }
         var extra = new List<GeneratedBoard>();
@@ -193,7 +192,29 @@ internal sealed class BoardGenerator
         return Make(index, name, cfg, mask, result.Route.Count);
     }
 
+    /// <summary>
+    /// One board drawn as the Classic flow draws its board at <paramref name="phase"/> (0 to 1): the same families,
+    /// room and route length, of a shape <paramref name="accept"/> takes. Null when no attempt gives one.
+    /// </summary>
+    public GeneratedBoard DrawClassic(double phase, Func<Mask, bool> accept)
+    {
+        var (maxR, maxC) = ClassicSize(phase);
+        return TryPick(0, phase, ClassicTarget(phase), maxR, maxC, accept);
+    }
+
+    private static (int Rows, int Columns) ClassicSize(double p) => (Math.Min(12, 4 + (int)Math.Round(10 * p)), Math.Min(MAX_COLUMNS, 4 + (int)Math.Round(8 * p)));
+
     private GeneratedBoard Pick(int index, double phase, double target, int maxR, int maxC)
+    {
+        var best = TryPick(index, phase, target, maxR, maxC, null);
+        if (best == null)
+        {
+            throw new InvalidOperationException($"no board found for index {index}");
+        }
+        return best;
+    }
+
+    private GeneratedBoard TryPick(int index, double phase, double target, int maxR, int maxC, Func<Mask, bool> accept)
     {
         GeneratedBoard best = null;
         var bestScore = double.MaxValue;
@@ -209,7 +230,8 @@ internal sealed class BoardGenerator
                 continue;
             }
             mask = Orient(mask, family, maxR, maxC);
-            if (!TryEvaluate(mask, family.Trimmable, maxR, maxC, out var cfg, out var shape, out var route) || TooFull(shape, phase))
+            if (!TryEvaluate(mask, family.Trimmable, maxR, maxC, out var cfg, out var shape, out var route) || TooFull(shape, phase)
+                || (accept != null && !accept(shape)))
             {
                 continue;
             }
@@ -231,7 +253,7 @@ internal sealed class BoardGenerator
         }
         if (best == null)
         {
-            throw new InvalidOperationException($"no board found for index {index}");
+            return null;
         }
         usedShapes.Add(best.ShapeKey);
         Remember(best.Family);

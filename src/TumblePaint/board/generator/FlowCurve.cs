@@ -1,10 +1,10 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>
 /// How pars may move along a flow: they climb, and no board's par is more than 30 % below the board before it,
 /// so a player never meets a board that looks like a step back.
 /// </summary>
-internal static class FlowCurve
+public static class FlowCurve
 {
     /// <summary>The largest drop from one board's par to the next, in percent of the first.</summary>
     public const int MAX_DROP_PERCENT = 30;
