@@ -7,7 +7,8 @@ namespace TumblePaint.Levels;
 /// <summary>
 /// Level content tool. "generate [--seed N]" writes content/levels (same seed, same bytes) with every par settled by
 /// the exact search and prints the difficulty curve; "verify" replays every stored route in its par; "prove [--write]"
-/// searches the stored content again and fails on a par it beats or cannot back, updating the index when asked.
+/// searches the stored content again and fails on a par it beats or cannot back, updating the index when asked;
+/// "code", "decode" and "daily" are the share-code commands (<see cref="ShareCommands"/>).
 /// </summary>
 internal static class Program
 {
@@ -24,8 +25,14 @@ internal static class Program
                 return Verify();
             case "prove":
                 return Prove(args);
+            case "code":
+                return ShareCommands.Code(args, Console.Out, Console.Error);
+            case "decode":
+                return ShareCommands.Decode(args, Console.Out, Console.Error);
+            case "daily":
+                return ShareCommands.Daily(args, Console.Out, Console.Error);
             default:
-                Console.Error.WriteLine("usage: generate [--seed N] [--jobs N] | verify | prove [--write] [--jobs N]");
+                Console.Error.WriteLine("usage: generate [--seed N] [--jobs N] | verify | prove [--write] [--jobs N] | code NAME | decode CODE | daily YYYY-MM-DD");
                 return 2;
         }
     }
