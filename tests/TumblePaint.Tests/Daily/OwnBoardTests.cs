@@ -103,7 +103,7 @@ public class OwnBoardTests
             s.Tap(s.View.dailyRoot);
 
             var par = s.Chunks.CurrentOwnBoard.Par;
-            Assert.Equal("Tumble Paint 2027-01-04: 3 rolls, par " + par + ", ★★★, streak 2", Clipboard.GetText());
+            Assert.Equal("Tumble Paint 2027-01-04: " + par + " rolls, par " + par + ", ★★★, streak 2", Clipboard.GetText());
             Assert.True(s.Screen.IsDailyLineCopied);
             Assert.Equal("COPIED!", s.View.copyText.text);
             Assert.DoesNotContain("★", s.View.dailyLineText.text);
