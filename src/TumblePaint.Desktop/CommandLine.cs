@@ -37,7 +37,7 @@ public sealed class CommandLine
         new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
         new("--code", "CODE", "start on the board of the share code CODE; a code that cannot be read is refused with one line saying why", (o, v) => { o.Code = v; return null; }),
         new("--daily", null, "start on today's board of the day", (o, _) => { o.Daily = true; return null; }),
-        new("--today", "YYYY-MM-DD", "the UTC date this run plays as today, for the board of the day and its streak", (o, v) => o.ParseToday(v)),
+        new("--today", "DATE", "the UTC date (YYYY-MM-DD) this run plays as today, for the board of the day and its streak", (o, v) => o.ParseToday(v)),
         new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),

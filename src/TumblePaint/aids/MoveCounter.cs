@@ -3,7 +3,6 @@ using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
-using TumblePaint.Progression;
 
 namespace TumblePaint.Aids;
 
@@ -109,7 +108,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
         var name = BoardName(finished);
         stars = par <= 0 ? 0 : finishedByRolls ? StarRating.For(moves, par) : 1;
         inPar = par > 0 && finishedByRolls && moves <= par;
-        var own = (finished as OwnBoardChunk)?.Board;
+        var own = finished as IOwnPar;
         // An own board is no board of the level index: its best is kept by whoever keeps that board.
         if (stars > 0 && own == null) BestStars.Record(name, stars);
         if (!inPar || moves >= par) return;
@@ -128,7 +127,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
         stars = 0;
         inPar = false;
         newRecord = 0;
-        par = chunk is OwnBoardChunk own ? Math.Max(0, own.Board.Par) : levels?.ParOf(BoardName(chunk)) ?? 0;
+        par = chunk is IOwnPar own ? own.Par : levels?.ParOf(BoardName(chunk)) ?? 0;
         Changed?.Invoke();
     }
 }

@@ -6,7 +6,7 @@ namespace TumblePaint.Progression;
 /// A board played outside the flows: built like any board from its level text, but it carries no key, reports no
 /// level to analytics, and pays the coins of the Classic board of the player's level rather than its own.
 /// </summary>
-public class OwnBoardChunk : Chunk
+public class OwnBoardChunk : Chunk, IOwnPar
 {
     /// <summary>The board as it was handed over, with its par and route.</summary>
     public OwnBoard Board;
@@ -15,6 +15,10 @@ public class OwnBoardChunk : Chunk
     public int coinsFloorCells;
 
     public override bool TrackLevelComplete => false;
+
+    public int Par => Math.Max(0, Board?.Par ?? 0);
+    public bool ParProven => Board?.ParProven ?? false;
+    public string Route => Board?.Route ?? "";
 
     public override void GenerateChunk()
     {

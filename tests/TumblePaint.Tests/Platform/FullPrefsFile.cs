@@ -74,6 +74,7 @@ internal static class FullPrefsFile
         ["IsX2CoinsReady"] = "1768563000.5",
         [BestStars.KEY] = JsonText.WriteIntMap(Enumerable.Range(0, 30).ToDictionary(i => $"Board_{i:000}", i => 1 + i % 3)),
         [RouteRecords.KEY] = JsonText.WriteIntMap(Enumerable.Range(300, 10).ToDictionary(i => $"Board_{i:000}", i => 40 + i % 7)),
+        [TumblePaint.Progression.DailyResults.KEY] = "{" + string.Join(",", Enumerable.Range(1, 20).Select(d => $"\"2027-01-{d:00}\":{{\"moves\":{10 + d % 5},\"stars\":{1 + d % 3}}}")) + "}",
         ["ZOMO_GDPR_REVOKED_AT"] = "2026-02-01T10:00:00.0000000Z",
     };
 
