@@ -57,7 +57,7 @@ public static class BoardCode
         {
             text.Append(ALPHABET[value << (BITS - filled)]);
         }
-        return text.Append(Check(Crc24(text.ToString()))).ToString();
+        return Seal(text.ToString());
     }
 
     /// <summary>
@@ -148,6 +148,9 @@ public static class BoardCode
         cfg = board;
         return null;
     }
+
+    /// <summary><paramref name="body"/> (a mark and what follows it) with its check, as any version ends its codes.</summary>
+    internal static string Seal(string body) => body + Check(Crc24(body));
 
     /// <summary>One other character for the rows or the columns makes the check match.</summary>
     private static bool SizeTypo(string code)

@@ -194,19 +194,20 @@ public sealed class BoardGenerator
 
     /// <summary>
     /// One board drawn as the Classic flow draws its board at <paramref name="phase"/> (0 to 1): the same families,
-    /// room and route length, of a shape <paramref name="accept"/> takes. Null when no attempt gives one.
+    /// room and route length, of a shape <paramref name="accept"/> takes; the first close to the route is taken, since
+    /// no flow is being filled. Null when no attempt gives one.
     /// </summary>
     public GeneratedBoard DrawClassic(double phase, Func<Mask, bool> accept)
     {
         var (maxR, maxC) = ClassicSize(phase);
-        return TryPick(0, phase, ClassicTarget(phase), maxR, maxC, accept);
+        return TryPick(0, phase, ClassicTarget(phase), maxR, maxC, accept, 1);
     }
 
     private static (int Rows, int Columns) ClassicSize(double p) => (Math.Min(12, 4 + (int)Math.Round(10 * p)), Math.Min(MAX_COLUMNS, 4 + (int)Math.Round(8 * p)));
 
     private GeneratedBoard Pick(int index, double phase, double target, int maxR, int maxC)
     {
-        var best = TryPick(index, phase, target, maxR, maxC, null);
+        var best = TryPick(index, phase, target, maxR, maxC, null, ENOUGH_GOOD);
         if (best == null)
         {
             throw new InvalidOperationException($"no board found for index {index}");
@@ -214,14 +215,15 @@ public sealed class BoardGenerator
         return best;
     }
 
-    private GeneratedBoard TryPick(int index, double phase, double target, int maxR, int maxC, Func<Mask, bool> accept)
+    /// <summary>The best of the attempts, stopping at the <paramref name="enough"/>th whose route is close to the target.</summary>
+    private GeneratedBoard TryPick(int index, double phase, double target, int maxR, int maxC, Func<Mask, bool> accept, int enough)
     {
         GeneratedBoard best = null;
         var bestScore = double.MaxValue;
         var good = 0;
         var tolerance = Math.Max(1.0, target * 0.08);
         var available = families.Where(f => phase >= f.MinPhase && phase <= f.MaxPhase).ToList();
-        for (var attempt = 0; attempt < ATTEMPTS && good < ENOUGH_GOOD; attempt++)
+        for (var attempt = 0; attempt < ATTEMPTS && good < enough; attempt++)
         {
             var family = PickFamily(available, phase);
             var (mask, detail) = family.Make(rng, maxR, maxC);

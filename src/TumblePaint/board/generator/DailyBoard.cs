@@ -77,7 +77,8 @@ public sealed class DailyBoard
         return made;
     }
 
-    private static DailyBoard Make(DateOnly date)
+    /// <summary>The board of <paramref name="date"/>, made afresh.</summary>
+    internal static DailyBoard Make(DateOnly date)
     {
         var day = date.DayNumber - Epoch.DayNumber;
         // Even days take boards with an even number of floor cells and odd days odd ones, so two days running never
