@@ -17,12 +17,14 @@ namespace TumblePaint.Maker;
 public class BoardMakerPopupView : BaseBehaviour
 {
     public static readonly Vector2 PanelSize = new(1000, 1800);
-    public static readonly Vector2 GridArea = new(840, 700);
+    public static readonly Vector2 GridArea = new(840, 640);
     public static readonly Vector2 StepperSize = new(96, 96);
     public static readonly Vector2 ToolSize = new(250, 110);
     public static readonly Vector2 ActionSize = new(210, 120);
     public static readonly Vector2 RowSize = new(880, 96);
-    public const float GRID_Y = -430f;
+    /// <summary>The top of the grid's area, below the tool row.</summary>
+    public const float GRID_TOP = -460f;
+    public const float GRID_BOTTOM = GRID_TOP - 640f;
     public const float CELL_GAP = 0.08f;
     public const int LIST_ROWS = 3;
 
@@ -175,9 +177,9 @@ public class BoardMakerPopupView : BaseBehaviour
         BuildTools(view, body);
         BuildGrid(view, body);
 
-        view.status = Label(body, "Status", "", 46, GamePalette.Ink, new Vector2(900, 70), new Vector2(0, GRID_Y - GridArea.Y * 0.5f - 110));
+        view.status = Label(body, "Status", "", 46, GamePalette.Ink, new Vector2(900, 70), new Vector2(0, GRID_BOTTOM - 50));
         BuildActions(view, body);
-        view.message = Label(body, "Message", "", 38, GamePalette.Ink.WithAlpha(0.8f), new Vector2(900, 60), new Vector2(0, GRID_Y - GridArea.Y * 0.5f - 360));
+        view.message = Label(body, "Message", "", 38, GamePalette.Ink.WithAlpha(0.8f), new Vector2(900, 60), new Vector2(0, GRID_BOTTOM - 255));
         BuildList(view, body);
 
         popup.mainButton = view.play;
@@ -227,7 +229,7 @@ public class BoardMakerPopupView : BaseBehaviour
 
     private static void BuildGrid(BoardMakerPopupView view, RectTransform body)
     {
-        var centre = new Vector2(0, GRID_Y - 80 - GridArea.Y * 0.5f);
+        var centre = new Vector2(0, GRID_TOP - GridArea.Y * 0.5f);
         // The frame is the grid as a button for the pad's focus; the pointer lands on the cells' input above it.
         var frame = UiLayout.At(UiBuilder.Rect(body, "GridFrame", Vector2.Zero, GridArea), UiLayout.Top, centre);
         var frameButton = frame.GameObject.AddComponent<Button>();
@@ -253,7 +255,7 @@ public class BoardMakerPopupView : BaseBehaviour
 
     private static void BuildActions(BoardMakerPopupView view, RectTransform body)
     {
-        var y = GRID_Y - GridArea.Y * 0.5f - 240;
+        var y = GRID_BOTTOM - 155;
         var actions = new (string caption, string key, Action click)[]
         {
             ("PLAY", "makerPlay", view.popup.Play),
@@ -278,7 +280,7 @@ public class BoardMakerPopupView : BaseBehaviour
 
     private static void BuildList(BoardMakerPopupView view, RectTransform body)
     {
-        var top = GRID_Y - GridArea.Y * 0.5f - 420;
+        var top = GRID_BOTTOM - 330;
         var caption = Label(body, "MyBoardsTitle", "MY BOARDS", 48, GamePalette.Ink, new Vector2(600, 64), new Vector2(0, top));
         UiLayout.Localize(caption, "makerMyBoards");
         var listSize = new Vector2(RowSize.X, RowSize.Y * LIST_ROWS);
