@@ -40,34 +40,51 @@ internal static class ContentWriter
         RemoveStale(boardsDir, written);
         RemoveStale(picturesDir, written);
 
-        WriteText(Path.Combine(levelsDir, LevelLibrary.INDEX_FILE), FormatIndex(boards, pictures));
+        WriteIndex(levelsDir, boards.Select(b => b.Name).ToList(), pictures.Select(p => (p.Name, p.TextureName)).ToList(),
+            boards.Select(b => b.Proof).Concat(pictures.Select(p => p.Proof)).ToList());
         WriteText(Path.Combine(levelsDir, LevelLibrary.FLOWS_FILE), FormatFlows(flows));
     }
 
-    private static string FormatIndex(List<GeneratedBoard> boards, List<GeneratedPicture> pictures)
+    /// <summary>
+    /// Writes the index: the board and picture lists, then each level's par, its route, and the lower bound of a
+    /// par not proven. <paramref name="proofs"/> holds the boards' proofs first, then the pictures'.
+    /// </summary>
+    public static void WriteIndex(string levelsDir, IReadOnlyList<string> boards, IReadOnlyList<(string Name, string Texture)> pictures, IReadOnlyList<LevelProof> proofs)
+    {
+        WriteText(Path.Combine(levelsDir, LevelLibrary.INDEX_FILE), FormatIndex(boards, pictures, proofs));
+    }
+
+    private static string FormatIndex(IReadOnlyList<string> boards, IReadOnlyList<(string Name, string Texture)> pictures, IReadOnlyList<LevelProof> proofs)
     {
         var sb = new StringBuilder();
         sb.Append("{\n  \"allChunks\": [\n");
         for (var i = 0; i < boards.Count; i++)
         {
-            sb.Append("    \"").Append(boards[i].Name).Append('"').Append(i + 1 < boards.Count ? ",\n" : "\n");
+            sb.Append("    \"").Append(boards[i]).Append('"').Append(i + 1 < boards.Count ? ",\n" : "\n");
         }
         sb.Append("  ],\n  \"bonusChunks\": [\n");
         for (var i = 0; i < pictures.Count; i++)
         {
-            sb.Append("    {\"name\": \"").Append(pictures[i].Name).Append("\", \"texture\": \"").Append(pictures[i].TextureName).Append("\"}");
+            sb.Append("    {\"name\": \"").Append(pictures[i].Name).Append("\", \"texture\": \"").Append(pictures[i].Texture).Append("\"}");
             sb.Append(i + 1 < pictures.Count ? ",\n" : "\n");
         }
-        // Pars sit beside the lists, not in the level files, so a board's file changes only when its shape does.
-        sb.Append("  ],\n  \"").Append(LevelLibrary.PARS_KEY).Append("\": {\n");
-        var total = boards.Count + pictures.Count;
-        for (var i = 0; i < total; i++)
-        {
-            var (name, par) = i < boards.Count ? (boards[i].Name, boards[i].RouteLength) : (pictures[i - boards.Count].Name, pictures[i - boards.Count].RouteLength);
-            sb.Append("    \"").Append(name).Append("\": ").Append(Num(par)).Append(i + 1 < total ? ",\n" : "\n");
-        }
-        sb.Append("  }\n}\n");
+        sb.Append("  ]");
+        // Pars and routes sit beside the lists, not in the level files, so a board's file changes only when its shape does.
+        AppendObject(sb, LevelLibrary.PARS_KEY, proofs, p => Num(p.Par));
+        AppendObject(sb, LevelLibrary.ROUTES_KEY, proofs, p => "\"" + p.Route + "\"");
+        AppendObject(sb, LevelLibrary.LOWER_BOUNDS_KEY, proofs.Where(p => !p.Proven).ToList(), p => Num(p.LowerBound));
+        sb.Append("\n}\n");
         return sb.ToString();
+    }
+
+    private static void AppendObject(StringBuilder sb, string key, IReadOnlyList<LevelProof> proofs, Func<LevelProof, string> value)
+    {
+        sb.Append(",\n  \"").Append(key).Append("\": {");
+        for (var i = 0; i < proofs.Count; i++)
+        {
+            sb.Append(i == 0 ? "\n" : ",\n").Append("    \"").Append(proofs[i].Name).Append("\": ").Append(value(proofs[i]));
+        }
+        sb.Append(proofs.Count == 0 ? "}" : "\n  }");
     }
 
     private static string FormatFlows(List<DesignerFlow> flows)

@@ -2,6 +2,7 @@ using TumblePaint.Board;
 
 namespace TumblePaint.Levels;
 
+/// <summary>A picture board; <see cref="RouteLength"/> is the planner's route, <see cref="Proof"/> what the exact search made of it.</summary>
 internal sealed record GeneratedPicture(
     string Name,
     string TextureName,
@@ -10,4 +11,7 @@ internal sealed record GeneratedPicture(
     byte[] SilhouetteRgba,
     int PictureCells,
     int BackgroundCells,
-    int RouteLength);
+    int RouteLength)
+{
+    public LevelProof Proof { get; init; }
+}

@@ -1,11 +1,14 @@
+using System.Diagnostics;
 using System.Globalization;
 using TumblePaint.Board;
 
 namespace TumblePaint.Levels;
 
 /// <summary>
-/// Level content tool. "generate [--seed N]" writes content/levels (same seed, same bytes) and prints the difficulty
-/// curve; "verify" reads the content back and proves every level can be completed in its stored par.
+/// Level content tool. "generate [--seed N]" writes content/levels (same seed, same bytes) with every par settled by
+/// the exact search and prints the difficulty curve; "verify" replays every stored route in its par; "prove [--write]"
+/// searches the stored content again and fails on a par it beats or cannot back, updating the index when asked;
+/// "code", "decode" and "daily" are the share-code commands (<see cref="ShareCommands"/>).
 /// </summary>
 internal static class Program
 {
@@ -20,8 +23,16 @@ internal static class Program
                 return Generate(args);
             case "verify":
                 return Verify();
+            case "prove":
+                return Prove(args);
+            case "code":
+                return ShareCommands.Code(args, Console.Out, Console.Error);
+            case "decode":
+                return ShareCommands.Decode(args, Console.Out, Console.Error);
+            case "daily":
+                return ShareCommands.Daily(args, Console.Out, Console.Error);
             default:
-                Console.Error.WriteLine("usage: generate [--seed N] | verify");
+                Console.Error.WriteLine("usage: generate [--seed N] [--jobs N] | verify | prove [--write] [--jobs N] | code NAME | decode CODE | daily YYYY-MM-DD");
                 return 2;
         }
     }
@@ -36,7 +47,7 @@ internal static class Program
                 seed = s;
                 i++;
             }
-            else
+            else if (!TryJobs(args, ref i))
             {
                 Console.Error.WriteLine("unknown argument: " + args[i]);
                 return 2;
@@ -49,8 +60,17 @@ internal static class Program
             return 1;
         }
 
-        var boards = new BoardGenerator(new Rng(seed)).Generate();
+        var clock = Stopwatch.StartNew();
+        var boards = new BoardGenerator(new Rng(seed), jobs => ProofRunner.Run(jobs)).Generate();
         var pictures = PictureBook.All.Select((art, i) => PictureBoardBuilder.Build(i, art)).ToList();
+        var pictureProofs = ProofRunner.Run(pictures.Select(p => new ProofJob(p.Name, p.Config, null)).ToList());
+        pictures = pictures.Select((p, i) => p with { Proof = pictureProofs[i] }).ToList();
+        var unsolved = pictures.FirstOrDefault(p => !p.Proof.Solvable);
+        if (unsolved != null)
+        {
+            Console.Error.WriteLine($"the search finds no route on {unsolved.Name}");
+            return 1;
+        }
         var flows = new List<DesignerFlow>
         {
             Flow(0, 0, BoardGenerator.CLASSIC_COUNT),
@@ -58,20 +78,60 @@ internal static class Program
         };
         ContentWriter.Write(levelsDir, boards, pictures, flows);
 
-        Console.WriteLine("index  name                          size   floor  raised  route");
+        Console.WriteLine("index  name                          size   floor  raised  planner  par  bound");
         for (var i = 0; i < boards.Count; i++)
         {
             var b = boards[i];
-            Console.WriteLine($"{i,5}  {b.Name,-28}  {b.Config.rows,2}x{b.Config.columns,-2}  {b.Floor,5}  {b.Raised,6}  {b.RouteLength,5}");
+            Console.WriteLine($"{i,5}  {b.Name,-28}  {b.Config.rows,2}x{b.Config.columns,-2}  {b.Floor,5}  {b.Raised,6}  {b.RouteLength,7}  {b.Par,3}  {Bound(b.Proof),5}");
         }
-        Console.WriteLine("index  picture                       size   cells  background  route");
+        Console.WriteLine("index  picture                       size   cells  background  planner  par  bound");
         for (var i = 0; i < pictures.Count; i++)
         {
             var p = pictures[i];
-            Console.WriteLine($"{i,5}  {p.Name,-28}  {p.Config.rows,2}x{p.Config.columns,-2}  {p.PictureCells,5}  {p.BackgroundCells,10}  {p.RouteLength,5}");
+            Console.WriteLine($"{i,5}  {p.Name,-28}  {p.Config.rows,2}x{p.Config.columns,-2}  {p.PictureCells,5}  {p.BackgroundCells,10}  {p.RouteLength,7}  {p.Proof.Par,3}  {Bound(p.Proof),5}");
         }
-        Console.WriteLine($"wrote {boards.Count} boards and {pictures.Count} pictures with seed {seed}");
+        // The table counts the boards and pictures that ship, not the Hard candidates left out.
+        ProofTable.Write(Console.Out, boards.Select(b => b.Proof).Concat(pictures.Select(p => p.Proof)).ToList(), clock.Elapsed);
+        Console.WriteLine($"wrote {boards.Count} boards and {pictures.Count} pictures with seed {seed} in {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
+    }
+
+    // "--jobs N" sets how many searches run side by side; the pars do not depend on it.
+    private static bool TryJobs(string[] args, ref int i)
+    {
+        if (args[i] != "--jobs" || i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs < 1 || jobs > 256)
+        {
+            return false;
+        }
+        ProofRunner.Parallel = jobs;
+        i++;
+        return true;
+    }
+
+    private static string Bound(LevelProof proof) => proof.Proven ? "=" : proof.LowerBound.ToString(CultureInfo.InvariantCulture);
+
+    private static int Prove(string[] args)
+    {
+        var write = false;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--write")
+            {
+                write = true;
+            }
+            else if (!TryJobs(args, ref i))
+            {
+                Console.Error.WriteLine("unknown argument: " + args[i]);
+                return 2;
+            }
+        }
+        var levelsDir = LevelLibrary.FindLevelsDirectory();
+        if (levelsDir == null)
+        {
+            Console.Error.WriteLine("FAIL no content/levels folder found");
+            return 1;
+        }
+        return ParProver.Run(levelsDir, Console.Out, write);
     }
 
     private static int Verify()

@@ -1,5 +1,6 @@
 using TumblePaint.Board;
 using TumblePaint.Board.Solver;
+using TumblePaint.Services;
 using Xunit;
 
 namespace TumblePaint.Tests.Board;
@@ -7,7 +8,7 @@ namespace TumblePaint.Tests.Board;
 public class ShippedLevelsTests
 {
     [Fact]
-    public void EveryShippedLevel_SolvedRouteReplaysThroughTheRules_PaintsTheWholeBoardInItsStoredPar()
+    public void EveryShippedLevel_StoredRouteReplaysThroughTheRules_PaintsTheWholeBoardInItsParAndBeatsNoPlannerRoute()
     {
         var dir = LevelLibrary.FindLevelsDirectory();
         Assert.NotNull(dir);
@@ -28,6 +29,7 @@ public class ShippedLevelsTests
         Assert.Equal(350, library.AllChunks.Count);
         Assert.Equal(87, library.BonusChunks.Count);
         var failed = new List<string>();
+        var route = new List<RollDirection>();
         foreach (var (name, text, bonus) in library.AllChunks.Select(b => (b.Name, b.LevelText, false))
                      .Concat(library.BonusChunks.Select(p => (p.Name, p.LevelText, true))))
         {
@@ -36,15 +38,29 @@ public class ShippedLevelsTests
                 failed.Add($"{name}: {error}");
                 continue;
             }
-            var result = LevelSolver.Solve(cfg);
-            var replay = result.IsSolvable ? LevelSolver.Replay(cfg, result.Route) : default;
+            if (!LevelLibrary.TryParseRoute(library.RouteOf(name), route) || route.Count == 0)
+            {
+                failed.Add($"{name}: no route");
+                continue;
+            }
+            var replay = LevelSolver.Replay(cfg, route);
+            // The planner's route is a covering route too, so a par longer than it cannot be the shortest.
+            var planner = LevelSolver.Solve(cfg).Route.Count;
             if (!replay.Completed)
             {
-                failed.Add($"{name}: {(result.IsSolvable ? replay.Problem : "not solvable")}");
+                failed.Add($"{name}: {replay.Problem}");
             }
-            else if (library.ParOf(name) != result.Route.Count)
+            else if (library.ParOf(name) != route.Count)
             {
-                failed.Add($"{name}: par {library.ParOf(name)}, route {result.Route.Count}");
+                failed.Add($"{name}: par {library.ParOf(name)}, route {route.Count}");
+            }
+            else if (route.Count > planner)
+            {
+                failed.Add($"{name}: par {route.Count}, the planner finds {planner}");
+            }
+            else if (library.LowerBoundOf(name) > route.Count)
+            {
+                failed.Add($"{name}: lower bound {library.LowerBoundOf(name)} above par {route.Count}");
             }
         }
         Assert.Empty(failed);
@@ -70,6 +86,25 @@ public class ShippedLevelsTests
         var hard = Assert.Single(library.ChunksFlows, f => f.Type == 1);
         Assert.Equal(Enumerable.Range(0, 200), classic.Indexes);
         Assert.Equal(Enumerable.Range(300, 50), hard.Indexes);
+    }
+
+    [Fact]
+    public void ShippedFlows_HardOpensALittleAboveClassicAtLevel50_AndBothClimbWithoutASharpDrop()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
+        int[] Pars(int type) => library.ChunksFlows.Single(f => f.Type == type).Indexes.Select(i => library.ParOf(library.AllChunks[i].Name)).ToArray();
+        var classic = Pars(0);
+        var hard = Pars(1);
+
+        // A player opens Hard on reaching Classic level 50 (the configuration's default), so it starts near there.
+        var opening = new ZomoKitGameConfig().hardUnlockLevel;
+        Assert.InRange(hard[0], classic[opening - 1] + 1, classic[opening - 1] * 3 / 2);
+        Assert.Equal(hard.Max(), hard[^5..].Max());
+        foreach (var pars in new[] { classic, hard })
+        {
+            for (var k = 1; k < pars.Length; k++)
+                Assert.True(pars[k] * 10 >= pars[k - 1] * 7, $"level {k + 1}: par {pars[k]} after {pars[k - 1]}");
+        }
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>A grid of floor (true) and raised (false) cells, indexed [row, column].</summary>
-internal sealed class Mask
+public sealed class Mask
 {
     private readonly bool[,] cells;
 

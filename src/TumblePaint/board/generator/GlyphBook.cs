@@ -1,7 +1,7 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>Hand-drawn board outlines: square-cornered letters and digits (5 x 7) and small pictograms. '#' is floor.</summary>
-internal static class GlyphBook
+public static class GlyphBook
 {
     public static readonly (string Name, string[] Rows)[] Letters =
     {

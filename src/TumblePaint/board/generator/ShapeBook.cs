@@ -1,7 +1,7 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>Board outlines, each drawn from a few random parameters within the given size limits; null when the limits are too small.</summary>
-internal static class ShapeBook
+public static class ShapeBook
 {
     public static Mask Strip(Rng rng, int maxR, int maxC)
     {

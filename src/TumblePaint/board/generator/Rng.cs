@@ -1,7 +1,7 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>A small seeded generator (SplitMix64) so the same seed gives the same levels on every machine and runtime.</summary>
-internal sealed class Rng
+public sealed class Rng
 {
     private ulong state;
 

@@ -1,13 +1,15 @@
 using TumblePaint.Board;
 using TumblePaint.Board.Solver;
 
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>
-/// Makes the 350 regular boards: 0..199 the Classic flow on a rising curve, 200..299 extra boards of mid-to-late
-/// difficulty, 300..349 the Hard flow with clearly longer routes. Every board is proven solvable before it is kept.
+/// Makes the 350 regular boards: 0..199 the Classic flow, 200..299 extra boards of mid-to-late difficulty,
+/// 300..349 the Hard flow. Boards are drawn against a curve of planner routes, then the exact search settles their
+/// pars and each flow is ordered by the pars that came out, so they climb. Hard starts a little above the Classic
+/// boards around the level where it opens and climbs to the longest routes. Every board is proven solvable.
 /// </summary>
-internal sealed class BoardGenerator
+public sealed class BoardGenerator
 {
     public const int CLASSIC_COUNT = 200;
     public const int EXTRA_COUNT = 100;
@@ -15,8 +17,19 @@ internal sealed class BoardGenerator
     public const int MAX_COLUMNS = 10;
     public const int MAX_ROWS = 14;
 
+    /// <summary>The Classic level at which Hard opens, the game configuration's default.</summary>
+    public const int HARD_OPENS_AT = 50;
+
     private const int ATTEMPTS = 500;
     private const int ENOUGH_GOOD = 6;
+    // Hard's first board is at least this much above the Classic par where Hard opens, and not much more.
+    private const double HARD_START_ABOVE = 1.1;
+    private const double HARD_START_SLACK = 1.25;
+    // The planner route the hardest Hard boards are drawn for.
+    private const double HARD_TOP_ROUTE = 110;
+    // Hard candidates drawn beyond the flow's count, so the pars that come out can fill the curve.
+    private const int HARD_SPARE = 16;
+    private const int HARD_ROUNDS = 6;
 
     // The first boards teach the roll one idea at a time; 'S' is where the block starts.
     private static readonly (string Name, string[] Rows)[] FirstBoards =
@@ -34,44 +47,123 @@ internal sealed class BoardGenerator
     };
 
     private readonly Rng rng;
+    private readonly Func<IReadOnlyList<ProofJob>, LevelProof[]> prove;
     private readonly List<BoardFamily> families;
     private readonly HashSet<string> usedShapes = new HashSet<string>();
     private readonly List<string> recentFamilies = new List<string>();
 
-    public BoardGenerator(Rng rng)
+    /// <param name="prove">Settles the pars of a batch of boards, in the batch's order.</param>
+    public BoardGenerator(Rng rng, Func<IReadOnlyList<ProofJob>, LevelProof[]> prove)
     {
         this.rng = rng;
+        this.prove = prove;
         families = BuildFamilies();
     }
 
     public List<GeneratedBoard> Generate()
     {
-        var boards = new List<GeneratedBoard>();
+        var classic = new List<GeneratedBoard>();
         for (var i = 0; i < FirstBoards.Length; i++)
         {
-            boards.Add(FirstBoard(i));
+            classic.Add(FirstBoard(i));
         }
         for (var i = FirstBoards.Length; i < CLASSIC_COUNT; i++)
         {
             var p = i / (double)(CLASSIC_COUNT - 1);
-            var maxC = Math.Min(MAX_COLUMNS, 4 + (int)Math.Round(8 * p));
-            var maxR = Math.Min(12, 4 + (int)Math.Round(10 * p));
-            boards.Add(Pick(i, p, ClassicTarget(p), maxR, maxC));
+            var (maxR, maxC) = ClassicSize(p);
+            classic.Add(Pick(i, p, ClassicTarget(p), maxR, maxC));
         }
+        var extra = new List<GeneratedBoard>();
         for (var j = 0; j < EXTRA_COUNT; j++)
         {
             var i = CLASSIC_COUNT + j;
             var p = 0.55 + 0.45 * j / (EXTRA_COUNT - 1) + (rng.NextDouble() - 0.5) * 0.1;
             p = Math.Clamp(p, 0.5, 1.0);
-            boards.Add(Pick(i, p, ClassicTarget(p), 12, MAX_COLUMNS));
+            extra.Add(Pick(i, p, ClassicTarget(p), 12, MAX_COLUMNS));
         }
-        for (var j = 0; j < HARD_COUNT; j++)
+        var proven = Prove(classic.Concat(extra).ToList());
+        classic = FlowCurve.Climb(proven.Take(CLASSIC_COUNT).ToList(), b => b.Par, b => StripDetail(b.Family)).Select((b, i) => b.At(i)).ToList();
+        extra = proven.Skip(CLASSIC_COUNT).ToList();
+        var hard = MakeHard(classic[HARD_OPENS_AT - 1].Par, proven);
+        return classic.Concat(extra).Concat(hard).ToList();
+    }
+
+    /// <summary>
+    /// The Hard flow: candidates drawn from a little above <paramref name="openingPar"/> up to the longest routes,
+    /// more drawn until enough of them have pars at or above Hard's first par and one lands close to it; then as many
+    /// as the flow holds, spread evenly over the pars, ordered to climb.
+    /// </summary>
+    private List<GeneratedBoard> MakeHard(int openingPar, List<GeneratedBoard> proven)
+    {
+        var startPar = (int)Math.Ceiling(openingPar * HARD_START_ABOVE);
+        var low = PlannerTargetFor(startPar, proven);
+        var pool = new List<GeneratedBoard>();
+        for (var round = 0; ; round++)
         {
-            var i = CLASSIC_COUNT + EXTRA_COUNT + j;
-            var p = 1 + j / (double)(HARD_COUNT - 1);
-            boards.Add(Pick(i, p, 65 + 45.0 * j / (HARD_COUNT - 1), MAX_ROWS, MAX_COLUMNS));
+            var eligible = pool.Where(b => b.Par >= startPar).ToList();
+            var closeToStart = eligible.Any(b => b.Par <= startPar * HARD_START_SLACK);
+            if (eligible.Count >= HARD_COUNT && closeToStart)
+            {
+                break;
+            }
+            if (round == HARD_ROUNDS)
+            {
+                throw new InvalidOperationException($"no Hard flow from par {startPar}: {eligible.Count} candidates reach it");
+            }
+            // The first round spans the whole curve; later ones fill its low end when nothing came close to the start.
+            var count = round == 0 ? HARD_COUNT + HARD_SPARE : HARD_SPARE;
+            var top = round == 0 || closeToStart ? HARD_TOP_ROUTE : low + (HARD_TOP_ROUTE - low) * 0.25;
+            var batch = new List<GeneratedBoard>();
+            for (var j = 0; j < count; j++)
+            {
+                var f = j / (double)(count - 1);
+                var target = low + (top - low) * f;
+                var (maxR, maxC) = HardSize(target);
+                batch.Add(Pick(CLASSIC_COUNT + EXTRA_COUNT + pool.Count + j, 1 + f, target, maxR, maxC));
+            }
+            pool.AddRange(Prove(batch));
         }
-        return boards;
+        var chosen = pool.Where(b => b.Par >= startPar).OrderBy(b => b.Par).ToList();
+        // An even spread over the pars keeps the lowest, which opens the flow, and the highest, which ends it.
+        var spread = Enumerable.Range(0, HARD_COUNT).Select(k => chosen[(int)Math.Round(k * (chosen.Count - 1) / (double)(HARD_COUNT - 1))]).ToList();
+        return FlowCurve.Climb(spread, b => b.Par, b => StripDetail(b.Family)).Select((b, j) => b.At(CLASSIC_COUNT + EXTRA_COUNT + j)).ToList();
+    }
+
+    /// <summary>
+    /// The planner route to draw a board for so its par comes out near <paramref name="par"/>: the planner's routes
+    /// run longer than the shortest by a share that grows with the board, read off the boards already proven.
+    /// </summary>
+    private static double PlannerTargetFor(double par, List<GeneratedBoard> proven)
+    {
+        var near = proven.Where(b => b.Par >= par * 0.8 && b.Par <= par * 1.25).ToList();
+        if (near.Count < 5)
+        {
+            near = proven.OrderByDescending(b => b.Par).ThenBy(b => b.Name, StringComparer.Ordinal).Take(20).ToList();
+        }
+        var ratios = near.Select(b => b.RouteLength / (double)b.Par).Order().ToList();
+        return par * ratios[ratios.Count / 2];
+    }
+
+    /// <summary>The room a Hard board of this planner route gets: the Classic size for it, a row and a column more since Hard boards are sparser.</summary>
+    private static (int Rows, int Columns) HardSize(double target)
+    {
+        var p = Math.Clamp(Math.Pow(Math.Max(0, target - 4) / 50, 1 / 0.85), 0, 1);
+        return (Math.Min(MAX_ROWS, 5 + (int)Math.Round(10 * p)), Math.Min(MAX_COLUMNS, 5 + (int)Math.Round(8 * p)));
+    }
+
+    private List<GeneratedBoard> Prove(List<GeneratedBoard> boards)
+    {
+        var proofs = prove(boards.Select(b => new ProofJob(b.Name, b.Config, null)).ToList());
+        var proven = new List<GeneratedBoard>(boards.Count);
+        for (var i = 0; i < boards.Count; i++)
+        {
+            if (!proofs[i].Solvable)
+            {
+                throw new InvalidOperationException($"the search finds no route on {boards[i].Name}");
+            }
+            proven.Add(boards[i] with { Proof = proofs[i] });
+        }
+        return proven;
     }
 
     private static double ClassicTarget(double p) => 4 + 50 * Math.Pow(p, 0.85);
@@ -100,7 +192,29 @@ internal sealed class BoardGenerator
         return Make(index, name, cfg, mask, result.Route.Count);
     }
 
+    /// <summary>
+    /// One board drawn as the Classic flow draws its board at <paramref name="phase"/> (0 to 1): the same families,
+    /// room and route length, of a shape <paramref name="accept"/> takes. Null when no attempt gives one.
+    /// </summary>
+    public GeneratedBoard DrawClassic(double phase, Func<Mask, bool> accept)
+    {
+        var (maxR, maxC) = ClassicSize(phase);
+        return TryPick(0, phase, ClassicTarget(phase), maxR, maxC, accept);
+    }
+
+    private static (int Rows, int Columns) ClassicSize(double p) => (Math.Min(12, 4 + (int)Math.Round(10 * p)), Math.Min(MAX_COLUMNS, 4 + (int)Math.Round(8 * p)));
+
     private GeneratedBoard Pick(int index, double phase, double target, int maxR, int maxC)
+    {
+        var best = TryPick(index, phase, target, maxR, maxC, null);
+        if (best == null)
+        {
+            throw new InvalidOperationException($"no board found for index {index}");
+        }
+        return best;
+    }
+
+    private GeneratedBoard TryPick(int index, double phase, double target, int maxR, int maxC, Func<Mask, bool> accept)
     {
         GeneratedBoard best = null;
         var bestScore = double.MaxValue;
@@ -116,7 +230,8 @@ internal sealed class BoardGenerator
                 continue;
             }
             mask = Orient(mask, family, maxR, maxC);
-            if (!TryEvaluate(mask, family.Trimmable, maxR, maxC, out var cfg, out var shape, out var route) || TooFull(shape, phase))
+            if (!TryEvaluate(mask, family.Trimmable, maxR, maxC, out var cfg, out var shape, out var route) || TooFull(shape, phase)
+                || (accept != null && !accept(shape)))
             {
                 continue;
             }
@@ -138,7 +253,7 @@ internal sealed class BoardGenerator
         }
         if (best == null)
         {
-            throw new InvalidOperationException($"no board found for index {index}");
+            return null;
         }
         usedShapes.Add(best.ShapeKey);
         Remember(best.Family);

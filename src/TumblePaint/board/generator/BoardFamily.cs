@@ -1,10 +1,10 @@
-namespace TumblePaint.Levels;
+namespace TumblePaint.Board.Generator;
 
 /// <summary>
 /// One kind of board outline. Phase runs 0 to 1 over the Classic flow and 1 to 2 over the Hard boards.
 /// A trimmable family may lose a few cells the block can never cover; the others keep their drawn shape or are dropped.
 /// </summary>
-internal sealed record BoardFamily(
+public sealed record BoardFamily(
     string Name,
     double MinPhase,
     double MaxPhase,
