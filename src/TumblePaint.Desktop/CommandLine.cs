@@ -35,6 +35,9 @@ public sealed class CommandLine
         new("--bench", "N", "time N frames (1 to " + N(MAX_BENCH_FRAMES) + ") with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParseCount(v, "--bench", MAX_BENCH_FRAMES, n => o.BenchFrames = n)),
         new("--level", "K", "start on board K (1 to " + N(MAX_LEVEL) + ") of the current flow (the stored level counter is set to K)", (o, v) => ParseCount(v, "--level", MAX_LEVEL, n => o.Level = n)),
         new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
+        new("--code", "CODE", "start on the board of the share code CODE; a code that cannot be read is refused with one line saying why", (o, v) => { o.Code = v; return null; }),
+        new("--daily", null, "start on today's board of the day", (o, _) => { o.Daily = true; return null; }),
+        new("--today", "YYYY-MM-DD", "the UTC date this run plays as today, for the board of the day and its streak", (o, v) => o.ParseToday(v)),
         new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
@@ -76,6 +79,11 @@ public sealed class CommandLine
     public string VerifyStill { get; private set; }
     /// <summary>The SDK stand-in's settings: the ones given to <see cref="Parse"/> with the SDK flags set over them.</summary>
     public SdkSettings Sdk { get; private set; }
+    /// <summary>The share code whose board the run starts on; null for none.</summary>
+    public string Code { get; private set; }
+    public bool Daily { get; private set; }
+    /// <summary>The date the run plays as today; null follows the clock.</summary>
+    public DateOnly? Today { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
@@ -145,6 +153,11 @@ public sealed class CommandLine
             error = "--headless cannot take --screen, --level or --bare-window";
             return null;
         }
+        if (result.Code != null && result.Daily)
+        {
+            error = "--code and --daily each choose the board to start on, so they cannot be used together";
+            return null;
+        }
         if (pictures > 1)
         {
             error = "--screenshot, --bench and --sheet cannot be used together";
@@ -210,6 +223,13 @@ public sealed class CommandLine
         var look = PresetLibrary.Find(value);
         if (look == null) return "--preset wants one of " + PresetNames() + ", not " + value;
         Preset = look.Name;
+        return null;
+    }
+
+    private string ParseToday(string value)
+    {
+        if (!TumblePaint.Progression.DailyDate.TryRead(value, out var date)) return "--today wants a date as YYYY-MM-DD, such as 2027-02-01, not " + value;
+        Today = date;
         return null;
     }
 

@@ -30,6 +30,9 @@ var boot = new BootOptions
     StillScript = options.VerifyStill,
     Level = options.Level,
     Screen = options.Screen,
+    Code = options.Code,
+    Daily = options.Daily,
+    Today = options.Today,
 };
 // The bare window is a yardstick for the game's start-up: it touches none of the game's files.
 // A path that is no file is refused before anything is opened or created, a window included.

@@ -234,6 +234,26 @@ public static class JsonText
     }
 
     /// <summary>
+    /// The raw text of each member of a JSON object, by name in text order, for members whose values are records of
+    /// their own; a member whose name cannot be decoded is left out and named in <paramref name="problems"/>, as is a
+    /// place where the text breaks off. Null when the text is no object at all.
+    /// </summary>
+    public static Dictionary<string, string> SalvageRawMap(string text, List<string> problems)
+    {
+        var items = Walk(text, isObject: true, (byte)'"', problems);
+        if (items == null) return null;
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in items)
+        {
+            if (item.Raw == null) continue;
+            if (!IsReadable(item.Name)) problems.Add("a name that is not readable text: " + Shorten(item.RawName));
+            else map[item.Name] = item.Raw;
+        }
+
+        return map;
+    }
+
+    /// <summary>
     /// The raw text of each item of a JSON array, for items read in more than one way. Where the text breaks off,
     /// that is named in <paramref name="problems"/>, the item gets null, so the others keep their places, and reading
     /// goes on from the next <paramref name="itemStart"/> (a quote, a bracket or a brace) that begins an item, so that

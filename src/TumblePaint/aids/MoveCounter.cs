@@ -3,6 +3,7 @@ using System.Numerics;
 using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
+using TumblePaint.Progression;
 
 namespace TumblePaint.Aids;
 
@@ -108,12 +109,14 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
         var name = BoardName(finished);
         stars = par <= 0 ? 0 : finishedByRolls ? StarRating.For(moves, par) : 1;
         inPar = par > 0 && finishedByRolls && moves <= par;
-        if (stars > 0) BestStars.Record(name, stars);
+        var own = (finished as OwnBoardChunk)?.Board;
+        // An own board is no board of the level index: its best is kept by whoever keeps that board.
+        if (stars > 0 && own == null) BestStars.Record(name, stars);
         if (!inPar || moves >= par) return;
-        if (levels != null && levels.IsParProven(name))
+        if (own != null ? own.ParProven : levels != null && levels.IsParProven(name))
             Log.Error(PROVEN_PAR_BEATEN_LOG + name + " was painted in " + moves.ToString(CultureInfo.InvariantCulture)
                 + " rolls, its par is " + par.ToString(CultureInfo.InvariantCulture));
-        else if (RouteRecords.Record(name, moves)) newRecord = moves;
+        else if (own == null && RouteRecords.Record(name, moves)) newRecord = moves;
     }
 
     private void StartOn(Chunk chunk)
@@ -125,7 +128,7 @@ public class MoveCounter : SceneSingleton<MoveCounter>, IBoardListener
         stars = 0;
         inPar = false;
         newRecord = 0;
-        par = levels?.ParOf(BoardName(chunk)) ?? 0;
+        par = chunk is OwnBoardChunk own ? Math.Max(0, own.Board.Par) : levels?.ParOf(BoardName(chunk)) ?? 0;
         Changed?.Invoke();
     }
 }

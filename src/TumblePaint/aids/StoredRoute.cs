@@ -1,4 +1,5 @@
 using TumblePaint.Board;
+using TumblePaint.Progression;
 
 namespace TumblePaint.Aids;
 
@@ -12,7 +13,7 @@ public static class StoredRoute
     public static bool TryGet(LevelLibrary levels, Chunk chunk, List<RollDirection> route)
     {
         route.Clear();
-        var text = levels?.RouteOf(MoveCounter.BoardName(chunk)) ?? "";
+        var text = chunk is OwnBoardChunk own ? own.Board.Route ?? "" : levels?.RouteOf(MoveCounter.BoardName(chunk)) ?? "";
         return text.Length > 0 && LevelLibrary.TryParseRoute(text, route) && route.Count > 0;
     }
 }

@@ -27,4 +27,10 @@ public sealed class BootOptions
     public int? Level;
     /// <summary>The screen a <see cref="ScreenDriver"/> drives this run to; null for none.</summary>
     public BenchScreen? Screen;
+    /// <summary>A share code whose board the game starts on; null for none.</summary>
+    public string Code;
+    /// <summary>The game starts on today's board of the day.</summary>
+    public bool Daily;
+    /// <summary>The UTC date this run plays as today; null follows the clock.</summary>
+    public DateOnly? Today;
 }

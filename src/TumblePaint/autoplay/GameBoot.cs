@@ -1,4 +1,5 @@
 using TumblePaint.Aids;
+using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
@@ -40,7 +41,23 @@ public static class GameBoot
     private static PreferenceLock held;
 
     /// <summary>Null when the paths the run was given can be used; otherwise the one line to show instead of starting.</summary>
-    public static string CheckPaths(BootOptions options) => CheckPrefs(options) ?? CheckConfig(options);
+    public static string CheckPaths(BootOptions options) => CheckPrefs(options) ?? CheckConfig(options) ?? CheckCode(options);
+
+    /// <summary>Null when no share code is given or the given one can be read; otherwise the decoder's one line.</summary>
+    public static string CheckCode(BootOptions options) =>
+        options.Code == null || BoardCode.TryDecode(options.Code, out _, out var problem) ? null : problem;
+
+    /// <summary>The own board a start with <paramref name="options"/> begins on: the code's, or today's board of the day; null for the flow's.</summary>
+    public static OwnBoard StartBoard(BootOptions options)
+    {
+        if (options.Code != null)
+        {
+            if (OwnBoards.TryFromCode(options.Code, out var board, out var problem)) return board;
+            Log.Error(problem);
+            return null;
+        }
+        return options.Daily ? ChunkManager.DailyOwnBoard(DailyDate.Today) : null;
+    }
 
     /// <summary>
     /// What a run does before anything else, in every mode: checks its paths, takes the preferences file's lock
@@ -80,6 +97,8 @@ public static class GameBoot
         if (options.Seed.HasValue) GameRandom.Current = new SeededRandom(options.Seed.Value);
         // Set either way, like the bot's videos below: a second start must not inherit the first one's flag.
         PlayerAids.ReducedMotionForced = options.ReducedMotion;
+        DailyDate.Override = options.Today;
+        ChunkManager.StartOwnBoard = StartBoard(options);
 
         if (ZomoKit.Sdk is LocalSdk local)
         {

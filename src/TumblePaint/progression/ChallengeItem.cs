@@ -13,7 +13,13 @@ public class ChallengeItem : BaseBehaviour
 {
     public const string ICON_PREFIX = "UiIcon";
 
+    public const string DAILY_ROW_KEY = "dailyRow";
+    public const string DAILY_STREAK_KEY = "dailyStreak";
+    public const string MAKER_ROW_KEY = "dailyMakerRow";
+    public const string MAKER_HINT_KEY = "dailyMakerHint";
+
     public FlowType currentType;
+    public ChallengeRowKind rowKind;
     public bool IsUnlocked;
     public Action OnClickAction;
 
@@ -31,6 +37,33 @@ public class ChallengeItem : BaseBehaviour
 
     /// <summary>The line below the name: the flow's level, or the Classic level that opens it.</summary>
     public string TypeHint { get; private set; }
+
+    /// <summary>The entry wears the new mark: today's board of the day is not played yet.</summary>
+    public bool ShowsBadge { get; private set; }
+
+    /// <summary>Fills the row of the board of the day: today's date, the streak, and the mark until today's board is played.</summary>
+    public void InitAsDaily(DateOnly today)
+    {
+        rowKind = ChallengeRowKind.Daily;
+        IsUnlocked = true;
+        var results = DailyResults.Read();
+        var streak = DailyStreak.From(results.Keys, today).Current.ToString(CultureInfo.InvariantCulture);
+        TypeName = "DAILY".Translate(DAILY_ROW_KEY);
+        TypeHint = DailyDate.Write(today) + "  ·  " + ("STREAK " + streak).Translate(DAILY_STREAK_KEY, streak);
+        ShowsBadge = !results.ContainsKey(today);
+        OnChanged?.Invoke();
+    }
+
+    /// <summary>Fills the row that opens the board maker.</summary>
+    public void InitAsMaker()
+    {
+        rowKind = ChallengeRowKind.Maker;
+        IsUnlocked = true;
+        TypeName = "MAKER".Translate(MAKER_ROW_KEY);
+        TypeHint = "BUILD YOUR OWN BOARD".Translate(MAKER_HINT_KEY);
+        ShowsBadge = false;
+        OnChanged?.Invoke();
+    }
 
     public void InitWithType(FlowType type, bool isFake)
     {

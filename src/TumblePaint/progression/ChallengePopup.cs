@@ -1,5 +1,6 @@
 using System.Numerics;
 using TumblePaint.Core;
+using TumblePaint.Economy;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 using TumblePaint.UI.Framework;
@@ -8,10 +9,11 @@ using TumblePaint.UI.Screens;
 namespace TumblePaint.Progression;
 
 /// <summary>
-/// The modes popup: one entry per flow of levels and a placeholder for modes to come. Choosing an entry makes its
-/// flow current at once; closing it puts the chosen flow's board on the table when the board there is of another
-/// flow, except for the board just finished under the level-complete screen, which that screen replaces anyway. The
-/// popup also owns the new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
+/// The modes popup: one entry per flow of levels, then the board of the day and the board maker. Choosing a flow's
+/// entry makes its flow current at once; closing it puts the chosen flow's board on the table when the board there
+/// is of another flow, except for the board just finished under the level-complete screen, which that screen replaces
+/// anyway. The day's row puts today's board on the table, the maker's opens the maker. The popup also owns the
+/// new-mode mark on the modes buttons. <see cref="ChallengePopupView"/> draws it.
 /// </summary>
 public class ChallengePopup : GUIPopup
 {
@@ -27,7 +29,11 @@ public class ChallengePopup : GUIPopup
     public ChallengeItem LastClicked;
     private FlowType openedWith;
 
-    private Action fakeClicked;
+    private Action dailyClicked;
+    private Action makerClicked;
+
+    /// <summary>Opens the board maker; set by the maker, so the modes popup needs to know nothing of it.</summary>
+    public static Action OpenMaker { get; set; }
 
     /// <summary>Tells the screens that the flow was switched and a new board of it is on the table.</summary>
     public static void NotifyModeChanged() => OnModeChanged?.Invoke();
@@ -43,7 +49,7 @@ public class ChallengePopup : GUIPopup
         }
     }
 
-    /// <summary>The entries of this opening: Classic, Hard, then the placeholder.</summary>
+    /// <summary>The entries of this opening: Classic, Hard, the board of the day, then the maker.</summary>
     public IReadOnlyList<ChallengeItem> GeneratedItems => _generatedItems;
 
     /// <summary>The arguments of this opening, when they were the popup's own kind.</summary>
@@ -91,9 +97,39 @@ public class ChallengePopup : GUIPopup
         hard.OnClickAction = () => Choose(hard);
 
         if (_fakeItemLink == null) return;
-        var fake = AddItem(_fakeItemLink);
-        fake.currentType = FlowType.Classic;
-        fake.OnClickAction = fakeClicked ??= () => SoundManager.Instance?.PlayButtonClick();
+        var daily = AddItem(_fakeItemLink);
+        daily.InitAsDaily(DailyDate.Today);
+        daily.OnClickAction = dailyClicked ??= PlayDaily;
+        var maker = AddItem(_fakeItemLink);
+        maker.InitAsMaker();
+        maker.OnClickAction = makerClicked ??= OpenTheMaker;
+    }
+
+    /// <summary>
+    /// Today's board goes on the table in place of the board there. Over the level-complete screen the finished board's
+    /// coins are paid first, as its collect would, and the main screen comes back for the day's board.
+    /// </summary>
+    public void PlayDaily()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        var overCongrat = _args is { openedFromCongrat: true } && GUIScreenManager.CurrentScreenId == ScreenId.Congrat;
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+        if (!ChunkManager.Exists) return;
+        if (overCongrat)
+        {
+            var wallet = PlayerManager.Exists ? PlayerManager.Instance : null;
+            if (wallet != null && wallet.OwedCoins > 0) wallet.CollectOwedCoins(wallet.OwedCoins);
+            GUIScreenManager.Instance?.ShowScreenWithId(ScreenId.Main);
+        }
+        ChunkManager.Instance.PlayDailyBoard();
+    }
+
+    /// <summary>Closes this popup and opens the board maker.</summary>
+    public void OpenTheMaker()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        GUIPopupManager.Instance?.CloseCurrentPopup();
+        OpenMaker?.Invoke();
     }
 
     private ChallengeItem AddItem(ChallengeItem template)

@@ -10,9 +10,8 @@ namespace TumblePaint.Progression;
 public class ChallengePopupView : BaseBehaviour
 {
     public const string TITLE_KEY = "modesTitle";
-    public const string SOON_KEY = "modesSoon";
     public const float LIST_SPACING = 36f;
-    public static readonly Vector2 PanelSize = new(1000, 1000);
+    public static readonly Vector2 PanelSize = new(1000, 1240);
 
     public ChallengePopup popup;
 
@@ -44,7 +43,7 @@ public class ChallengePopupView : BaseBehaviour
         PopupPanel.Title(body, "MODES", TITLE_KEY);
         PopupPanel.CloseButton(body, popup.ClosePopup);
 
-        var listHeight = ChallengeItemView.EntrySize.Y * 2 + ChallengeItemView.FakeSize.Y + LIST_SPACING * 2;
+        var listHeight = ChallengeItemView.EntrySize.Y * 2 + ChallengeItemView.FakeSize.Y * 2 + LIST_SPACING * 3;
         var list = UiLayout.At(UiBuilder.Rect(body, "List", Vector2.Zero, new Vector2(ChallengeItemView.EntrySize.X, listHeight)),
             UiLayout.Top, new Vector2(0, -210 - listHeight * 0.5f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();

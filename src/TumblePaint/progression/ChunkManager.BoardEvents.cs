@@ -35,6 +35,7 @@ public partial class ChunkManager : IBoardListener
             var level = CurrentFlowPlayerLevel;
             ZomoKit.trackLevelCompleted(level, level);
         }
+        if (chunk is OwnBoardChunk own) OwnBoardCompleted(own);
         GUIScreenManager.Instance?.ShowScreenWithId(ScreenId.Congrat);
     }
 

@@ -35,7 +35,10 @@ public partial class ChunkManager
     internal void BuildFirstChunk()
     {
         KeyCreatedOnlevel = Math.Max(TotalPlayerLevel - 1, 0);
-        GenerateRandomChunk(false);
+        var own = StartOwnBoard;
+        StartOwnBoard = null;
+        if (own != null) PlayOwnBoard(own);
+        else GenerateRandomChunk(false);
     }
 
     /// <summary>
@@ -106,6 +109,12 @@ public partial class ChunkManager
         var previous = CurrentChunk;
         // A flow chosen in the modes popup over the level-complete screen is a switch like one from the main screen.
         if (CurrentChunkFlow is { } previousFlow && previousFlow != CurrentFlowType) onModeChange = true;
+        if (previous is OwnBoardChunk)
+        {
+            DiscardCurrentChunk();
+            ReturnFromOwnBoard();
+            return;
+        }
         if (previous != null)
         {
             DiscardCurrentChunk();
@@ -137,10 +146,10 @@ public partial class ChunkManager
         }
     }
 
-    /// <summary>A picture board records its picture instead of moving a counter.</summary>
+    /// <summary>A picture board records its picture instead of moving a counter; an own board belongs to no flow.</summary>
     public void IncreaseLevelOnComplete()
     {
-        if (CurrentChunk is BonusChunk) return;
+        if (CurrentChunk is BonusChunk or OwnBoardChunk) return;
         IncreaseLevel();
     }
 
@@ -164,7 +173,7 @@ public partial class ChunkManager
         var chunk = CurrentChunk;
         // A board already finished was played, not skipped: nothing to report or complete again.
         if (chunk == null || chunk.IsCompleted) return;
-        if (CurrentFlowType == FlowType.Classic)
+        if (CurrentFlowType == FlowType.Classic && chunk is not OwnBoardChunk)
         {
             var level = ClassicPlayerLevel;
             ZomoKit.trackLevelFailed(level, level);

@@ -39,6 +39,7 @@ public static class StoredKeys
         BestStars.KEY,
         RouteRecords.KEY,
         MyBoards.KEY,
+        DailyResults.KEY,
         PlayerAids.COLOR_BLIND_KEY,
         PlayerAids.REDUCED_MOTION_KEY,
         LocalZomoSdk.GDPR_CONSENT_KEY,

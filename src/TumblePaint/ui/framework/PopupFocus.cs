@@ -51,7 +51,8 @@ public sealed class PopupFocus
     public void Update()
     {
         if (popup == null) return;
-        if (Input.GetKeyDown(Key.PadA))
+        // The keyboard's arrows and Enter move and press the focus as the pad's do.
+        if (Input.GetKeyDown(Key.PadA) || Input.GetKeyDown(Key.Enter))
         {
             var button = Current();
             if (button == null) return;
@@ -60,10 +61,10 @@ public sealed class PopupFocus
             return;
         }
         Vector2 way;
-        if (Input.GetKeyDown(Key.PadLeft)) way = -Vector2.UnitX;
-        else if (Input.GetKeyDown(Key.PadRight)) way = Vector2.UnitX;
-        else if (Input.GetKeyDown(Key.PadUp)) way = Vector2.UnitY;
-        else if (Input.GetKeyDown(Key.PadDown)) way = -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.PadLeft) || Input.GetKeyDown(Key.Left)) way = -Vector2.UnitX;
+        else if (Input.GetKeyDown(Key.PadRight) || Input.GetKeyDown(Key.Right)) way = Vector2.UnitX;
+        else if (Input.GetKeyDown(Key.PadUp) || Input.GetKeyDown(Key.Up)) way = Vector2.UnitY;
+        else if (Input.GetKeyDown(Key.PadDown) || Input.GetKeyDown(Key.Down)) way = -Vector2.UnitY;
         else return;
         var from = Current();
         if (from == null) return;

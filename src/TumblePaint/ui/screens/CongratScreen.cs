@@ -33,6 +33,10 @@ public class CongratScreen : GUIScreen
     public const string PERFECT_ROUTE_TEXT = "PERFECT ROUTE!";
     public const string PERFECT_ROUTE_KEY = "perfectRoute";
     public const string ROUTE_RECORD_KEY = "routeRecord";
+    public const string DAILY_CAPTION_KEY = "dailyCaption";
+    public const string DAILY_CODE_CAPTION_KEY = "dailyCodeCaption";
+    public const string DAILY_MAKER_CAPTION_KEY = "dailyMakerCaption";
+    public const string DAILY_COPIED_LOG = "Daily result copied: ";
     public const float NO_THX_SECONDS = 4.5f;
     public const float CHEST_REVEAL_SECONDS = 1f;
     public const float PAY_SECONDS = 0.3f;
@@ -102,6 +106,12 @@ public class CongratScreen : GUIScreen
     /// <summary>The line telling of the record the finish set under a par that is only the best known; null when it set none.</summary>
     public string RecordText { get; private set; }
 
+    /// <summary>After the board of the day: the result line a player can copy into a chat; null after other boards.</summary>
+    public string DailyLine { get; private set; }
+
+    /// <summary>The result line has been put on the clipboard during this showing.</summary>
+    public bool IsDailyLineCopied { get; private set; }
+
     /// <summary>The chest offer of a chest level, with its ribbon, until its chest is opened or turned down.</summary>
     public bool IsChestOffered { get; private set; }
 
@@ -160,7 +170,9 @@ public class CongratScreen : GUIScreen
         if (level >= BANNER_FROM_LEVEL) ZomoKit.showBanner();
         IsChestOpened = false;
         IsBonusChunk = chunks?.CurrentChunk is BonusChunk;
-        IsChestLevel = IsChestLevelFor(total, ZomoKit.isRewardedAvailable(ZomoKitApp.AD_OPEN_CHEST), levelsCompleted, IsBonusChunk, chunks?.bonusEveryChunk ?? 0);
+        var own = chunks?.CurrentOwnBoard;
+        // An own board pays its coins; the chest stays with the flows' boards.
+        IsChestLevel = own == null && IsChestLevelFor(total, ZomoKit.isRewardedAvailable(ZomoKitApp.AD_OPEN_CHEST), levelsCompleted, IsBonusChunk, chunks?.bonusEveryChunk ?? 0);
 
         IsChestOffered = IsChestLevel;
         IsNoThxShown = false;
@@ -186,8 +198,12 @@ public class CongratScreen : GUIScreen
             if (level >= PROMO_FROM_LEVEL) ZomoPromoPanel.Show();
         }
 
-        CaptionText = Caption(level);
+        CaptionText = own != null ? OwnCaption(own) : Caption(level);
         RateBoard(chunks?.CurrentChunk);
+        DailyLine = own is { Kind: OwnBoardKind.Daily, Date: { } day } && DailyResults.TryGet(day, out var best)
+            ? DailyResults.ShareLine(day, best, own.Par, DailyResults.Streak(DailyDate.Today).Current)
+            : null;
+        IsDailyLineCopied = false;
         if (IsChestLevel) Tweens.DelayedCall(DelayedCalls, NO_THX_SECONDS, showNoThx ??= ShowNoThx);
 
         StopShowCanvas();
@@ -213,6 +229,25 @@ public class CongratScreen : GUIScreen
         if (IsBonusChunk) return "BONUS LEVEL\nCOMPLETE!".Translate("bonusLvlComplete");
         var finished = IntStringCache.Get(level - 1);
         return GetFlowTypeTranslate() + "\n" + ("LEVEL " + finished + "\nCOMPLETE!").Translate("lvlComplete", finished);
+    }
+
+    /// <summary>The caption after a board played outside the flows: the day's board with its date, a shared board, or one's own.</summary>
+    public static string OwnCaption(OwnBoard board) => board.Kind switch
+    {
+        OwnBoardKind.Daily when board.Date is { } day => ("DAILY\n" + DailyDate.Write(day) + "\nCOMPLETE!").Translate(DAILY_CAPTION_KEY, DailyDate.Write(day)),
+        OwnBoardKind.Maker => "YOUR BOARD\nCOMPLETE!".Translate(DAILY_MAKER_CAPTION_KEY),
+        _ => "SHARED BOARD\nCOMPLETE!".Translate(DAILY_CODE_CAPTION_KEY),
+    };
+
+    /// <summary>The COPY button: the result line goes on the clipboard.</summary>
+    public void CopyDailyLine()
+    {
+        SoundManager.Instance?.PlayButtonClick();
+        if (DailyLine == null) return;
+        Clipboard.SetText(DailyLine);
+        Log.Info(DAILY_COPIED_LOG + DailyLine);
+        IsDailyLineCopied = true;
+        OnChanged?.Invoke();
     }
 
     public string GetFlowTypeTranslate()

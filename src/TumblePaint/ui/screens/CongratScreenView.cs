@@ -34,6 +34,9 @@ public class CongratScreenView : BaseBehaviour
     public const float CLAIM_Y = 470f;
     public static readonly Vector2 ClaimSize = new(600, 380);
     public static readonly Vector2 PillSize = new(600, 170);
+    public const float DAILY_Y = 770f;
+    public static readonly Vector2 DailySize = new(980, 150);
+    public static readonly Vector2 CopySize = new(260, 110);
 
     public CongratScreen screen;
     public Text levelCompleteText;
@@ -53,6 +56,10 @@ public class CongratScreenView : BaseBehaviour
     public RectTransform _galleryRoot;
     public RectTransform _modesRoot;
     public RectTransform keysRoot;
+    /// <summary>The result line after the board of the day, with its COPY button.</summary>
+    public RectTransform dailyRoot;
+    public Text dailyLineText;
+    public Text copyText;
     public StarsRow starsRow;
     /// <summary>The celebration of a finish in par, under the stars (in the chest's row, under them, on a chest level).</summary>
     public PerfectRouteBanner perfectRoute;
@@ -81,6 +88,22 @@ public class CongratScreenView : BaseBehaviour
         SetShown(_galleryRoot, screen.ShowsGallery);
         SetShown(_modesRoot, screen.ShowsModes);
         SetShown(keysRoot, screen.ShowsKeys);
+        SetShown(dailyRoot, screen.DailyLine != null);
+        if (dailyLineText != null && screen.DailyLine != null) dailyLineText.text = ShownDailyLine(screen.DailyLine);
+        if (copyText != null) copyText.text = screen.IsDailyLineCopied ? "COPIED!".Translate("dailyCopied") : "COPY".Translate("dailyCopy");
+    }
+
+    // The game's fonts have no star signs: the stars row above shows them as the game's stars, the line the rest.
+    private static string ShownDailyLine(string line)
+    {
+        var stars = line.IndexOfAny(new[] { DailyResults.STAR_ON, DailyResults.STAR_OFF });
+        if (stars < 0) return line;
+        var end = stars;
+        while (end < line.Length && (line[end] == DailyResults.STAR_ON || line[end] == DailyResults.STAR_OFF)) end++;
+        var start = stars;
+        // The separator before the stars goes with them.
+        while (start > 0 && (line[start - 1] == ' ' || line[start - 1] == ',')) start--;
+        return line[..start] + line[end..];
     }
 
     private void ShowStars(int stars)
@@ -239,6 +262,8 @@ public class CongratScreenView : BaseBehaviour
         view.btnStickers = BuildPill(bottom, "StickerOfferButton", "NEW STICKER!", "newStickerBtn", GameIcons.STAR, GamePalette.Pink, screen.OpenShopNewSticker);
         view.btnChests = BuildPill(bottom, "ChestRoomButton", "OPEN CHESTS", "chestRoomBtn", GameIcons.CHEST, GamePalette.Orange, screen.OpenChestRoom);
 
+        view.dailyRoot = BuildDaily(view, bottom);
+
         var noThx = UiLayout.At(UiBuilder.Rect(bottom, "NoThxRoot", Vector2.Zero, new Vector2(420, 110)), UiLayout.Bottom, new Vector2(0, 235));
         var noThxButton = UiBuilder.TextButton(noThx, "NoThxButton", "NO, THANKS", new Vector2(420, 110), GamePalette.Grey, 48f);
         UiLayout.Localize(noThxButton.face.GetComponentInChildren<Text>(true), "noThxBtn");
@@ -317,6 +342,24 @@ public class CongratScreenView : BaseBehaviour
         claim.AddListener(view.screen.ClaimButtonClicked);
         group.GameObject.AddComponent<BouceOnEnable>();
         return group;
+    }
+
+    // The result line on a soft plate and the COPY button beside it.
+    private static RectTransform BuildDaily(CongratScreenView view, RectTransform bottom)
+    {
+        var plate = UiLayout.At(UiBuilder.Image(bottom, "DailyRoot", Color.White.WithAlpha(0.55f), DailySize, null, 48f), UiLayout.Bottom, new Vector2(0, DAILY_Y));
+        var line = UiBuilder.Label(plate.Transform, "DailyLine", "Tumble Paint 2027-01-04: 14 rolls, par 12, streak 3", 40, GamePalette.Ink,
+            new Vector2(DailySize.X - CopySize.X - 70, DailySize.Y - 20));
+        line.GameObject.RectTransform.AnchoredPosition = new Vector2(-(CopySize.X + 10) / 2, 0);
+        line.AutoSize = true;
+        view.dailyLineText = line;
+        var copy = UiBuilder.TextButton(plate.Transform, "CopyButton", "COPY", CopySize, GamePalette.Blue, 48f);
+        copy.GameObject.RectTransform.AnchoredPosition = new Vector2((DailySize.X - CopySize.X) / 2 - 20, 0);
+        view.copyText = copy.face.GetComponentInChildren<Text>(true);
+        copy.AddListener(view.screen.CopyDailyLine);
+        var rect = plate.GameObject.RectTransform;
+        rect.GameObject.SetActive(false);
+        return rect;
     }
 
     private static RectTransform BuildPill(RectTransform bottom, string name, string caption, string key, string icon, Color color, Action onClick)
