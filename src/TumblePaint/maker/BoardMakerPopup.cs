@@ -50,6 +50,9 @@ public class BoardMakerPopup : GUIPopup
     /// <summary>Game time a pasted board waits for its proof before it is played with the best route found so far.</summary>
     public const float PASTE_WAIT_SECONDS = 2f;
 
+    /// <summary>Wall time the proof may take per frame; at least one step of the search runs whatever it is.</summary>
+    public double sliceMs = MakerProof.SLICE_MS;
+
     private readonly List<MyBoard> saved = new();
     private bool dirty = true;
     private string code = "";
@@ -73,7 +76,7 @@ public class BoardMakerPopup : GUIPopup
     /// <summary>The cursor shows once a key or the pad moved or used it.</summary>
     public bool CursorShown { get; private set; }
 
-    /// <summary>The d-pad and A work the grid; moving down off its last row hands them to the popup's buttons.</summary>
+    /// <summary>The arrows, the d-pad, space and A work the grid; moving down off its last row hands them to the popup's buttons.</summary>
     public bool PadOnGrid { get; private set; } = true;
 
     /// <summary>The one line under the buttons: what the last press did, or why it did nothing.</summary>
@@ -96,14 +99,8 @@ public class BoardMakerPopup : GUIPopup
         {
             if (codeKnown) return code;
             codeKnown = true;
-            try
-            {
-                code = BoardCode.Encode(Board.ToConfig()) ?? "";
-            }
-            catch (NotImplementedException)
-            {
-                code = "";
-            }
+            // A board whose start is not on floor has no code.
+            code = Board.IsFloor(Board.Start.x, Board.Start.y) ? BoardCode.Encode(Board.ToConfig()) : "";
             return code;
         }
     }
@@ -112,10 +109,10 @@ public class BoardMakerPopup : GUIPopup
     public string Status => Proof.Verdict switch
     {
         MakerVerdict.NoStart => NO_START_TEXT.Translate(NO_START_KEY),
-        MakerVerdict.Unsolvable => UNPAINTABLE_TEXT.Translate(UNPAINTABLE_KEY, IntStringCache.Get(Proof.Uncoverable.Count)),
+        MakerVerdict.Unsolvable => Fill(UNPAINTABLE_TEXT, UNPAINTABLE_KEY, IntStringCache.Get(Proof.Uncoverable.Count)),
         MakerVerdict.Searching => SEARCHING_TEXT.Translate(SEARCHING_KEY),
-        MakerVerdict.Proven => PROVEN_TEXT.Translate(PROVEN_KEY, IntStringCache.Get(Proof.Par)),
-        _ => UNPROVEN_TEXT.Translate(UNPROVEN_KEY, IntStringCache.Get(Proof.Par)),
+        MakerVerdict.Proven => Fill(PROVEN_TEXT, PROVEN_KEY, IntStringCache.Get(Proof.Par)),
+        _ => Fill(UNPROVEN_TEXT, UNPROVEN_KEY, IntStringCache.Get(Proof.Par)),
     };
 
     public override void Show(PopupArgs args, bool immediately = false, Action action = null)
@@ -129,7 +126,7 @@ public class BoardMakerPopup : GUIPopup
         pasteWaiting = false;
         painting = false;
         ReadSaved();
-        Input.OnKeysDelivered += onKeysDelivered ??= TakePadKeys;
+        Input.OnKeysDelivered += onKeysDelivered ??= TakeGridKeys;
         Changed();
     }
 
@@ -145,14 +142,13 @@ public class BoardMakerPopup : GUIPopup
 
     protected override void Update()
     {
-        if (IsTakingInput) ReadKeys();
         if (dirty)
         {
             dirty = false;
             Proof.Restart(Board.ToConfig());
             Changed();
         }
-        if (Proof.Work(MakerProof.SLICE_MS)) Changed();
+        if (Proof.Work(sliceMs)) Changed();
         if (!pasteWaiting) return;
         pasteWaited += Time.UnscaledDeltaTime;
         if (Proof.Verdict == MakerVerdict.Searching && pasteWaited < PASTE_WAIT_SECONDS) return;
@@ -169,25 +165,16 @@ public class BoardMakerPopup : GUIPopup
         }
     }
 
-    private void ReadKeys()
-    {
-        if (Input.GetKeyDown(Key.Left)) MoveCursor(0, -1);
-        else if (Input.GetKeyDown(Key.Right)) MoveCursor(0, 1);
-        else if (Input.GetKeyDown(Key.Up)) MoveCursor(-1, 0);
-        else if (Input.GetKeyDown(Key.Down)) MoveCursor(1, 0);
-        if (Input.GetKeyDown(Key.Space)) UseCursor();
-    }
-
-    // Taken before the popup's focus reads them, so the pad works the grid until the cursor leaves it.
-    private void TakePadKeys()
+    // The arrows and the d-pad, space and A, taken before the popup's focus reads them: they work the grid until
+    // the cursor is moved down off its last row, and from there on move the focus over the buttons below.
+    private void TakeGridKeys()
     {
         if (!PadOnGrid || !IsTakingInput) return;
-        if (Input.TakeKeyDown(Key.PadLeft)) MoveCursor(0, -1);
-        else if (Input.TakeKeyDown(Key.PadRight)) MoveCursor(0, 1);
-        else if (Input.TakeKeyDown(Key.PadUp)) MoveCursor(-1, 0);
-        else if (Input.GetKeyDown(Key.PadDown))
+        if (Take(Key.Left, Key.PadLeft)) MoveCursor(0, -1);
+        else if (Take(Key.Right, Key.PadRight)) MoveCursor(0, 1);
+        else if (Take(Key.Up, Key.PadUp)) MoveCursor(-1, 0);
+        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.PadDown))
         {
-            // Off the last row the pad goes on to the buttons below: the focus takes this press.
             if (Cursor.x >= Board.Rows - 1)
             {
                 PadOnGrid = false;
@@ -195,12 +182,14 @@ public class BoardMakerPopup : GUIPopup
             }
             else
             {
-                Input.TakeKeyDown(Key.PadDown);
+                Take(Key.Down, Key.PadDown);
                 MoveCursor(1, 0);
             }
         }
-        if (Input.TakeKeyDown(Key.PadA)) UseCursor();
+        if (Take(Key.Space, Key.PadA)) UseCursor();
     }
+
+    private static bool Take(Key key, Key pad) => Input.TakeKeyDown(key) | Input.TakeKeyDown(pad);
 
     /// <summary>The grid itself as a button of the popup: the pad's A on it brings the pad back to the grid.</summary>
     public void FocusGrid()
@@ -336,12 +325,12 @@ public class BoardMakerPopup : GUIPopup
         SoundManager.Instance?.PlayButtonClick();
         if (!BoardCode.TryDecode(Clipboard.GetText().Trim(), out var cfg, out var problem))
         {
-            Say(BAD_CODE_TEXT.Translate(BAD_CODE_KEY, problem));
+            Say(Fill(BAD_CODE_TEXT, BAD_CODE_KEY, problem));
             return;
         }
         if (!Board.Load(cfg))
         {
-            Say(BAD_CODE_TEXT.Translate(BAD_CODE_KEY, problem ?? ""));
+            Say(Fill(BAD_CODE_TEXT, BAD_CODE_KEY, problem ?? ""));
             return;
         }
         Edited();
@@ -401,4 +390,7 @@ public class BoardMakerPopup : GUIPopup
     }
 
     private void Changed() => OnChanged?.Invoke();
+
+    /// <summary>A text with one value, in the player's language when the table has it.</summary>
+    public static string Fill(string text, string key, string value) => text.Replace("{0}", value).Translate(key, value);
 }

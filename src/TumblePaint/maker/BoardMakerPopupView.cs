@@ -158,6 +158,7 @@ public class BoardMakerPopupView : BaseBehaviour
         var view = Build(parts.PopupsCanvas.Transform);
         parts.PopupManager.popups.Add(view.popup);
         parts.PopupManager.GameObject.AddComponent<MakerComeback>().popup = view.popup;
+        ChallengePopup.OpenMaker = () => GUIPopupManager.Instance?.ShowPopupWithId(PopupId.BoardMaker);
         return view;
     }
 

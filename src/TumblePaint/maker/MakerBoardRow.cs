@@ -22,7 +22,7 @@ public class MakerBoardRow : BaseBehaviour
     public void Show(MyBoard board)
     {
         code.text = board.code;
-        best.text = board.best > 0 ? BEST_TEXT.Translate(BEST_KEY, IntStringCache.Get(board.best)) : NOT_PLAYED_TEXT.Translate(NOT_PLAYED_KEY);
+        best.text = board.best > 0 ? BoardMakerPopup.Fill(BEST_TEXT, BEST_KEY, IntStringCache.Get(board.best)) : NOT_PLAYED_TEXT.Translate(NOT_PLAYED_KEY);
     }
 
     /// <summary>The row's template under the list's <paramref name="content"/>, anchored to its top.</summary>
