@@ -134,6 +134,8 @@ public sealed class GameWindow
         Ui = new UiRenderer(Textures) { Targets = Targets };
         Ui.Load();
         Input = new DesktopInput();
+        TumblePaint.Platform.Clipboard.Reader = Raylib.GetClipboardText_;
+        TumblePaint.Platform.Clipboard.Writer = Raylib.SetClipboardText;
         Audio = new RaylibAudio();
         Audio.Init();
         if (options.VerifyStill == null) return;
@@ -430,6 +432,8 @@ public sealed class GameWindow
         Scene.Unload();
         Textures.Unload();
         Input.Dispose();
+        // The window owns the X selection: what was copied goes with it, and the game's clipboard falls back to memory.
+        TumblePaint.Platform.Clipboard.UseMemory();
         Raylib.CloseWindow();
     }
 }

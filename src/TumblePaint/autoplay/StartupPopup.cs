@@ -24,6 +24,7 @@ public sealed class StartupPopup : BaseBehaviour
         ("editor", PopupId.GenerateSpongePopup),
         ("modes", PopupId.ChallengePopup),
         ("gift", PopupId.OfflineRewardPopup),
+        ("maker", PopupId.BoardMaker),
     };
 
     /// <summary>The names <see cref="Find"/> knows, comma-separated, for a usage message.</summary>

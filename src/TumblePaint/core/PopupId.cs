@@ -13,4 +13,5 @@ public enum PopupId
     GenerateSpongePopup = 8,
     OfflineRewardPopup = 9,
     ChestsPopup = 10,
+    BoardMaker = 11,
 }

@@ -5,6 +5,7 @@ using TumblePaint.Collection;
 using TumblePaint.Core;
 using TumblePaint.Economy;
 using TumblePaint.Looks;
+using TumblePaint.Maker;
 using TumblePaint.Platform;
 using TumblePaint.Progression;
 using TumblePaint.Shop;
@@ -88,6 +89,7 @@ public static class MainSceneBuilder
         NewUnlockPopupView.AddTo(ui);
         ShopPopupView.AddTo(ui, unlocks.SpongePagesConfigs.Count);
         GenerateSpongePopupView.AddTo(ui, unlocks.SpongeStickerTextures.Count);
+        BoardMakerPopupView.AddTo(ui);
         managers.SetActive(true);
     }
 }

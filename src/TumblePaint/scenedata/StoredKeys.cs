@@ -1,6 +1,7 @@
 using TumblePaint.Aids;
 using TumblePaint.Collection;
 using TumblePaint.Economy;
+using TumblePaint.Maker;
 using TumblePaint.Progression;
 using TumblePaint.Services;
 using TumblePaint.Shop;
@@ -37,6 +38,7 @@ public static class StoredKeys
         ShopPopup.XCOINS,
         BestStars.KEY,
         RouteRecords.KEY,
+        MyBoards.KEY,
         DailyResults.KEY,
         PlayerAids.COLOR_BLIND_KEY,
         PlayerAids.REDUCED_MOTION_KEY,

@@ -24,7 +24,7 @@ public class FolderOrderTests
         new[] { "ui/framework" },
         new[] { "ui/screens" },
         new[] { "progression" },
-        new[] { "chests", "collection", "shop" },
+        new[] { "chests", "collection", "maker", "shop" },
         new[] { "scenedata" },
         new[] { "autoplay" },
     };

@@ -1,7 +1,9 @@
 using System.Text;
 using TumblePaint.Aids;
+using TumblePaint.Board;
 using TumblePaint.Core;
 using TumblePaint.Economy;
+using TumblePaint.Maker;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Tests.Platform;
@@ -75,10 +77,20 @@ internal static class FullPrefsFile
         [BestStars.KEY] = JsonText.WriteIntMap(Enumerable.Range(0, 30).ToDictionary(i => $"Board_{i:000}", i => 1 + i % 3)),
         [RouteRecords.KEY] = JsonText.WriteIntMap(Enumerable.Range(300, 10).ToDictionary(i => $"Board_{i:000}", i => 40 + i % 7)),
         [TumblePaint.Progression.DailyResults.KEY] = "{" + string.Join(",", Enumerable.Range(1, 20).Select(d => $"\"2027-01-{d:00}\":{{\"moves\":{10 + d % 5},\"stars\":{1 + d % 3}}}")) + "}",
+        [MyBoards.KEY] = JsonText.Write(Enumerable.Range(2, 11).Select(n => new MyBoard { code = OpenBoardCode(n + 1, n), best = 2 * n * n }).ToList()),
         ["ZOMO_GDPR_REVOKED_AT"] = "2026-02-01T10:00:00.0000000Z",
     };
 
     private static readonly Lazy<byte[]> bytes = new(Write);
+
+    // An all-floor board's share code, for the saved boards of the maker.
+    private static string OpenBoardCode(int rows, int columns)
+    {
+        var matrix = new int[rows, columns];
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++) matrix[r, c] = 1;
+        return BoardCode.Encode(new ChunkConfig { rows = rows, columns = columns, chunkMatrix = matrix, startTile = new CurrentTile(0, 0) });
+    }
 
     /// <summary>The file's bytes, UTF-8 without a byte-order mark.</summary>
     public static byte[] Bytes => bytes.Value;

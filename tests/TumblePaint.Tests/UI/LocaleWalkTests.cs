@@ -119,6 +119,7 @@ public class LocaleWalkTests : IDisposable
             ("shop", PopupId.ShopPopup, null),
             ("editor", PopupId.GenerateSpongePopup, null),
             ("modes", PopupId.ChallengePopup, null),
+            ("maker", PopupId.BoardMaker, null),
             ("gift", PopupId.OfflineRewardPopup, new OfflineRewardPopupArgs { x1Coins = 50, x3Coins = 250 }),
             ("message", PopupId.MessagePopup, new MessagePopupArgs { messageText = MainScreenNoBoard() }),
         };
@@ -166,7 +167,7 @@ public class LocaleWalkTests : IDisposable
         Collect("level complete", pattern, untranslated, places);
 
         Assert.True(untranslated.Count == 0, language + " shows untranslated text:\n" + string.Join("\n", untranslated));
-        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "shop", "editor", "modes", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
+        var walked = new[] { "loading", "main", "settings", "rate", "new sponge", "collection", "chest room", "shop", "editor", "modes", "maker", "message", "consent dialog", "video card", "video card watched", "promo card and banner", "level complete" };
         Assert.DoesNotContain(walked, place => !places.Contains(place));
     }
 
