@@ -30,7 +30,7 @@ public static class BoardCode
         {
             throw new ArgumentException($"a {cfg.rows} x {cfg.columns} board has no share code", nameof(cfg));
         }
-        if (cfg.startTile == null || !cfg.IsFloor(cfg.startTile.x, cfg.startTile.y))
+        if (!cfg.IsFloor(cfg.startTile.x, cfg.startTile.y))
         {
             throw new ArgumentException("a board whose start is not on a floor tile has no share code", nameof(cfg));
         }
