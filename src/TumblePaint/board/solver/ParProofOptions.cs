@@ -25,5 +25,5 @@ public sealed class ParProofOptions
     /// What the level tool's generate and prove use: every shipped board of up to 40 floor cells proves within it,
     /// and a board of a hundred takes some tens of seconds on one core.
     /// </summary>
-    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 2_000_000, ImproveBudget = 2_000_000 };
+    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 2_000_000, ImproveBudget = 1_000_000 };
 }
