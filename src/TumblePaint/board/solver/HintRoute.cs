@@ -1,15 +1,33 @@
+using System.Diagnostics;
+
 namespace TumblePaint.Board.Solver;
 
 /// <summary>
-/// The rest of a covering route from wherever the player has got to on one board, for the hint. The board's
-/// graph of block positions is built once; a route is planned from the present block and painted set and kept
-/// while the player follows it, so only a roll off the route costs a new plan. Nothing here runs on its own.
+/// The rest of a shortest covering route from wherever the player has got to on one board, for the hint. The
+/// board's graph of block positions is built once; the level's stored route is kept from the start, and once the
+/// player leaves it the exact search looks for a shortest finish from the present block and painted set, a slice
+/// of wall time per call, so a long search is spread over frames. A search that has not finished after
+/// <see cref="TOTAL_MS"/> gives way to the planner's near-shortest route. Nothing here runs on its own.
 /// </summary>
 public sealed class HintRoute
 {
+    /// <summary>Wall time the first call of a search may take, and what a frame is expected to give it.</summary>
+    public const double SLICE_MS = 4;
+
+    /// <summary>Wall time after which a search not finished gives way to the planner's route.</summary>
+    public const double TOTAL_MS = 48;
+
+    // Expansions between two looks at the clock; a few hundred take well under a tenth of a millisecond.
+    private const int CHECK_EVERY = 256;
+    // Nodes one search may hold: more than a search finishes in TOTAL_MS, and a few megabytes at most.
+    private const int STORE_CAP = 1 << 19;
+
     private readonly StateGraph graph;
     private readonly RoutePlanner planner;
     private readonly CoverSearch search;
+    private readonly CoverBound bound;
+    private readonly RouteSearch exact;
+    private readonly ulong[] paintedBits;
     private readonly List<RollDirection> finish = new List<RollDirection>();
     private readonly List<RollDirection> route = new List<RollDirection>();
     // states[i] is the block's state before route[i] and paints[i] the painted set the route expects there, that
@@ -17,6 +35,10 @@ public sealed class HintRoute
     private readonly List<int> states = new List<int>();
     private readonly List<CellSet> paints = new List<CellSet>();
     private int cursor = -1;
+    // The block and paint the pending search starts from, and the wall time it has had.
+    private BoardState origin;
+    private int originState = -1;
+    private double spentMs;
 
     /// <summary>
     /// The route for <paramref name="cfg"/>, built with the board so the first hint costs no more than later ones;
@@ -30,7 +52,18 @@ public sealed class HintRoute
         if (graph == null) return;
         planner = new RoutePlanner(graph);
         search = new CoverSearch(graph);
-        if (stored != null && stored.Count > 0) Keep(BoardRules.PaintBlock(BoardState.Build(cfg)), graph.StartIndex, stored);
+        var start = BoardRules.PaintBlock(BoardState.Build(cfg));
+        bound = new CoverBound(graph);
+        if (bound.CoversFloor(cfg))
+        {
+            exact = new RouteSearch(bound, STORE_CAP);
+            paintedBits = new ulong[bound.Words];
+            // A few expansions now, so the first press does not pay for compiling the search.
+            bound.Load(start.Painted, bound.StateOf[graph.StartIndex], paintedBits);
+            exact.Begin(bound.StateOf[graph.StartIndex], paintedBits, default, -1, CoverBound.NONE);
+            exact.Run(CHECK_EVERY);
+        }
+        if (stored != null && stored.Count > 0) Keep(start, graph.StartIndex, stored);
     }
 
     /// <summary>
@@ -42,6 +75,26 @@ public sealed class HintRoute
     /// <summary>Spends at most about <paramref name="milliseconds"/> on a pending plan; one call per frame.</summary>
     public void Work(double milliseconds)
     {
+        if (!Pending) return;
+        var began = Stopwatch.GetTimestamp();
+        var allowed = Math.Min(milliseconds, TOTAL_MS - spentMs);
+        var elapsed = 0.0;
+        while (Pending)
+        {
+            var outcome = exact.Run(CHECK_EVERY);
+            elapsed = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            if (outcome == RouteSearch.Outcome.Found)
+            {
+                route.Clear();
+                exact.AppendRoute(route);
+                Expect(origin, originState);
+                Pending = false;
+            }
+            else if (outcome != RouteSearch.Outcome.Running) GiveWay();
+            else if (elapsed >= allowed) break;
+        }
+        spentMs += elapsed;
+        if (Pending && spentMs >= TOTAL_MS) GiveWay();
     }
 
     public ChunkConfig Config { get; }
@@ -51,26 +104,63 @@ public sealed class HintRoute
 
     /// <summary>
     /// The next roll of the route from <paramref name="present"/>: the kept route when the player is still on it,
-    /// else a new plan. False when the board is done, or cannot be finished from here.
+    /// else the first roll of a shortest finish from here. A finish not found within <see cref="SLICE_MS"/> leaves
+    /// this false with <see cref="Pending"/> true; asked again from the same place it searches on. False also when
+    /// the board is done, or cannot be finished from here.
     /// </summary>
     public bool TryNext(in BoardState present, out RollDirection direction)
     {
         direction = default;
         var s = graph?.IndexOf(present) ?? -1;
         if (s < 0 || s >= graph.CellsOf.Length || graph.CellsOf[s].Count == 0 || BoardRules.IsComplete(present)) return false;
-        if (!Follows(present, s)) Plan(present, s);
+        if (!Follows(present, s))
+        {
+            if (!Pending || s != originState || present.Painted != origin.Painted) Begin(present, s);
+            Work(SLICE_MS);
+            if (Pending) return false;
+        }
         if (cursor < 0 || cursor >= route.Count) return false;
         direction = route[cursor];
         return true;
     }
 
-    /// <summary>Plans again from <paramref name="present"/>, dropping the kept route; the number of rolls it takes, or -1.</summary>
+    /// <summary>
+    /// Plans again from <paramref name="present"/> with the planner alone, at once, dropping the kept route and any
+    /// pending search; the number of rolls it takes, or -1.
+    /// </summary>
     public int Plan(in BoardState present)
     {
         var s = graph?.IndexOf(present) ?? -1;
         if (s < 0 || s >= graph.CellsOf.Length || graph.CellsOf[s].Count == 0) return -1;
+        Pending = false;
         Plan(present, s);
         return RollsLeft;
+    }
+
+    // Starts the exact search from the present place; a board with floor no block reaches is left to the planner.
+    private void Begin(in BoardState present, int s)
+    {
+        cursor = -1;
+        origin = present;
+        originState = s;
+        spentMs = 0;
+        if (exact == null)
+        {
+            Plan(present, s);
+            Pending = false;
+            return;
+        }
+        var state = bound.StateOf[s];
+        bound.Load(present.Painted, state, paintedBits);
+        exact.Begin(state, paintedBits, default, -1, CoverBound.NONE);
+        Pending = true;
+    }
+
+    // The search ran out of time or room: the planner's route, its end made exact where that is cheap.
+    private void GiveWay()
+    {
+        Plan(origin, originState);
+        Pending = false;
     }
 
     // The planner's greedy route, its end replaced by the exact finish from the first roll where one is affordable.
