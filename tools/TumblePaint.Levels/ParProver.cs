@@ -5,9 +5,11 @@ using TumblePaint.Board.Solver;
 namespace TumblePaint.Levels;
 
 /// <summary>
-/// Proves the stored pars again from the content as it is, without regenerating. A stored par the search beats, a
-/// par marked proven that it cannot prove, or a stored lower bound above the one it proves is a failure; with
-/// writing on, the index is brought up to what the search found (the stored route is kept where it is as short).
+/// Proves the stored pars again from the content as it is, without regenerating, starting from the stored routes.
+/// A par the search proves is not the shortest, a par marked proven that it cannot prove or beats, or a stored lower
+/// bound above the one it proves is a failure. A best-known par it beats is reported as a new record, not a fault:
+/// such a par never claimed to be the shortest. With writing on, the index is brought up to what the search found
+/// (the stored route is kept where it is as short, so proving again does not churn the content).
 /// </summary>
 internal static class ParProver
 {
@@ -32,6 +34,7 @@ internal static class ParProver
         var proofs = ProofRunner.Run(jobs, options);
         var kept = new List<LevelProof>(proofs.Length);
         var changed = 0;
+        var improved = new List<string>();
         for (var i = 0; i < proofs.Length; i++)
         {
             var proof = proofs[i];
@@ -44,6 +47,10 @@ internal static class ParProver
             var par = library.ParOf(name);
             var storedRoute = jobs[i].Incumbent;
             Compare(library, proof, par, failures);
+            if (proof.Par < par && !proof.Proven && !library.IsParProven(name))
+            {
+                improved.Add($"{name}: best-known par {par}, the search finds a route of {proof.Par} (bound {proof.LowerBound})");
+            }
             // A route as short as the search's stays, so proving again does not churn the content.
             var keep = storedRoute != null && storedRoute.Count == proof.Par ? proof with { Route = LevelLibrary.FormatRoute(storedRoute) } : proof;
             if (keep.Par != par || keep.Route != library.RouteOf(name) || keep.Proven != library.IsParProven(name) || (!keep.Proven && keep.LowerBound != library.LowerBoundOf(name)))
@@ -53,6 +60,10 @@ internal static class ParProver
             kept.Add(keep);
         }
 
+        foreach (var line in improved)
+        {
+            output.WriteLine("BETTER " + line);
+        }
         foreach (var line in failures)
         {
             output.WriteLine("FAIL " + line);
@@ -67,7 +78,7 @@ internal static class ParProver
         {
             output.WriteLine($"{LevelLibrary.INDEX_FILE} left alone: not every level could be proven");
         }
-        var verdict = failures.Count == 0 ? "every stored par stands" : $"{failures.Count} problems";
+        var verdict = (failures.Count == 0 ? "every stored par stands" : $"{failures.Count} problems") + (improved.Count == 0 ? "" : $", {improved.Count} best-known pars beaten");
         output.WriteLine($"{proofs.Length} levels proved in {clock.Elapsed.TotalSeconds:0.0} s, {verdict}");
         return failures.Count == 0 ? 0 : 1;
     }
@@ -80,11 +91,11 @@ internal static class ParProver
             failures.Add($"{name}: no par stored; the search finds {proof.Par}{(proof.Proven ? ", proven" : "")}");
             return;
         }
-        if (proof.Par < par)
+        if (proof.Par < par && (proof.Proven || library.IsParProven(name)))
         {
             failures.Add(proof.Proven
                 ? $"{name}: stored par {par} is not the shortest: the search proves {proof.Par}"
-                : $"{name}: stored par {par} is not the shortest: the search finds a route of {proof.Par}");
+                : $"{name}: stored par {par} is marked proven, yet the search finds a route of {proof.Par}");
         }
         else if (proof.Proven && proof.Par > par)
         {

@@ -61,9 +61,9 @@ internal static class Program
         }
 
         var clock = Stopwatch.StartNew();
-        var boards = new BoardGenerator(new Rng(seed), jobs => ProofRunner.Run(jobs)).Generate();
+        var boards = new BoardGenerator(new Rng(seed), ProofRunner.Settle).Generate();
         var pictures = PictureBook.All.Select((art, i) => PictureBoardBuilder.Build(i, art)).ToList();
-        var pictureProofs = ProofRunner.Run(pictures.Select(p => new ProofJob(p.Name, p.Config, null)).ToList());
+        var pictureProofs = ProofRunner.Settle(pictures.Select(p => new ProofJob(p.Name, p.Config, null)).ToList());
         pictures = pictures.Select((p, i) => p with { Proof = pictureProofs[i] }).ToList();
         var unsolved = pictures.FirstOrDefault(p => !p.Proof.Solvable);
         if (unsolved != null)

@@ -40,6 +40,27 @@ internal static class ProofRunner
         return proofs;
     }
 
+    /// <summary>
+    /// As <see cref="Run"/>, then once more for every par left open, starting from the route the first search found,
+    /// as prove does with a stored route: a closer route to beat lets the exact search reach further. Both bounds
+    /// hold, so the higher is kept, with the shorter route.
+    /// </summary>
+    public static LevelProof[] Settle(IReadOnlyList<ProofJob> jobs)
+    {
+        var first = Run(jobs);
+        var open = Enumerable.Range(0, jobs.Count).Where(i => first[i].Solvable && !first[i].Proven).ToList();
+        var route = new List<RollDirection>();
+        var again = Run(open.Select(i => jobs[i] with { Incumbent = LevelLibrary.TryParseRoute(first[i].Route, route) ? route.ToList() : null }).ToList());
+        for (var k = 0; k < open.Count; k++)
+        {
+            var (a, b) = (first[open[k]], again[k]);
+            var best = b.Par < a.Par ? b : a;
+            var bound = Math.Max(a.LowerBound, b.LowerBound);
+            first[open[k]] = best with { Proven = bound >= best.Par, LowerBound = Math.Min(bound, best.Par), Expanded = a.Expanded + b.Expanded, Seconds = a.Seconds + b.Seconds };
+        }
+        return first;
+    }
+
     private static LevelProof Prove(ProofJob job, Func<IReadOnlyList<RollDirection>, ParProofOptions> options)
     {
         var clock = Stopwatch.StartNew();

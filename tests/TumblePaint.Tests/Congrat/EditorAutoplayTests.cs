@@ -61,6 +61,8 @@ public class EditorAutoplayTests
     public void Bot_TakesTheStickerOffer_UnlocksForCoinsPutsTheStickerOnASideAndMovesOn()
     {
         using var s = StickerScene(1000);
+        // No keys on the boards, so no chest room can hand out a sticker the offer did not sell.
+        ZomoKit.gameConfig.chestRoll = "[0]";
         var start = s.Wallet.Coins;
         var owned = s.Unlocks.UnlockedStickers.Count;
         var lines = new List<string>();

@@ -1,3 +1,4 @@
+using TumblePaint.Board;
 using TumblePaint.Platform;
 using TumblePaint.Sponge;
 using TumblePaint.Sponge.Looks;
@@ -23,8 +24,7 @@ public class DragToPaintTests
     {
         var name = drag ? "drag" : "still";
         var prefs = Path.Combine(dir, name + ".json");
-        // Level 30 is a roomy board, so one roll paints without finishing it.
-        File.WriteAllText(prefs, "{\"ints\":{\"CURRENT_PLAYER_LEVEL\":30},\"strings\":{}}");
+        File.WriteAllText(prefs, "{\"ints\":{\"CURRENT_PLAYER_LEVEL\":" + RoomyLevel() + "},\"strings\":{}}");
         var shot = Path.Combine(dir, name + ".png");
         using var display = XvfbDisplay.Start();
         using var game = DesktopGame.Start(display, "--frames", FRAME_BOUND, "--screenshot", shot, "--prefs", prefs, "--seed", "1", "--sdk-connect", "0");
@@ -52,6 +52,20 @@ public class DragToPaintTests
                 count++;
         }
         return count;
+    }
+
+    /// <summary>A Classic level from 30 on whose block can roll right from the start, so one drag paints without finishing it.</summary>
+    private static int RoomyLevel()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.FindLevelsDirectory());
+        var classic = library.ChunksFlows.Single(f => f.Type == 0).Indexes;
+        for (var level = 30; level <= classic.Count; level++)
+        {
+            Assert.True(LevelText.TryParse(library.AllChunks[classic[level - 1]].LevelText, out var cfg, out var error), error);
+            var roll = BoardRules.Roll(BoardRules.PaintBlock(BoardState.Build(cfg)), RollDirection.Right);
+            if (roll.Rolled && !BoardRules.IsComplete(BoardRules.PaintBlock(roll.State))) return level;
+        }
+        throw new InvalidOperationException("no Classic level from 30 on rolls right from its start");
     }
 
     [SkippableFact]

@@ -2,7 +2,7 @@ namespace TumblePaint.Board.Solver;
 
 /// <summary>
 /// A covering route by beam search over (block state, painted set): layer by layer, every child of the kept nodes
-/// is scored by the admissible bound and the best few are kept, a child held by a node already kept on its block
+/// is scored by the admissible bounds and the best few are kept, a child held by a node already kept on its block
 /// state at no greater cost left out. Not exact, but wide beams find routes the greedy planner misses.
 /// </summary>
 internal sealed class BeamSearch
@@ -81,7 +81,9 @@ internal sealed class BeamSearch
                         Unwind(n, d, route);
                         return true;
                     }
-                    var h = bound.Estimate(t, child, bound.All);
+                    // The travel bound costs more than the count, and pays for it: a beam ranked by it keeps the
+                    // children that leave fewer, closer groups to paint.
+                    var h = Math.Max(bound.Estimate(t, child, bound.All), bound.Travel(t, child, bound.All));
                     if (g + h >= shorterThan || seen.Covers(t, child, g, DOMINANCE_READS)) continue;
                     Candidate(t, n << 2 | d, h);
                 }

@@ -46,7 +46,18 @@ internal sealed class DominanceIndex
         Count = 0;
     }
 
-    /// <summary>Some entry of <paramref name="state"/> holds <paramref name="set"/> at a cost of at most <paramref name="cost"/>.</summary>
+    /// <summary>Empties the index and lets its lists go, for an index the search has outgrown.</summary>
+    public void Release()
+    {
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            sets[i] = Array.Empty<ulong>();
+            costs[i] = Array.Empty<ushort>();
+        }
+        Array.Clear(sizes);
+        Count = 0;
+    }
+
     /// <summary>
     /// Some entry of <paramref name="state"/> holds <paramref name="set"/> at a cost of at most <paramref name="cost"/>;
     /// at most about <paramref name="reads"/> entries are read, so a huge index costs a missed drop, never a stall.

@@ -21,6 +21,9 @@ public sealed class ParProofOptions
     /// <summary>Orders and prunes by the admissible bound; off the exact search is breadth-first by layers.</summary>
     internal bool UseBound { get; init; } = true;
 
-    /// <summary>What the level tool's generate and prove use.</summary>
-    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 6_000_000, ImproveBudget = 6_000_000 };
+    /// <summary>
+    /// What the level tool's generate and prove use: every shipped board of up to 40 floor cells proves within it,
+    /// and a board of a hundred takes some tens of seconds on one core.
+    /// </summary>
+    public static ParProofOptions Default { get; } = new ParProofOptions { NodeBudget = 2_000_000, ImproveBudget = 1_000_000 };
 }

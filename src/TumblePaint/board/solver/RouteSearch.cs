@@ -16,7 +16,8 @@ internal sealed class RouteSearch
 
     // Painted sets read per dominance check at most: a held set is nearly always found among the first few read,
     // and a set that is not read through a long list costs more than the node it might have saved.
-    private const int READS = 512;
+    private const int READS = 256;
+    private const int KEEP_TIERS_UP_TO = 1 << 20;
 
     // Key cells of each tier of the dominance index, and the entries per block state at which the next is built.
     private static readonly int[] TierBits = { 0, 3, 6, 9 };
@@ -33,6 +34,8 @@ internal sealed class RouteSearch
     private ulong[] sets = Array.Empty<ulong>();
     private ushort[] stateOf = Array.Empty<ushort>();
     private ushort[] costOf = Array.Empty<ushort>();
+    // Whether the node's place in the open list already counts the dearer travel bound.
+    private bool[] refined = Array.Empty<bool>();
     // Parent node × 4 + roll; NO_NODE for the root.
     private int[] link = Array.Empty<int>();
     private int[] nextOpen = Array.Empty<int>();
@@ -151,6 +154,8 @@ internal sealed class RouteSearch
                 LowerBound = costOf[n];
                 return Last = Outcome.Found;
             }
+            // Only a node about to be expanded pays for the travel bound; most stored nodes never are.
+            if (!refined[n] && Refine(n)) continue;
             Expanded++;
             var o = Expand(n);
             if (o != Outcome.Running) return Last = o;
@@ -199,6 +204,18 @@ internal sealed class RouteSearch
         return Outcome.Running;
     }
 
+    // Moves the node to a later layer when the travel bound lifts it there; true when it did.
+    private bool Refine(int n)
+    {
+        refined[n] = true;
+        if (!UseBound) return false;
+        var set = new ReadOnlySpan<ulong>(sets, n * words, words);
+        var f = costOf[n] + bound.Travel(stateOf[n], set, goal);
+        if (f <= currentF) return false;
+        if (f < upper) Push(n, f);
+        return true;
+    }
+
     private int Estimate(int state, ReadOnlySpan<ulong> painted)
     {
         if (!UseBound) return 0;
@@ -225,6 +242,7 @@ internal sealed class RouteSearch
         stateOf[n] = (ushort)state;
         costOf[n] = (ushort)g;
         link[n] = parent;
+        refined[n] = false;
         Array.Copy(child, 0, sets, n * words, words);
         index.Add(state, child, g);
         if (index.Count > refileAt) Refile();
@@ -259,7 +277,9 @@ internal sealed class RouteSearch
         var target = Tier(tier + 1);
         target.Reset(keyCells);
         index.MoveTo(target);
-        index.Reset(keyCells);
+        // A large search lets the outgrown tier go; a small one, as the hint's, keeps it for its next search.
+        if (storeCap > KEEP_TIERS_UP_TO) index.Release();
+        else index.Reset(keyCells);
         index = target;
         tier++;
         refileAt = (long)TierLimit[tier] * bound.States;
@@ -309,6 +329,7 @@ internal sealed class RouteSearch
         Array.Resize(ref sets, size * words);
         Array.Resize(ref stateOf, size);
         Array.Resize(ref costOf, size);
+        Array.Resize(ref refined, size);
         Array.Resize(ref link, size);
         Array.Resize(ref nextOpen, size);
     }
