@@ -34,7 +34,7 @@ public sealed class CommandLine
         new("--seed", "N", "seed of the game's random numbers, a whole number from " + N(int.MinValue) + " to " + N(int.MaxValue), (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         new("--bench", "N", "time N frames (1 to " + N(MAX_BENCH_FRAMES) + ") with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParseCount(v, "--bench", MAX_BENCH_FRAMES, n => o.BenchFrames = n)),
         new("--level", "K", "start on board K (1 to " + N(MAX_LEVEL) + ") of the current flow (the stored level counter is set to K)", (o, v) => ParseCount(v, "--level", MAX_LEVEL, n => o.Level = n)),
-        new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
+        new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) rolling (the main screen with the sponge rolling right and left; board 2 unless --level says), shop (the shop open over the main screen) or key (a key turning on a tile of the main screen's board) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
         new("--bare-window", null, "open a bare raylib window of the same size and hints, draw one frame, print the start-up time and exit", (o, _) => { o.BareWindow = true; return null; }),
         new("--sheet", "PATH", "save a PNG sheet of every skin and sticker with its name and exit", (o, v) => { o.SheetPath = v; return null; }),
         new("--headless", null, "run the game without a window at a fixed 1/60 s per frame, as fast as possible", (o, _) => { o.Headless = true; return null; }),
@@ -220,7 +220,9 @@ public sealed class CommandLine
             case "main": Screen = BenchScreen.Main; return null;
             case "congrat": Screen = BenchScreen.Congrat; return null;
             case "rolling": Screen = BenchScreen.Rolling; return null;
-            default: return "--screen wants main, congrat or rolling, not " + value;
+            case "shop": Screen = BenchScreen.Shop; return null;
+            case "key": Screen = BenchScreen.Key; return null;
+            default: return "--screen wants main, congrat, rolling, shop or key, not " + value;
         }
     }
 

@@ -313,7 +313,8 @@ public sealed class GameWindow
         }
         atRest = rest;
         var still = rest && ReuseStillWorld;
-        if (still && worldImage.Holds)
+        lastFrameReused = still && worldImage.Holds;
+        if (lastFrameReused)
         {
             worldImage.Draw();
             ReusedWorldFrames++;
@@ -326,6 +327,32 @@ public sealed class GameWindow
             else worldImage.Forget();
         }
         Ui.DrawUpper();
+    }
+
+    private bool lastFrameReused;
+
+    /// <summary>Whether the last composed frame showed the held copy instead of drawing the 3D pass and lower interface.</summary>
+    internal bool LastFrameReused => lastFrameReused;
+
+    /// <summary>
+    /// Shows the last composed frame again from what it sent, with no engine step, walk or upload: the held copy where
+    /// it was shown, otherwise the clear, the 3D pass from <paramref name="replay"/> and the lower interface list, then
+    /// the upper list.
+    /// </summary>
+    internal void ReplayFrame(FrameReplay replay)
+    {
+        Raylib.BeginDrawing();
+        if (lastFrameReused) worldImage.Draw();
+        else
+        {
+            var camera = replay.Camera;
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.BackgroundBottom ?? Platform.Color.White));
+            if (camera == null || !Scene.DrawsBackground) SceneRenderer.DrawBackground(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Scene.Replay(replay);
+            Ui.DrawLower();
+        }
+        Ui.DrawUpper();
+        Raylib.EndDrawing();
     }
 
     /// <summary>Draws the frame into a render texture, shows it and writes it to a PNG file.</summary>

@@ -73,11 +73,13 @@ public sealed class MeshBatch
         return indexCount > 0;
     }
 
-    public void Draw(Raylib_cs.Material material)
+    /// <summary>Draws the baked mesh; returns it as drawn, for a replay.</summary>
+    public Raylib_cs.Mesh Draw(Raylib_cs.Material material)
     {
         var part = gpu;
         part.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        return part;
     }
 
     public void Unload()

@@ -63,6 +63,7 @@ public sealed class SceneRenderer
     private Vector3 cullEye;
     private float pixelsPerUnit;
     private bool orthographic;
+    private FrameReplay recording;
 
     public MeshCache Meshes { get; } = new();
     public TextureCache Textures { get; }
@@ -72,6 +73,9 @@ public sealed class SceneRenderer
     public int LastMeshCount { get; private set; }
 
     public SceneRenderer(TextureCache textures) => Textures = textures;
+
+    /// <summary>When set, every window pass is written into it as it is sent, for <see cref="Replay"/>.</summary>
+    public FrameReplay Recorder { get; set; }
 
     /// <summary>Whether <see cref="Load"/> logs the shaders' build; a second renderer beside the window's stays quiet.</summary>
     public bool LogsLoad { get; init; } = true;
@@ -128,6 +132,8 @@ public sealed class SceneRenderer
         // Pixels one unit covers one unit away (or anywhere, for an orthographic camera).
         pixelsPerUnit = projection.M22 * 0.5f * (window ? Screen.Height : camera.TargetTexture.Height);
         lastMaterial = null;
+        recording = window ? Recorder : null;
+        recording?.Begin(camera, camera.ViewMatrix, projection, eye, camera.Transform.Forward);
 
         var renderers = Renderer.ActiveRenderers;
         transparent.Clear();
@@ -156,16 +162,18 @@ public sealed class SceneRenderer
         if (window)
         {
             DrawBatches();
-            background.Draw(camera);
+            if (background.Draw(camera)) recording?.Mark(FrameReplay.StepKind.Background);
         }
 
         if (transparent.Count > 0)
         {
             transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
+            recording?.Mark(FrameReplay.StepKind.DepthMaskOff);
             for (var i = 0; i < transparent.Count; i++)
                 DrawRenderer(transparent[i].Renderer, transparent[i].Submesh, transparent[i].Renderer.GetSharedMaterial(transparent[i].Submesh));
             Rlgl.EnableDepthMask();
+            recording?.Mark(FrameReplay.StepKind.DepthMaskOn);
         }
 
         var live = window ? particles.Fill(scene) : 0;
@@ -181,12 +189,54 @@ public sealed class SceneRenderer
             colors.Tint = Raylib_cs.Color.White;
             SetMaterial(null, colors, null);
             Rlgl.SetCullFace(CULL_FRONT);
-            particles.Draw(drawMaterial);
+            var drawn = particles.Draw(drawMaterial);
+            recording?.Mesh(drawn, Matrix4x4.Identity);
             LastDrawCalls++;
         }
 
         End3D();
+        recording = null;
         if (window) ForgetStaleSkins();
+    }
+
+    /// <summary>
+    /// Sends the pass <paramref name="replay"/> wrote down again: the same matrices, colours, textures and meshes,
+    /// with none of the scene walk. Call where <see cref="Draw"/> is called for the window.
+    /// </summary>
+    public unsafe void Replay(FrameReplay replay)
+    {
+        if (!replay.Holds) return;
+        Begin3D(replay.View, replay.Projection);
+        toon.SetView(replay.Eye, replay.Forward);
+        var steps = replay.Steps;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            ref readonly var step = ref steps[i];
+            switch (step.Kind)
+            {
+                case FrameReplay.StepKind.Colors:
+                    toon.SetColors(step.Colors);
+                    drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = step.Texture;
+                    drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = step.Colors.Tint;
+                    break;
+                case FrameReplay.StepKind.Mesh:
+                    var mirrored = step.World.GetDeterminant() < 0;
+                    if (mirrored) Rlgl.SetCullFace(CULL_BACK);
+                    Raylib.DrawMesh(step.Mesh, drawMaterial, RaylibConvert.ToRaylib(step.World));
+                    if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+                    break;
+                case FrameReplay.StepKind.Background:
+                    background.Draw(replay.Camera);
+                    break;
+                case FrameReplay.StepKind.DepthMaskOff:
+                    Rlgl.DisableDepthMask();
+                    break;
+                default:
+                    Rlgl.EnableDepthMask();
+                    break;
+            }
+        }
+        End3D();
     }
 
     /// <summary>
@@ -360,7 +410,8 @@ public sealed class SceneRenderer
             {
                 emptySince.Remove(batch);
                 SetMaterial(batch.Material, Resolve(batch.Material), batch.Material.MainTexture);
-                batch.Draw(drawMaterial);
+                var drawn = batch.Draw(drawMaterial);
+                recording?.Mesh(drawn, Matrix4x4.Identity);
                 LastDrawCalls++;
                 continue;
             }
@@ -446,6 +497,7 @@ public sealed class SceneRenderer
         if (mirrored) Rlgl.SetCullFace(CULL_BACK);
         Raylib.DrawMesh(mesh, drawMaterial, RaylibConvert.ToRaylib(world));
         if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+        recording?.Mesh(mesh, world);
         LastDrawCalls++;
     }
 
@@ -457,6 +509,7 @@ public sealed class SceneRenderer
         toon.SetColors(colors);
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colors.Tint;
+        recording?.Colors(colors, drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture);
     }
 
     private ToonColors Resolve(Material material)
