@@ -58,6 +58,7 @@ public sealed class FrameBench
         var update = new double[frames];
         var meshes = 0L;
         var reusedBefore = window.ReusedWorldFrames;
+        var layeredBefore = window.LayeredFrames;
         var rollsBefore = driver.Rolls;
         var process = ProcessClock.NowMs();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -69,6 +70,7 @@ public sealed class FrameBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var gameProcess = (ProcessClock.NowMs() - process) / frames;
         var reused = window.ReusedWorldFrames - reusedBefore;
+        var layered = window.LayeredFrames - layeredBefore;
         var rolls = driver.Rolls - rollsBefore;
         if (driver.Refusal != null)
         {
@@ -104,6 +106,7 @@ public sealed class FrameBench
             Console.WriteLine(string.Format(ic, "ratio (median game CPU / median bare CPU): {0:F2} (goal <= {1:F2}); game / replay {2:F2}", Ratio(cpu, bareCpu), goal, Ratio(cpu, replayCpu)));
         Console.WriteLine(string.Format(ic, "ratio (wall time): game / bare {0:F2}, game / replay {1:F2}", Ratio(wall, bareWall), Ratio(wall, replayWall)));
         Console.WriteLine(string.Format(ic, "3D image and still interface reused from the last still frame in {0} of {1} frames; " + (difference < 0 ? "the scene never held still" : "a reused frame differs from a full draw in {2} pixels by more than {3} of 255 in a channel (largest {4})"), reused, frames, difference, REUSE_TOLERANCE, window.LastLargestDifference));
+        Console.WriteLine(string.Format(ic, "board and background put back from the still layer, only what moves drawn, in {0} of {1} frames", layered, frames));
         Console.WriteLine(string.Format(ic, "allocated on the frame loop's thread: {0:F1} bytes per frame ({1} bytes over {2} frames)", (double)allocated / frames, allocated, frames));
         return 0;
     }
@@ -115,8 +118,8 @@ public sealed class FrameBench
     private (double[] wall, double[] cpu, double process, string which) ReplayLoop(int frames, FrameReplay replay)
     {
         if (driver.Target != BenchScreen.Main)
-            for (var i = 0; i < ScreenDriver.ROLL_PERIOD_FRAMES && window.LastFrameReused; i++) TimedFrame();
-        var which = window.LastFrameReused ? "shown from the still copy" : "drawn in full";
+            for (var i = 0; i < ScreenDriver.ROLL_PERIOD_FRAMES && (window.LastFrameReused || window.LastFrameCaptured); i++) TimedFrame();
+        var which = window.LastFrameReused ? "shown from the still copy" : window.LastFrameLayered ? "what moves over the still layer" : "drawn in full";
         var wall = new double[frames];
         var cpu = new double[frames];
         for (var i = -WARM_UP_FRAMES; i < 0; i++) window.ReplayFrame(replay);

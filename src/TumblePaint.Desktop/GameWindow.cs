@@ -125,7 +125,7 @@ public sealed class GameWindow
     private void Load()
     {
         Textures = new TextureCache();
-        Scene = new SceneRenderer(Textures);
+        Scene = new SceneRenderer(Textures) { SplitsMovers = UseStillLayer };
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
@@ -321,13 +321,62 @@ public sealed class GameWindow
         }
         else
         {
-            DrawWorld(Scene);
+            DrawMovingWorld(still);
             Ui.DrawLower();
             if (still) worldImage.Capture();
             else worldImage.Forget();
         }
         Ui.DrawUpper();
     }
+
+    // While the camera and the board hold still and something moves over them, the board and background are put
+    // back from the still layer and only what moves is drawn; the layer is drawn and copied once its sources have
+    // held still for a frame, and never for a frame about to be copied whole.
+    private void DrawMovingWorld(bool still)
+    {
+        var camera = Platform.Camera.Main;
+        lastFrameLayered = lastFrameCaptured = false;
+        var layered = UseStillLayer && ReuseStillWorld && !still && camera != null && Scene.DrawsBackground && stillLayer.Possible && Scene.LayerUnchanged && Scene.LastMovers > 0;
+        if (!layered)
+        {
+            DrawWorld(Scene);
+            return;
+        }
+        if (stillLayer.Holds && stillLayer.Key == Scene.LayerKey)
+        {
+            stillLayer.Draw();
+            Scene.DrawMoving(camera);
+            lastFrameLayered = true;
+            LayeredFrames++;
+            return;
+        }
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundBottom));
+        Scene.DrawLayered(camera, stillLayer);
+        lastFrameCaptured = true;
+    }
+
+    private readonly StillLayer stillLayer = new();
+
+    /// <summary>
+    /// Environment setting that, set to "on", keeps the board and background as a still layer while something moves
+    /// over them. Off by default: where what moves lies flush with the board a copied depth sample can fall the other
+    /// way than in a full drawing (a pixel or two on some frames).
+    /// </summary>
+    public const string STILL_LAYER_SETTING = "TUMBLEPAINT_STILL_LAYER";
+
+    /// <summary>Whether frames with something moving put the board and background back from the still layer.</summary>
+    public bool UseStillLayer { get; } = string.Equals(Environment.GetEnvironmentVariable(STILL_LAYER_SETTING), "on", StringComparison.OrdinalIgnoreCase);
+    private bool lastFrameLayered;
+    private bool lastFrameCaptured;
+
+    /// <summary>Window frames whose board and background were put back from the still layer and only what moves drawn.</summary>
+    public long LayeredFrames { get; private set; }
+
+    /// <summary>Whether the last composed frame put the still layer back and drew only what moves over it.</summary>
+    internal bool LastFrameLayered => lastFrameLayered;
+
+    /// <summary>Whether the last composed frame drew the still layer afresh and copied it.</summary>
+    internal bool LastFrameCaptured => lastFrameCaptured;
 
     private bool lastFrameReused;
 
@@ -343,6 +392,12 @@ public sealed class GameWindow
     {
         Raylib.BeginDrawing();
         if (lastFrameReused) worldImage.Draw();
+        else if (lastFrameLayered)
+        {
+            stillLayer.Draw();
+            Scene.Replay(replay);
+            Ui.DrawLower();
+        }
         else
         {
             var camera = replay.Camera;
@@ -453,6 +508,7 @@ public sealed class GameWindow
         Ui.Unload();
         Targets.Unload();
         worldImage.Unload();
+        stillLayer.Unload();
         thumbnails.Uninstall();
         Scene.Unload();
         Textures.Unload();

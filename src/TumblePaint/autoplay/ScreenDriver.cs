@@ -149,8 +149,8 @@ public sealed class ScreenDriver
     private static bool ShopUp() =>
         GUIPopupManager.Exists && !GUIPopupManager.Instance.IsInTransition && GUIPopupManager.Instance.CurrentPopup?.Id == PopupId.ShopPopup;
 
-    // The tile furthest from the sponge gets the key, as a board that rolled a key shows it; nothing is stored.
-    private static bool PlaceKey()
+    /// <summary>Puts a key on the tile furthest from the sponge, as a board that rolled a key shows it; nothing is stored. False with no board.</summary>
+    public static bool PlaceKey()
     {
         var board = ChunkManager.Exists ? ChunkManager.Instance.CurrentChunk : null;
         if (board == null) return false;
