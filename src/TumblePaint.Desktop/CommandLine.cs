@@ -34,7 +34,7 @@ public sealed class CommandLine
         new("--seed", "N", "seed of the game's random numbers, a whole number from " + N(int.MinValue) + " to " + N(int.MaxValue), (o, v) => ParseInt(v, "--seed", n => o.Seed = n)),
         new("--bench", "N", "time N frames (1 to " + N(MAX_BENCH_FRAMES) + ") with vsync off against a bare raylib loop, print median and 95th-percentile CPU, their ratio and bytes allocated per frame, and exit", (o, v) => ParseCount(v, "--bench", MAX_BENCH_FRAMES, n => o.BenchFrames = n)),
         new("--level", "K", "start on board K (1 to " + N(MAX_LEVEL) + ") of the current flow (the stored level counter is set to K)", (o, v) => ParseCount(v, "--level", MAX_LEVEL, n => o.Level = n)),
-        new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) or rolling (the main screen with the sponge rolling right and left; board 2 unless --level says) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
+        new("--screen", "NAME", "drive the game to main, congrat (the level-complete screen, its coin flight repeating) rolling (the main screen with the sponge rolling right and left; board 2 unless --level says), shop (the shop open over the main screen) or key (a key turning on a tile of the main screen's board) and count --frames from there, at 1/60 s each", (o, v) => o.ParseScreen(v)),
         new("--code", "CODE", "start on the board of the share code CODE; a code that cannot be read is refused with one line saying why", (o, v) => { o.Code = v; return null; }),
         new("--daily", null, "start on today's board of the day", (o, _) => { o.Daily = true; return null; }),
         new("--today", "DATE", "the UTC date (YYYY-MM-DD) this run plays as today, for the board of the day and its streak", (o, v) => o.ParseToday(v)),
@@ -240,7 +240,9 @@ public sealed class CommandLine
             case "main": Screen = BenchScreen.Main; return null;
             case "congrat": Screen = BenchScreen.Congrat; return null;
             case "rolling": Screen = BenchScreen.Rolling; return null;
-            default: return "--screen wants main, congrat or rolling, not " + value;
+            case "shop": Screen = BenchScreen.Shop; return null;
+            case "key": Screen = BenchScreen.Key; return null;
+            default: return "--screen wants main, congrat, rolling, shop or key, not " + value;
         }
     }
 

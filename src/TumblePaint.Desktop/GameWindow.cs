@@ -125,7 +125,7 @@ public sealed class GameWindow
     private void Load()
     {
         Textures = new TextureCache();
-        Scene = new SceneRenderer(Textures);
+        Scene = new SceneRenderer(Textures) { SplitsMovers = UseStillLayer };
         Scene.Load();
         thumbnails = new ThumbnailRenderer(Scene);
         thumbnails.Install();
@@ -315,19 +315,101 @@ public sealed class GameWindow
         }
         atRest = rest;
         var still = rest && ReuseStillWorld;
-        if (still && worldImage.Holds)
+        lastFrameReused = still && worldImage.Holds;
+        if (lastFrameReused)
         {
             worldImage.Draw();
             ReusedWorldFrames++;
         }
         else
         {
-            DrawWorld(Scene);
+            DrawMovingWorld(still);
             Ui.DrawLower();
             if (still) worldImage.Capture();
             else worldImage.Forget();
         }
         Ui.DrawUpper();
+    }
+
+    // While the camera and the board hold still and something moves over them, the board and background are put
+    // back from the still layer and only what moves is drawn; the layer is drawn and copied once its sources have
+    // held still for a frame, and never for a frame about to be copied whole.
+    private void DrawMovingWorld(bool still)
+    {
+        var camera = Platform.Camera.Main;
+        lastFrameLayered = lastFrameCaptured = false;
+        var layered = UseStillLayer && ReuseStillWorld && !still && camera != null && Scene.DrawsBackground && stillLayer.Possible && Scene.LayerUnchanged && Scene.LastMovers > 0;
+        if (!layered)
+        {
+            DrawWorld(Scene);
+            return;
+        }
+        if (stillLayer.Holds && stillLayer.Key == Scene.LayerKey)
+        {
+            stillLayer.Draw();
+            Scene.DrawMoving(camera);
+            lastFrameLayered = true;
+            LayeredFrames++;
+            return;
+        }
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundBottom));
+        Scene.DrawLayered(camera, stillLayer);
+        lastFrameCaptured = true;
+    }
+
+    private readonly StillLayer stillLayer = new();
+
+    /// <summary>
+    /// Environment setting that, set to "on", keeps the board and background as a still layer while something moves
+    /// over them. Off by default: where what moves lies flush with the board a copied depth sample can fall the other
+    /// way than in a full drawing (a pixel or two on some frames).
+    /// </summary>
+    public const string STILL_LAYER_SETTING = "TUMBLEPAINT_STILL_LAYER";
+
+    /// <summary>Whether frames with something moving put the board and background back from the still layer.</summary>
+    public bool UseStillLayer { get; } = string.Equals(Environment.GetEnvironmentVariable(STILL_LAYER_SETTING), "on", StringComparison.OrdinalIgnoreCase);
+    private bool lastFrameLayered;
+    private bool lastFrameCaptured;
+
+    /// <summary>Window frames whose board and background were put back from the still layer and only what moves drawn.</summary>
+    public long LayeredFrames { get; private set; }
+
+    /// <summary>Whether the last composed frame put the still layer back and drew only what moves over it.</summary>
+    internal bool LastFrameLayered => lastFrameLayered;
+
+    /// <summary>Whether the last composed frame drew the still layer afresh and copied it.</summary>
+    internal bool LastFrameCaptured => lastFrameCaptured;
+
+    private bool lastFrameReused;
+
+    /// <summary>Whether the last composed frame showed the held copy instead of drawing the 3D pass and lower interface.</summary>
+    internal bool LastFrameReused => lastFrameReused;
+
+    /// <summary>
+    /// Shows the last composed frame again from what it sent, with no engine step, walk or upload: the held copy where
+    /// it was shown, otherwise the clear, the 3D pass from <paramref name="replay"/> and the lower interface list, then
+    /// the upper list.
+    /// </summary>
+    internal void ReplayFrame(FrameReplay replay)
+    {
+        Raylib.BeginDrawing();
+        if (lastFrameReused) worldImage.Draw();
+        else if (lastFrameLayered)
+        {
+            stillLayer.Draw();
+            Scene.Replay(replay);
+            Ui.DrawLower();
+        }
+        else
+        {
+            var camera = replay.Camera;
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.BackgroundBottom ?? Platform.Color.White));
+            if (camera == null || !Scene.DrawsBackground) SceneRenderer.DrawBackground(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Scene.Replay(replay);
+            Ui.DrawLower();
+        }
+        Ui.DrawUpper();
+        Raylib.EndDrawing();
     }
 
     /// <summary>Draws the frame into a render texture, shows it and writes it to a PNG file.</summary>
@@ -428,6 +510,7 @@ public sealed class GameWindow
         Ui.Unload();
         Targets.Unload();
         worldImage.Unload();
+        stillLayer.Unload();
         thumbnails.Uninstall();
         Scene.Unload();
         Textures.Unload();

@@ -32,11 +32,18 @@ public sealed class MeshBatch
     public int LastFrame { get; private set; }
     public int MemberCount => members.Count;
 
+    /// <summary>Whether a member that is moving was added this frame: the batch is drawn with what moves, not in the still layer.</summary>
+    public bool Moving { get; set; }
+
     public MeshBatch(Material material) => Material = material;
 
     public void BeginFrame(int frame)
     {
-        if (LastFrame != frame) cursor = 0;
+        if (LastFrame != frame)
+        {
+            cursor = 0;
+            Moving = false;
+        }
         LastFrame = frame;
         dirty = false;
         Vertices = 0;
@@ -73,11 +80,13 @@ public sealed class MeshBatch
         return indexCount > 0;
     }
 
-    public void Draw(Raylib_cs.Material material)
+    /// <summary>Draws the baked mesh; returns it as drawn, for a replay.</summary>
+    public Raylib_cs.Mesh Draw(Raylib_cs.Material material)
     {
         var part = gpu;
         part.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        return part;
     }
 
     public void Unload()

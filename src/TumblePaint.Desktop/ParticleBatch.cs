@@ -85,13 +85,13 @@ public sealed class ParticleBatch
         return n;
     }
 
-    /// <summary>Draws what <see cref="Fill"/> gathered; the caller has set the shader's colours.</summary>
-    public void Draw(Raylib_cs.Material material)
+    /// <summary>Draws what <see cref="Fill"/> gathered, the caller having set the shader's colours; returns the mesh as drawn, for a replay.</summary>
+    public Raylib_cs.Mesh Draw(Raylib_cs.Material material)
     {
-        if (Count == 0) return;
         var part = mesh;
         part.TriangleCount = Count * indicesPerParticle / 3;
-        Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        if (Count > 0) Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        return part;
     }
 
     public void Unload()

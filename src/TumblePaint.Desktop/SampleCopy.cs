@@ -23,6 +23,10 @@ public sealed unsafe class SampleCopy
     private const int RGBA8 = 0x8058;
     private const int COLOR_BUFFER_BIT = 0x4000;
     private const int NEAREST = 0x2600;
+    private const int DEPTH_BUFFER_BIT = 0x100;
+    private const int STENCIL_BUFFER_BIT = 0x400;
+    private const int DEPTH24_STENCIL8 = 0x88F0;
+    private const int DEPTH_STENCIL_ATTACHMENT = 0x821A;
 
     // From the loader's table in raylib's library: one pointer per OpenGL function.
     private static delegate* unmanaged<int, uint*, void> GenFramebuffers;
@@ -40,6 +44,11 @@ public sealed unsafe class SampleCopy
 
     private uint framebuffer;
     private uint colors;
+    private uint depth;
+    private int mask = COLOR_BUFFER_BIT;
+
+    /// <summary>Whether the copy keeps the window's depth (and stencil) samples with its colours.</summary>
+    public bool KeepsDepth => depth != 0;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -69,7 +78,8 @@ public sealed unsafe class SampleCopy
     }
 
     /// <summary>A copy of <paramref name="width"/> × <paramref name="height"/> pixels with the window's samples; null where the window has none to keep or the copy cannot be made.</summary>
-    public static SampleCopy TryCreate(int width, int height)
+    /// <param name="withDepth">Keep the depth samples too, in the window's usual depth-and-stencil format, so what is drawn over a copy put back is hidden where it would be.</param>
+    public static SampleCopy TryCreate(int width, int height, bool withDepth = false)
     {
         var samples = WindowSamples();
         if (samples <= 1 || width <= 0 || height <= 0) return null;
@@ -85,8 +95,18 @@ public sealed unsafe class SampleCopy
         var made = 0;
         GetRenderbufferParameteriv(RENDERBUFFER, RENDERBUFFER_SAMPLES, &made);
         BindRenderbuffer(RENDERBUFFER, 0);
+        if (withDepth)
+        {
+            GenRenderbuffers(1, &id);
+            copy.depth = id;
+            BindRenderbuffer(RENDERBUFFER, copy.depth);
+            RenderbufferStorageMultisample(RENDERBUFFER, samples, DEPTH24_STENCIL8, width, height);
+            BindRenderbuffer(RENDERBUFFER, 0);
+            copy.mask = COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT | STENCIL_BUFFER_BIT;
+        }
         Rlgl.BindFramebuffer(FRAMEBUFFER, copy.framebuffer);
         FramebufferRenderbuffer(FRAMEBUFFER, COLOR_ATTACHMENT0, RENDERBUFFER, copy.colors);
+        if (withDepth) FramebufferRenderbuffer(FRAMEBUFFER, DEPTH_STENCIL_ATTACHMENT, RENDERBUFFER, copy.depth);
         var complete = CheckFramebufferStatus(FRAMEBUFFER) == FRAMEBUFFER_COMPLETE;
         Rlgl.BindFramebuffer(FRAMEBUFFER, 0);
         // A copy blits sample for sample only between buffers of the same count.
@@ -121,7 +141,7 @@ public sealed unsafe class SampleCopy
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(READ_FRAMEBUFFER, from);
         Rlgl.BindFramebuffer(DRAW_FRAMEBUFFER, to);
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, COLOR_BUFFER_BIT, NEAREST);
+        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, mask, NEAREST);
         Rlgl.BindFramebuffer(FRAMEBUFFER, 0);
     }
 
@@ -129,9 +149,11 @@ public sealed unsafe class SampleCopy
     {
         var id = colors;
         if (id != 0) DeleteRenderbuffers(1, &id);
+        id = depth;
+        if (id != 0) DeleteRenderbuffers(1, &id);
         id = framebuffer;
         if (id != 0) DeleteFramebuffers(1, &id);
-        colors = framebuffer = 0;
+        colors = depth = framebuffer = 0;
     }
 
     // Read once the window is open: the table is filled as the window's context is made.

@@ -63,6 +63,36 @@ public sealed class SceneRenderer
     private Vector3 cullEye;
     private float pixelsPerUnit;
     private bool orthographic;
+    private FrameReplay recording;
+
+    private struct MoverState
+    {
+        public ulong Hash;
+        public int ChangedAt;
+        public int SeenAt;
+    }
+
+    /// <summary>Walks a renderer must hold still before it joins the still layer again: a roll's pauses do not rebuild it.</summary>
+    public const int MOVER_HOLD_WALKS = 30;
+    private const int FORGET_MOVERS_WALKS = 600;
+    private readonly Dictionary<Renderer, MoverState> moverStates = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Renderer> staleMovers = new();
+    private readonly List<TransparentDraw> movers = new(16);
+    private int walks;
+    private int judgedFrame = -1;
+    private ulong lastLayerKey;
+
+    /// <summary>Whether window passes draw what moves after what holds still (needed for the still layer); otherwise everything is drawn in walk order.</summary>
+    public bool SplitsMovers { get; set; }
+
+    /// <summary>What the still part of the window's image is drawn from, as of the last <see cref="StillSinceLastFrame"/>: the camera, the window's size, the background and every renderer that held still.</summary>
+    public ulong LayerKey { get; private set; }
+
+    /// <summary>Whether <see cref="LayerKey"/> is the same as at the walk before: the still part held still for a frame.</summary>
+    public bool LayerUnchanged { get; private set; }
+
+    /// <summary>Renderers the last <see cref="StillSinceLastFrame"/> found moving (changed within <see cref="MOVER_HOLD_WALKS"/> walks).</summary>
+    public int LastMovers { get; private set; }
 
     public MeshCache Meshes { get; } = new();
     public TextureCache Textures { get; }
@@ -72,6 +102,9 @@ public sealed class SceneRenderer
     public int LastMeshCount { get; private set; }
 
     public SceneRenderer(TextureCache textures) => Textures = textures;
+
+    /// <summary>When set, every window pass is written into it as it is sent, for <see cref="Replay"/>.</summary>
+    public FrameReplay Recorder { get; set; }
 
     /// <summary>Whether <see cref="Load"/> logs the shaders' build; a second renderer beside the window's stays quiet.</summary>
     public bool LogsLoad { get; init; } = true;
@@ -108,13 +141,33 @@ public sealed class SceneRenderer
     /// them, then transparent ones and particles. A camera with a target picture gets only its renderers,
     /// unbatched, with no background and no particles: call it inside that picture's texture mode.
     /// </summary>
-    public void Draw(Camera camera)
+    public void Draw(Camera camera) => Draw(camera, ScenePart.All, null);
+
+    private enum ScenePart
+    {
+        All,
+        Moving,
+    }
+
+    /// <summary>
+    /// Draws the window's 3D pass in two parts: what holds still (the background and every renderer that has not
+    /// changed for a while, see <see cref="StillSinceLastFrame"/>), copied into <paramref name="layer"/> as soon as it
+    /// is drawn, then what moves over it (the renderers that changed lately and the batches they are in, transparent
+    /// renderers and particles). The window shows the same pixels as after <see cref="Draw(Camera)"/>.
+    /// </summary>
+    public void DrawLayered(Camera camera, StillLayer layer) => Draw(camera, ScenePart.All, layer);
+
+    /// <summary>Draws only what moves, over the still part restored from a layer that <see cref="LayerUnchanged"/> says still holds.</summary>
+    public void DrawMoving(Camera camera) => Draw(camera, ScenePart.Moving, null);
+
+    private void Draw(Camera camera, ScenePart part, StillLayer layer)
     {
         LastDrawCalls = 0;
         LastMeshCount = 0;
         var scene = SceneManager.ActiveScene;
         if (camera == null || scene == null) return;
         var window = camera.TargetTexture == null;
+        if (!window) part = ScenePart.All;
         // The frame count paces skins and batches once per window frame, however many pictures are drawn.
         if (window) frame++;
         pass++;
@@ -128,9 +181,15 @@ public sealed class SceneRenderer
         // Pixels one unit covers one unit away (or anywhere, for an orthographic camera).
         pixelsPerUnit = projection.M22 * 0.5f * (window ? Screen.Height : camera.TargetTexture.Height);
         lastMaterial = null;
+        recording = window ? Recorder : null;
+        recording?.Begin(camera, camera.ViewMatrix, projection, eye, camera.Transform.Forward);
+        var moving = part == ScenePart.Moving;
+        // Only a walk the movers were judged by may tell them apart; a window drawn without one draws all as still.
+        var judged = window && SplitsMovers && judgedFrame == frame;
 
         var renderers = Renderer.ActiveRenderers;
         transparent.Clear();
+        movers.Clear();
         if (window)
             for (var i = 0; i < batchList.Count; i++) batchList[i].BeginFrame(frame);
         for (var i = 0; i < renderers.Count; i++)
@@ -138,34 +197,51 @@ public sealed class SceneRenderer
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh == null || r.GameObject.Scene != scene || !camera.Draws(r)) continue;
+            var mover = judged && IsMover(r);
             var count = mesh.SubMeshCount;
             for (var s = 0; s < count; s++)
             {
                 var material = r.GetSharedMaterial(s);
+                LastMeshCount++;
                 if (material != null && material.IsTransparent)
                 {
-                    LastMeshCount++;
                     transparent.Add(new TransparentDraw { Renderer = r, Submesh = s, Distance = Vector3.DistanceSquared(r.Transform.Position, eye) });
                     continue;
                 }
-                LastMeshCount++;
-                if (window && material != null && r is MeshRenderer && TryBatch(r, s, mesh, material)) continue;
-                DrawRenderer(r, s, material);
+                if (window && material != null && r is MeshRenderer)
+                {
+                    if (TryBatch(r, s, mesh, material, mover)) continue;
+                }
+                if (mover) movers.Add(new TransparentDraw { Renderer = r, Submesh = s });
+                else if (!moving) DrawRenderer(r, s, material);
             }
         }
         if (window)
         {
-            DrawBatches();
-            background.Draw(camera);
+            if (!moving)
+            {
+                DrawBatches(false);
+                if (background.Draw(camera)) recording?.Mark(FrameReplay.StepKind.Background);
+            }
+            if (layer != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                layer.Capture(LayerKey);
+            }
+            for (var i = 0; i < movers.Count; i++)
+                DrawRenderer(movers[i].Renderer, movers[i].Submesh, movers[i].Renderer.GetSharedMaterial(movers[i].Submesh));
+            DrawBatches(true);
         }
 
         if (transparent.Count > 0)
         {
             transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
+            recording?.Mark(FrameReplay.StepKind.DepthMaskOff);
             for (var i = 0; i < transparent.Count; i++)
                 DrawRenderer(transparent[i].Renderer, transparent[i].Submesh, transparent[i].Renderer.GetSharedMaterial(transparent[i].Submesh));
             Rlgl.EnableDepthMask();
+            recording?.Mark(FrameReplay.StepKind.DepthMaskOn);
         }
 
         var live = window ? particles.Fill(scene) : 0;
@@ -181,12 +257,54 @@ public sealed class SceneRenderer
             colors.Tint = Raylib_cs.Color.White;
             SetMaterial(null, colors, null);
             Rlgl.SetCullFace(CULL_FRONT);
-            particles.Draw(drawMaterial);
+            var drawn = particles.Draw(drawMaterial);
+            recording?.Mesh(drawn, Matrix4x4.Identity);
             LastDrawCalls++;
         }
 
         End3D();
+        recording = null;
         if (window) ForgetStaleSkins();
+    }
+
+    /// <summary>
+    /// Sends the pass <paramref name="replay"/> wrote down again: the same matrices, colours, textures and meshes,
+    /// with none of the scene walk. Call where <see cref="Draw"/> is called for the window.
+    /// </summary>
+    public unsafe void Replay(FrameReplay replay)
+    {
+        if (!replay.Holds) return;
+        Begin3D(replay.View, replay.Projection);
+        toon.SetView(replay.Eye, replay.Forward);
+        var steps = replay.Steps;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            ref readonly var step = ref steps[i];
+            switch (step.Kind)
+            {
+                case FrameReplay.StepKind.Colors:
+                    toon.SetColors(step.Colors);
+                    drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = step.Texture;
+                    drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = step.Colors.Tint;
+                    break;
+                case FrameReplay.StepKind.Mesh:
+                    var mirrored = step.World.GetDeterminant() < 0;
+                    if (mirrored) Rlgl.SetCullFace(CULL_BACK);
+                    Raylib.DrawMesh(step.Mesh, drawMaterial, RaylibConvert.ToRaylib(step.World));
+                    if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+                    break;
+                case FrameReplay.StepKind.Background:
+                    background.Draw(replay.Camera);
+                    break;
+                case FrameReplay.StepKind.DepthMaskOff:
+                    Rlgl.DisableDepthMask();
+                    break;
+                default:
+                    Rlgl.EnableDepthMask();
+                    break;
+            }
+        }
+        End3D();
     }
 
     /// <summary>
@@ -196,9 +314,44 @@ public sealed class SceneRenderer
     /// </summary>
     public bool StillSinceLastFrame(Camera camera)
     {
-        var same = Unchanged(camera, still, out var meshes);
+        walks++;
+        judgedFrame = frame + 1;
+        LayerKey = 0;
+        LastMovers = 0;
+        var same = Unchanged(camera, still, out var meshes, true);
         LastMeshCount = meshes;
+        LayerUnchanged = LayerKey == lastLayerKey && LayerKey != 0;
+        lastLayerKey = LayerKey;
+        ForgetStaleMovers();
         return same;
+    }
+
+    private bool IsMover(Renderer r) => moverStates.TryGetValue(r, out var state) && walks - state.ChangedAt < MOVER_HOLD_WALKS;
+
+    private void ForgetStaleMovers()
+    {
+        if (walks % FORGET_MOVERS_WALKS != 0) return;
+        foreach (var pair in moverStates)
+            if (walks - pair.Value.SeenAt > FORGET_MOVERS_WALKS) staleMovers.Add(pair.Key);
+        foreach (var r in staleMovers) moverStates.Remove(r);
+        staleMovers.Clear();
+    }
+
+    // One step of the hashes that name what a renderer, and the still layer, are drawn from.
+    private static ulong Mix(ulong hash, ulong value) => System.Numerics.BitOperations.RotateLeft((hash ^ value) * 0x9E3779B97F4A7C15UL, 29);
+
+    private static ulong Mix(ulong hash, object reference) => Mix(hash, reference == null ? 0UL : (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(reference) + 1);
+
+    private static ulong Mix(ulong hash, in Matrix4x4 m)
+    {
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M11) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M12));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M13) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M14));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M21) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M22));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M23) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M24));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M31) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M32));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M33) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M34));
+        hash = Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M41) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M42));
+        return Mix(hash, (ulong)(uint)BitConverter.SingleToInt32Bits(m.M43) << 32 | (uint)BitConverter.SingleToInt32Bits(m.M44));
     }
 
     /// <summary>
@@ -207,9 +360,9 @@ public sealed class SceneRenderer
     /// <see cref="StillSinceLastFrame"/> says, for a camera with a target picture its renderers, the camera and the
     /// picture's size. Either picture drawn again from the same walk shows the same pixels.
     /// </summary>
-    public bool Unchanged(Camera camera, SceneFingerprint fingerprint) => Unchanged(camera, fingerprint, out _);
+    public bool Unchanged(Camera camera, SceneFingerprint fingerprint) => Unchanged(camera, fingerprint, out _, false);
 
-    private bool Unchanged(Camera camera, SceneFingerprint fingerprint, out int meshes)
+    private bool Unchanged(Camera camera, SceneFingerprint fingerprint, out int meshes, bool judge)
     {
         var scene = SceneManager.ActiveScene;
         meshes = 0;
@@ -226,6 +379,12 @@ public sealed class SceneRenderer
             fingerprint.Add(camera, DrawsBackground ? 1 : 0, camera.ViewMatrix);
             fingerprint.Add(null, 0, camera.ProjectionMatrix);
             fingerprint.Add(null, 0, Colors(camera.BackgroundTop, camera.BackgroundBottom));
+            if (judge)
+            {
+                var key = Mix(Mix(Mix(1UL, scene), (ulong)(Raylib.GetRenderWidth() * 65536 + Raylib.GetRenderHeight())), camera);
+                key = Mix(Mix(Mix(key, camera.ViewMatrix), camera.ProjectionMatrix), Colors(camera.BackgroundTop, camera.BackgroundBottom));
+                LayerKey = Mix(key, DrawsBackground ? 1UL : 2UL);
+            }
         }
         else
         {
@@ -239,14 +398,18 @@ public sealed class SceneRenderer
             var r = renderers[i];
             var mesh = r.Mesh;
             if (mesh == null || r.GameObject.Scene != scene || !camera.Draws(r)) continue;
+            var hash = 7UL;
             if (r is SkinnedMeshRenderer skinned && skinned.IsSkinning)
             {
                 var joints = mesh.BindPoses.Length;
                 if (skinMatrices.Length < joints) skinMatrices = new Matrix4x4[joints];
                 skinned.GetSkinMatrices(skinMatrices.AsSpan(0, joints));
                 for (var j = 0; j < joints; j++) fingerprint.Add(r, j, skinMatrices[j]);
+                if (judge)
+                    for (var j = 0; j < joints; j++) hash = Mix(hash, skinMatrices[j]);
             }
             fingerprint.Add(mesh, mesh.Version, r.Transform.WorldMatrix);
+            if (judge) hash = Mix(Mix(Mix(hash, mesh), (ulong)mesh.Version), r.Transform.WorldMatrix);
             var count = mesh.SubMeshCount;
             for (var s = 0; s < count; s++)
             {
@@ -254,8 +417,10 @@ public sealed class SceneRenderer
                 fingerprint.Add(material, material?.Version ?? 0);
                 var texture = material?.MainTexture;
                 if (texture != null) fingerprint.Add(texture, texture.Version * 2 + (texture.FilterPoint ? 1 : 0));
+                if (judge) hash = Mix(Mix(Mix(hash, material), (ulong)(material?.Version ?? 0)), texture == null ? 0UL : Mix((ulong)(texture.Version * 2 + (texture.FilterPoint ? 1 : 0)), texture));
                 meshes++;
             }
+            if (judge && target == null) Judge(r, hash);
         }
         if (target != null) return fingerprint.End();
         // Live particles move every frame; they are not written down, only keep the image from being reused.
@@ -264,6 +429,20 @@ public sealed class SceneRenderer
         for (var s = 0; s < systems.Count && !moving; s++)
             moving = systems[s].GameObject.Scene == scene && systems[s].Particles.Length > 0;
         return fingerprint.End() && !moving;
+    }
+
+    // A renderer that changed lately moves; one that held still is part of what the still layer is drawn from.
+    private void Judge(Renderer r, ulong hash)
+    {
+        ref var state = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(moverStates, r, out var known);
+        if (!known || state.Hash != hash)
+        {
+            state.Hash = hash;
+            state.ChangedAt = walks;
+        }
+        state.SeenAt = walks;
+        if (walks - state.ChangedAt < MOVER_HOLD_WALKS) LastMovers++;
+        else LayerKey = Mix(Mix(LayerKey, r), hash);
     }
 
     // The background's two colours, one row each, so any change to either is seen.
@@ -332,7 +511,7 @@ public sealed class SceneRenderer
         drawMaterial = default;
     }
 
-    private bool TryBatch(Renderer r, int submesh, Mesh mesh, Material material)
+    private bool TryBatch(Renderer r, int submesh, Mesh mesh, Material material, bool mover)
     {
         var gpu = Meshes.Get(mesh);
         if (gpu == null || submesh >= gpu.VertexMaps.Length) return true;
@@ -348,19 +527,24 @@ public sealed class SceneRenderer
             batches[material] = batch;
             batchList.Add(batch);
         }
-        return batch.Add(r, submesh, mesh, count, world);
+        if (!batch.Add(r, submesh, mesh, count, world)) return false;
+        if (mover) batch.Moving = true;
+        return true;
     }
 
-    private void DrawBatches()
+    // The still batches, or the moving ones.
+    private void DrawBatches(bool moving)
     {
         for (var i = batchList.Count - 1; i >= 0; i--)
         {
             var batch = batchList[i];
+            if (batch.Moving != moving) continue;
             if (batch.EndFrame(Meshes))
             {
                 emptySince.Remove(batch);
                 SetMaterial(batch.Material, Resolve(batch.Material), batch.Material.MainTexture);
-                batch.Draw(drawMaterial);
+                var drawn = batch.Draw(drawMaterial);
+                recording?.Mesh(drawn, Matrix4x4.Identity);
                 LastDrawCalls++;
                 continue;
             }
@@ -446,6 +630,7 @@ public sealed class SceneRenderer
         if (mirrored) Rlgl.SetCullFace(CULL_BACK);
         Raylib.DrawMesh(mesh, drawMaterial, RaylibConvert.ToRaylib(world));
         if (mirrored) Rlgl.SetCullFace(CULL_FRONT);
+        recording?.Mesh(mesh, world);
         LastDrawCalls++;
     }
 
@@ -457,6 +642,7 @@ public sealed class SceneRenderer
         toon.SetColors(colors);
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
         drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colors.Tint;
+        recording?.Colors(colors, drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture);
     }
 
     private ToonColors Resolve(Material material)

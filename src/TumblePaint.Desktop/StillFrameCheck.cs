@@ -57,6 +57,8 @@ public sealed class StillFrameCheck
     public int ReusedFrames { get; private set; }
     /// <summary>Frames in which at least one live picture was shown as it was drawn before.</summary>
     public int KeptPictureFrames { get; private set; }
+    /// <summary>Frames whose board and background came from the still layer, only what moves drawn over it.</summary>
+    public int LayeredFrames { get; private set; }
     public int DifferingFrames { get; private set; }
     public long DifferingPixels { get; private set; }
     /// <summary>The largest difference in one colour channel (0–255) over all frames.</summary>
@@ -90,6 +92,7 @@ public sealed class StillFrameCheck
         var before = window.ReusedWorldFrames;
         window.Compose();
         if (window.ReusedWorldFrames > before) ReusedFrames++;
+        if (window.LastFrameLayered) LayeredFrames++;
         Read(ref reused);
         GameWindow.DrawWorld(scene);
         ui.Draw();
@@ -106,6 +109,7 @@ public sealed class StillFrameCheck
             .Append(FramesCompared.ToString(ic)).Append(" frames compared, ").Append(DifferingFrames.ToString(ic)).Append(" differing");
         line.Append(" (tolerance ").Append(TOLERANCE.ToString(ic)).Append(" of 255, largest difference ").Append(LargestDifference.ToString(ic)).Append(')');
         line.Append("; 3D image reused in ").Append(ReusedFrames.ToString(ic)).Append(", live pictures kept in ").Append(KeptPictureFrames.ToString(ic));
+        line.Append(", still layer put back in ").Append(LayeredFrames.ToString(ic));
         if (phases.Count > 0)
         {
             line.Append("; frames per phase:");

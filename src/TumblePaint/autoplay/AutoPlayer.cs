@@ -64,6 +64,10 @@ public sealed class AutoPlayer : Component
     private float claimWait;
 
     public int BoardsPlayed { get; private set; }
+
+    /// <summary>Boards between the full collections whose reading the board lines show as their memory.</summary>
+    public const int COLLECT_EVERY_BOARDS = 100;
+    private long collectedMb;
     public int RegularBoards { get; private set; }
     public int PictureBoards { get; private set; }
     /// <summary>Boards finished while each flow was the one played, picture boards included.</summary>
@@ -254,9 +258,14 @@ public sealed class AutoPlayer : Component
         if (picture) PictureBoards++; else RegularBoards++;
         if (ChunkManager.Exists && ChunkManager.Instance.CurrentFlowType == FlowType.Hard) HardBoards++; else ClassicBoards++;
         var wallet = PlayerManager.Instance;
-        // A full collection that returns free pages first, so the reading shows what the game keeps, not what the collector has not yet given back.
-        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
-        var mb = Environment.WorkingSet / (1024 * 1024);
+        // A full collection that returns free pages first, so the reading shows what the game keeps, not what the collector
+        // has not yet given back; after the first board only every hundredth, as one after every board cost a run a twentieth of its time.
+        if (BoardsPlayed == 1 || BoardsPlayed % COLLECT_EVERY_BOARDS == 0)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            collectedMb = Environment.WorkingSet / (1024 * 1024);
+        }
+        var mb = collectedMb;
         var stars = MoveCounter.Exists && MoveCounter.Instance.Board == board && MoveCounter.Instance.IsRated ? MoveCounter.Instance.Stars : 0;
         if (stars == StarRating.MAX_STARS) ThreeStarBoards++;
         output($"board {BoardsPlayed}: {board.ChunkLink?.Name} ({(picture ? "picture" : "regular")}), moves {moves}, stars {stars}, " +

@@ -7,4 +7,8 @@ public enum BenchScreen
     Congrat,
     /// <summary>The main screen with the sponge rolling right and left without a pause.</summary>
     Rolling,
+    /// <summary>The main screen with the shop popup open over it.</summary>
+    Shop,
+    /// <summary>The main screen with a key lying on a tile of the board, turning.</summary>
+    Key,
 }

@@ -11,6 +11,7 @@ public static class StillScripts
         ("editor", EditorStillScript.Play),
         ("hint", HintStillScript.Play),
         ("popups", PopupsStillScript.Play),
+        ("rolling", RollingStillScript.Play),
         ("shop", ShopStillScript.Play),
     };
 

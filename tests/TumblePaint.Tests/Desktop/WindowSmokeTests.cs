@@ -95,7 +95,7 @@ public class WindowSmokeTests
     [InlineData("--sheet", "sheet.png", "--bench", "10")]
     [InlineData("--headless", "--level", "3")]
     [InlineData("--headless", "--screen", "main")]
-    [InlineData("--screen", "shop")]
+    [InlineData("--screen", "lobby")]
     [InlineData("--level", "0")]
     public void BadArguments_PrintUsageAndExitTwo(params string[] args)
     {

@@ -76,6 +76,45 @@ public class ScreenDriverTests : IDisposable
         Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
     }
 
+    [Theory]
+    [InlineData("S##", true)]
+    [InlineData("#S##/####", true)]
+    [InlineData("S#", false)]
+    [InlineData("##S", false)]
+    [InlineData("S.##", false)]
+    public void RollsToAndFro_OnlyForAStartThatRollsRightAndBack(string rows, bool rolls)
+    {
+        var start = BoardState.Build(TumblePaint.Tests.Board.ParProofTests.Board(rows));
+        Assert.Equal(rolls, ScreenDriver.RollsToAndFro(start));
+    }
+
+    [Theory]
+    [InlineData(BenchScreen.Shop)]
+    [InlineData(BenchScreen.Key)]
+    public void ShopAndKey_ShowTheirSceneOverTheMainScreen_AndKeepIt(BenchScreen screen)
+    {
+        using var h = MainSceneTests.Boot();
+        var driver = new ScreenDriver(screen);
+        var board = DriveUntilReady(h, driver);
+        for (var frame = 0; frame < ScreenDriver.SETTLE_FRAMES; frame++)
+        {
+            driver.BeforeFrame();
+            h.Step();
+        }
+
+        Assert.Equal(ScreenId.Main, GUIScreenManager.CurrentScreenId);
+        if (screen == BenchScreen.Shop) Assert.Equal(PopupId.ShopPopup, GUIPopupManager.Instance.CurrentPopup?.Id);
+        else
+        {
+            var keys = board.Tiles.Cast<BaseTile>().OfType<WorldTile>().Where(t => t.IsKeyTile).ToList();
+            var key = Assert.Single(keys);
+            Assert.NotEqual(key.Cell, board.State.Cells[0]);
+            // Found among active children only: the key is on show and turning.
+            Assert.NotNull(key.GetComponentInChildren<TumblePaint.SceneData.KeySpin>());
+        }
+        Assert.Equal(0, h.Log.Count(LogLevel.Error));
+    }
+
     // Steps as the window does, one frame after each call, until the driver says its screen has settled.
     private static Chunk DriveUntilReady(HeadlessHarness h, ScreenDriver driver)
     {
