@@ -432,7 +432,7 @@ public sealed class GameWindow
     private void DressWindow()
     {
         GameIconImage.SetOnWindow();
-        if (PlacementFile == null) return;
+        if (!KeepsPlace) return;
         var monitors = new List<WindowRect>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
@@ -448,13 +448,16 @@ public sealed class GameWindow
 
     private void KeepPlacement()
     {
-        if (PlacementFile == null) return;
+        if (!KeepsPlace) return;
         var now = fullscreen.Windowed ?? FullscreenToggle.Current();
         if (now != placed) WindowPlacement.Write(PlacementFile, now);
     }
 
-    // A scripted run draws every frame it counts; only a player's window rests while it is out of sight.
-    private bool RestsAway => options.FrameLimit == null && options.Screen == null && Check == null;
+    // A scripted run draws every frame it counts and its pictures never depend on the last run's window: only a
+    // player's window rests while it is out of sight and opens where it was closed.
+    private bool PlayerRun => options.FrameLimit == null && options.Screen == null && options.VerifyStill == null && options.BenchFrames == null;
+
+    private bool KeepsPlace => PlacementFile != null && PlayerRun;
 
     /// <summary>
     /// While the window is minimised or in the background the game keeps its time (so the offline gift counts the
@@ -462,7 +465,7 @@ public sealed class GameWindow
     /// </summary>
     private bool StepAway()
     {
-        if (!RestsAway || (!minimized && focused))
+        if (!PlayerRun || (!minimized && focused))
         {
             if (awayClock.IsRunning)
             {
