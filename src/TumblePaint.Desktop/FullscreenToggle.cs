@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TumblePaint.Core;
 
 namespace TumblePaint.Desktop;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Desktop;

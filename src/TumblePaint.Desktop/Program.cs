@@ -1,4 +1,5 @@
 using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Desktop;
 using TumblePaint.Platform;
 using TumblePaint.Services;

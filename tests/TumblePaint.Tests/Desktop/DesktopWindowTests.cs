@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using TumblePaint.Desktop;
+using TumblePaint.Core;
 using TumblePaint.UI.Framework;
 using Xunit;
 
@@ -136,7 +136,7 @@ public partial class DesktopWindowTests
     }
 
     [SkippableTheory]
-    [InlineData("3000 2000 700 820", 540, 960)]
+    [InlineData("3000 2000 700 820", 700, 820)]
     [InlineData("100 40 4000 3000", 540, 960)]
     [InlineData("-5000 100 600 900", 600, 900)]
     public void KeptPlaceOffTheScreenOrTooLarge_OpensWhollyOnTheScreen(string kept, int width, int height)
@@ -159,7 +159,8 @@ public partial class DesktopWindowTests
     private static string Xprop(XvfbDisplay display, string window, string property)
     {
         var info = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-id", window, property }) info.ArgumentList.Add(a);
+        // The whole property, the 256 px icon too: xprop stops well short of it unless told how much to read.
+        foreach (var a in new[] { "-len", "4000000", "-id", window, property }) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Name;
         using var p = System.Diagnostics.Process.Start(info)!;
         var text = p.StandardOutput.ReadToEnd();

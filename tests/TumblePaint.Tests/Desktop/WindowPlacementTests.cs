@@ -1,4 +1,4 @@
-using TumblePaint.Desktop;
+using TumblePaint.Core;
 using Xunit;
 
 namespace TumblePaint.Tests.Desktop;

@@ -68,9 +68,9 @@ public class SettingsPopupView : BaseBehaviour
         privacy.AddListener(popup.ShowGDRP);
         view._gdprRoots.Add(privacy.GameObject.RectTransform);
 
-        // Small and quiet in the corner: what a player reads out when they tell which build they have.
-        var version = UiBuilder.Label(body, "Version", "v" + GameVersion.Text, 34, GamePalette.Ink.WithAlpha(0.45f), new Vector2(400, 50));
-        UiLayout.At(version.GameObject.RectTransform, UiLayout.Bottom, new Vector2(0, 44));
+        // Small and quiet at the foot, digits only so it reads the same in every language: the build a player has.
+        var version = UiBuilder.Label(body, "Version", GameVersion.Text, 30, GamePalette.Ink.WithAlpha(0.45f), new Vector2(400, 44));
+        UiLayout.At(version.GameObject.RectTransform, UiLayout.Bottom, new Vector2(0, 34));
 
         popup.OnShown += view.ShowConsent;
         return view;

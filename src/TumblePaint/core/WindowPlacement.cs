@@ -2,7 +2,7 @@ using System.Globalization;
 using TumblePaint.Looks;
 using TumblePaint.Platform;
 
-namespace TumblePaint.Desktop;
+namespace TumblePaint.Core;
 
 /// <summary>
 /// Where the window stood and how large it was when the game last closed, kept in a one-line file beside the

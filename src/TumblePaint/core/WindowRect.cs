@@ -1,4 +1,4 @@
-namespace TumblePaint.Desktop;
+namespace TumblePaint.Core;
 
 /// <summary>A window's or a monitor's place on the desktop, in screen pixels.</summary>
 public readonly record struct WindowRect(int X, int Y, int Width, int Height)
