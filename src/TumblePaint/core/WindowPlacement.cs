@@ -1,5 +1,4 @@
 using System.Globalization;
-using TumblePaint.Looks;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Core;
@@ -34,7 +33,24 @@ public static class WindowPlacement
     public static void Write(string path, WindowRect rect)
     {
         var text = string.Join(" ", new[] { rect.X, rect.Y, rect.Width, rect.Height }.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "\n";
-        if (!CacheFile.Write(path, System.Text.Encoding.ASCII.GetBytes(text))) Log.Warning("Cannot keep the window's place in " + path);
+        // Written beside it and moved in, so a start that reads it while another game closes never sees half a line.
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Cannot keep the window's place in " + path + " (" + e.Message + ")");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+            }
+        }
     }
 
     /// <summary>
