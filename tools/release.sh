@@ -6,7 +6,9 @@
 # usage: tools/release.sh [--out DIR] [--rid RID]... [--check] [--times N]
 #   --check   only list what the archives in OUT hold and check that each has its game, native library and content
 #   --times N unpack the Linux archive in OUT and time N starts of each kind under Xvfb, as tools/startup-times.sh does:
-#             a first start (fresh home, preferences and cache folders), a warm start and the bare window
+#             a first start (fresh home, preferences and cache folders), the same with the GL driver's own shader
+#             cache kept from an earlier run (the game's first start on a machine that has run any GL program), a
+#             warm start and the bare window
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$root/dist
@@ -61,16 +63,19 @@ if [ "$times" != 0 ]; then
   game=$work/tumblepaint-$version-linux-x64/TumblePaint.Desktop
   ms() { grep -o 'after [0-9]* ms' | grep -o '[0-9]*'; }
   # A player's machine has no .NET: no dotnet on PATH and no DOTNET_ROOT.
-  start() { env -u DOTNET_ROOT PATH=/usr/bin:/bin HOME="$1" XDG_CACHE_HOME="$1/cache" XDG_CONFIG_HOME="$1/config" \
+  start() { env -u DOTNET_ROOT PATH=/usr/bin:/bin HOME="$1" XDG_CACHE_HOME="$1/cache" XDG_CONFIG_HOME="$1/config" ${MESA_SHADER_CACHE_DIR:+MESA_SHADER_CACHE_DIR=$MESA_SHADER_CACHE_DIR} \
     xvfb-run -a -s "-screen 0 1280x1024x24" "$game" "${@:2}" 2>/dev/null | ms; }
-  mkdir -p "$work/warm"
+  mkdir -p "$work/warm" "$work/gl"
   start "$work/warm" --frames 1 --screen main >/dev/null
+  MESA_SHADER_CACHE_DIR=$work/gl start "$work/warm" --frames 1 --screen main >/dev/null
+  x() { awk "BEGIN{printf \"%.2f\", $1/$2}"; }
   for i in $(seq 1 "$times"); do
-    mkdir -p "$work/first$i"
+    mkdir -p "$work/first$i" "$work/fresh$i"
     bare=$(start "$work/first$i" --bare-window)
     first=$(start "$work/first$i" --screen main --frames 1)
+    gl=$(MESA_SHADER_CACHE_DIR=$work/gl start "$work/fresh$i" --screen main --frames 1)
     warm=$(start "$work/warm" --screen main --frames 1)
-    echo "run $i: bare window ${bare} ms, first start ${first} ms ($(awk "BEGIN{printf \"%.2f\", $first/$bare}") x), warm start ${warm} ms ($(awk "BEGIN{printf \"%.2f\", $warm/$bare}") x)"
+    echo "run $i: bare window ${bare} ms, first start ${first} ms ($(x "$first" "$bare") x), first with the GL shader cache kept ${gl} ms ($(x "$gl" "$bare") x), warm start ${warm} ms ($(x "$warm" "$bare") x)"
   done
   exit 0
 fi
