@@ -47,10 +47,12 @@ public sealed class DesktopInput : IDisposable
 
         // The queue keeps a press even when its release came before this frame, as xdotool's and quick taps do.
         FullscreenAsked = false;
+        var altQueued = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            altQueued |= FullscreenToggle.IsAlt(key);
             // The window's own keys never reach the game: Alt+Enter is not the popup's Enter.
-            if (FullscreenToggle.Asks(key))
+            if (FullscreenToggle.Asks(key, altQueued))
             {
                 FullscreenAsked = true;
                 continue;

@@ -17,9 +17,15 @@ public sealed class FullscreenToggle
     /// <summary>Whether Alt is held, so Enter belongs to the toggle rather than the game.</summary>
     public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    /// <summary>Whether a key raylib queued as pressed asks for the toggle.</summary>
-    public static bool Asks(int key) =>
-        key == (int)KeyboardKey.F11 || (AltDown && (key == (int)KeyboardKey.Enter || key == (int)KeyboardKey.KpEnter));
+    /// <summary>Whether <paramref name="key"/> is Alt, which raylib queues like any other press.</summary>
+    public static bool IsAlt(int key) => key == (int)KeyboardKey.LeftAlt || key == (int)KeyboardKey.RightAlt;
+
+    /// <summary>
+    /// Whether a key raylib queued as pressed asks for the toggle; <paramref name="altQueued"/> says an Alt press came
+    /// before it in the same queue, for a slow frame that only polls once Alt is already up again.
+    /// </summary>
+    public static bool Asks(int key, bool altQueued) =>
+        key == (int)KeyboardKey.F11 || ((altQueued || AltDown) && (key == (int)KeyboardKey.Enter || key == (int)KeyboardKey.KpEnter));
 
     public void Toggle()
     {
