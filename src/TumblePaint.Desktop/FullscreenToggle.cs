@@ -14,8 +14,12 @@ public sealed class FullscreenToggle
 
     public bool IsOn => Windowed != null;
 
-    /// <summary>Whether Alt is held, so Enter belongs to the toggle rather than the game.</summary>
-    public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Whether Alt is held, or was until just before this frame's poll, so Enter belongs to the toggle rather than the game.
+    /// </summary>
+    public static bool AltDown =>
+        Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+        || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
 
     /// <summary>Whether <paramref name="key"/> is Alt, which raylib queues like any other press.</summary>
     public static bool IsAlt(int key) => key == (int)KeyboardKey.LeftAlt || key == (int)KeyboardKey.RightAlt;

@@ -52,6 +52,10 @@ public partial class DesktopWindowTests
         return now;
     }
 
+    // Held as long as a person holds a shortcut, so a frame slowed by a busy machine still polls it down.
+    private static string[] Hold(string window, string key) =>
+        new[] { "keydown", "--window", window, key, "sleep", "0.4", "keyup", "--window", window, key };
+
     private static void WithFolder(Action<string> test)
     {
         var dir = Directory.CreateTempSubdirectory("tumblepaint-window");
@@ -78,9 +82,9 @@ public partial class DesktopWindowTests
             var window = Open(display, game);
             var windowed = Geometry(display, window);
 
-            Xdotool.Run(display, Xdotool.Press(window, key));
+            Xdotool.Run(display, Hold(window, key));
             var full = WaitForSize(display, window, SCREEN_WIDTH, SCREEN_HEIGHT);
-            Xdotool.Run(display, Xdotool.Press(window, key));
+            Xdotool.Run(display, Hold(window, key));
             var back = WaitForSize(display, window, windowed.Width, windowed.Height);
 
             Assert.Equal((0, 0, SCREEN_WIDTH, SCREEN_HEIGHT), full);
