@@ -52,6 +52,8 @@ public sealed class CommandLine
         new(SdkSettings.GDPR_OPTION, "ANSWER", "whether consent rules apply: yes, no or unknown (default yes)", (o, v) => Wants(SdkSettings.GDPR_OPTION, v, o.Sdk.SetGdpr(v))),
         new(SdkSettings.AUTO_WATCH_OPTION, null, "rewarded videos play to their end by themselves", (o, _) => { o.Sdk.AutoWatchRewarded = true; return null; }),
         new(SdkSettings.CONNECT_OPTION, "SECONDS", "how long the SDK stand-in takes to start, 0 to " + N(SdkSettings.MAX_CONNECT_SECONDS) + " seconds (default 0)", (o, v) => Wants(SdkSettings.CONNECT_OPTION, v, o.Sdk.SetConnectSeconds(v))),
+        new("--version", null, "print the game's version and exit", (o, _) => { o.ShowVersion = true; return null; }),
+        new("--write-icons", "DIR", "write the game's icon as SIZE.png in every size into DIR and exit", (o, v) => { o.IconsFolder = v; return null; }),
         new("--help", null, "show this text", (o, _) => { o.ShowHelp = true; return null; }),
     };
 
@@ -63,6 +65,11 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public int? BenchFrames { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
+    /// <summary>Where --write-icons puts the icon's pictures; null for any other run.</summary>
+    public string IconsFolder { get; private set; }
+    /// <summary>Whether --size chose the window's size, which then wins over the place kept from the last run.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Level { get; private set; }
     /// <summary>The screen a run is driven to, its frames counted from when it has settled; null runs the game as it starts.</summary>
     public BenchScreen? Screen { get; private set; }
@@ -198,6 +205,7 @@ public sealed class CommandLine
         {
             Width = w;
             Height = h;
+            SizeGiven = true;
             return null;
         }
         return "--size wants WIDTHxHEIGHT in pixels, such as 540x960, not " + value;

@@ -36,6 +36,9 @@ public sealed class DesktopInput : IDisposable
     private bool down;
     private Vector2 last;
 
+    /// <summary>Whether this frame's keys asked to toggle fullscreen (F11 or Alt+Enter).</summary>
+    public bool FullscreenAsked { get; private set; }
+
     public void Poll()
     {
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -43,9 +46,20 @@ public sealed class DesktopInput : IDisposable
         else PollState(touching);
 
         // The queue keeps a press even when its release came before this frame, as xdotool's and quick taps do.
+        FullscreenAsked = false;
+        var altQueued = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            altQueued |= FullscreenToggle.IsAlt(key);
+            // The window's own keys never reach the game: Alt+Enter is not the popup's Enter.
+            if (FullscreenToggle.Asks(key, altQueued))
+            {
+                FullscreenAsked = true;
+                continue;
+            }
             foreach (var (from, to) in Keys)
                 if ((int)from == key) Input.PushKey(to);
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.PushWheel(Raylib.GetMousePosition(), wheel);
         PollGamepad();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Platform;
 
 namespace TumblePaint.Desktop;
@@ -30,6 +31,10 @@ public sealed class GameWindow
     private ThumbnailRenderer thumbnails;
     private bool startupLogged;
     private readonly SceneImage worldImage = new();
+    private readonly FullscreenToggle fullscreen = new();
+    private readonly Stopwatch awayClock = new();
+    private WindowRect? placed;
+    private const double AWAY_SECONDS = 0.05;
 
     /// <summary>The present phase of the script a still-frame check plays (<see cref="CommandLine.VerifyStill"/>); asked once a frame.</summary>
     public Func<string> StillPhase { get; init; }
@@ -39,6 +44,9 @@ public sealed class GameWindow
 
     /// <summary>Where a still-frame check writes the pictures of its first differing frame.</summary>
     public string StillFolder { get; init; } = ".";
+
+    /// <summary>Where the window's place is kept between starts; null leaves it to the system and keeps nothing.</summary>
+    public string PlacementFile { get; init; }
 
     /// <summary>The still-frame check of a <see cref="CommandLine.VerifyStill"/> run; null otherwise.</summary>
     public StillFrameCheck Check { get; private set; }
@@ -65,6 +73,7 @@ public sealed class GameWindow
     {
         if (options.BareWindow) return BareWindow();
         if (!Open()) return 1;
+        DressWindow();
         Load();
         loadFirstScene?.Invoke();
         if (options.BenchFrames is int benchFrames)
@@ -180,6 +189,7 @@ public sealed class GameWindow
         var frame = 1;
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
+            if (StepAway()) continue;
             driver?.BeforeFrame();
             if (driver is { Ready: false })
             {
@@ -216,6 +226,7 @@ public sealed class GameWindow
     {
         UpdateWindowState();
         Input.Poll();
+        if (Input.FullscreenAsked) fullscreen.Toggle();
         Engine.Tick(fixedSeconds ?? Math.Min(Raylib.GetFrameTime(), MAX_FRAME_SECONDS));
         Audio.Update();
     }
@@ -502,8 +513,68 @@ public sealed class GameWindow
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
+    // A player's window, not a scripted run's: it carries the game's icon and opens where it was last closed.
+    private void DressWindow()
+    {
+        GameIconImage.SetOnWindow();
+        if (!KeepsPlace) return;
+        var monitors = new List<WindowRect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlacement.Fit(WindowPlacement.Read(PlacementFile), monitors, (options.Width, options.Height)) is not WindowRect fit) return;
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+        placed = fit;
+        UpdateScreenSize();
+    }
+
+    private void KeepPlacement()
+    {
+        if (!KeepsPlace) return;
+        var now = fullscreen.Windowed ?? FullscreenToggle.Current();
+        if (now != placed) WindowPlacement.Write(PlacementFile, now);
+    }
+
+    // A scripted run draws every frame it counts and its pictures never depend on the last run's window: only a
+    // player's window rests while it is out of sight and opens where it was closed.
+    private bool PlayerRun => options.FrameLimit == null && options.Screen == null && options.VerifyStill == null && options.BenchFrames == null;
+
+    private bool KeepsPlace => PlacementFile != null && PlayerRun;
+
+    /// <summary>
+    /// While the window is minimised or in the background the game keeps its time (so the offline gift counts the
+    /// time away) at a few steps a second, but draws nothing and its sound is paused; false when it is in front.
+    /// </summary>
+    private bool StepAway()
+    {
+        if (!PlayerRun || (!minimized && focused))
+        {
+            if (awayClock.IsRunning)
+            {
+                awayClock.Reset();
+                Audio.Hold(false);
+            }
+            return false;
+        }
+        if (!awayClock.IsRunning)
+        {
+            awayClock.Start();
+            Audio.Hold(true);
+        }
+        // Nothing is drawn, so nothing waits for the screen: the wait and the events' poll are this loop's own.
+        Raylib.WaitTime(AWAY_SECONDS);
+        Raylib.PollInputEvents();
+        Step((float)Math.Min(awayClock.Elapsed.TotalSeconds, MAX_FRAME_SECONDS));
+        awayClock.Restart();
+        return true;
+    }
+
     private void Close()
     {
+        KeepPlacement();
         Application.RaiseQuitting();
         Audio.Shutdown();
         Check?.Unload();

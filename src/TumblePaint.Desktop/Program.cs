@@ -1,4 +1,5 @@
 using TumblePaint.Autoplay;
+using TumblePaint.Core;
 using TumblePaint.Desktop;
 using TumblePaint.Platform;
 using TumblePaint.Services;
@@ -17,6 +18,12 @@ if (options.ShowHelp)
     Console.Write(CommandLine.Usage());
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine(GameWindow.TITLE + " " + TumblePaint.Core.GameVersion.Text);
+    return 0;
+}
+if (options.IconsFolder != null) return GameIconImage.WriteFiles(options.IconsFolder);
 var boot = new BootOptions
 {
     PrefsPath = options.PrefsPath,
@@ -71,6 +78,8 @@ try
         StillPhase = () => GameBoot.Script?.Phase,
         StillScriptEnded = () => GameBoot.Script is { Finished: true, Failure: null },
         StillFolder = Path.GetDirectoryName(GameBoot.PrefsPath(boot)) ?? ".",
+        // A size asked for on the command line wins over the one kept from the last run, and is not kept itself.
+        PlacementFile = options.SizeGiven ? null : WindowPlacement.PathBeside(GameBoot.PrefsPath(boot)),
     }.Run();
 }
 finally

@@ -21,6 +21,7 @@ public sealed class RaylibAudio : IAudioBackend
     private readonly Dictionary<AudioSource, Channel> channels = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = new();
     private bool ready;
+    private bool held;
 
     public bool IsReady => ready;
 
@@ -38,7 +39,7 @@ public sealed class RaylibAudio : IAudioBackend
 
     public void Play(AudioSource source, AudioClip clip, float pitch, float volume)
     {
-        if (!ready || source == null || clip == null || clip.Samples.Length == 0) return;
+        if (!ready || held || source == null || clip == null || clip.Samples.Length == 0) return;
         var sound = SoundOf(clip);
         if (sound.FrameCount == 0) return;
         if (!channels.TryGetValue(source, out var channel))
@@ -74,10 +75,26 @@ public sealed class RaylibAudio : IAudioBackend
         ready && source != null && channels.TryGetValue(source, out var channel) && channel.Clip != null
         && (channel.Looping || Raylib.IsSoundPlaying(channel.Alias));
 
+    /// <summary>
+    /// Pauses every sound while the window is minimised or in the background (<paramref name="away"/>) and resumes them
+    /// when it is back; sounds asked for meanwhile are not played late.
+    /// </summary>
+    public void Hold(bool away)
+    {
+        if (!ready || held == away) return;
+        held = away;
+        foreach (var channel in channels.Values)
+        {
+            if (channel.Clip == null) continue;
+            if (away) Raylib.PauseSound(channel.Alias);
+            else Raylib.ResumeSound(channel.Alias);
+        }
+    }
+
     /// <summary>Restarts looping channels that reached their end and frees the channels of destroyed sources.</summary>
     public void Update()
     {
-        if (!ready) return;
+        if (!ready || held) return;
         foreach (var (source, channel) in channels)
         {
             if (source.IsDestroyed)

@@ -34,7 +34,13 @@ public static class FontAtlasFile
     /// </summary>
     public static CachedFontAtlas TryRead(string fontPath, ulong key, int size, int[] codepoints)
     {
-        var (png, table) = PathsFor(fontPath, key);
+        // The release's own atlases first: they are never written, so a damaged one is reported and the user's is tried.
+        return TryReadIn(PictureCache.ShippedFolder, fontPath, key, size, codepoints) ?? TryReadIn(PictureCache.Folder, fontPath, key, size, codepoints);
+    }
+
+    private static CachedFontAtlas TryReadIn(string folder, string fontPath, ulong key, int size, int[] codepoints)
+    {
+        var (png, table) = PathsIn(folder, fontPath, key);
         if (png == null) return null;
         var problem = Read(png, table, key, size, codepoints, out var atlas);
         if (atlas != null || problem == null) return atlas;
@@ -52,9 +58,10 @@ public static class FontAtlasFile
     }
 
     /// <summary>The atlas PNG and the glyph table of <paramref name="fontPath"/> for <paramref name="key"/>; nulls when the cache is off.</summary>
-    public static (string png, string table) PathsFor(string fontPath, ulong key)
+    public static (string png, string table) PathsFor(string fontPath, ulong key) => PathsIn(PictureCache.Folder, fontPath, key);
+
+    private static (string png, string table) PathsIn(string folder, string fontPath, ulong key)
     {
-        var folder = PictureCache.Folder;
         if (folder == null) return (null, null);
         var chars = ("font_" + Path.GetFileNameWithoutExtension(fontPath)).ToCharArray();
         for (var i = 0; i < chars.Length; i++)

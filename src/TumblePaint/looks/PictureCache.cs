@@ -23,7 +23,22 @@ public static class PictureCache
     // The empty IEND chunk: its length, its type and its CRC.
     private static readonly byte[] PngEnd = { 0, 0, 0, 0, 73, 69, 78, 68, 0xAE, 0x42, 0x60, 0x82 };
 
+    /// <summary>The folder beside the game's executable that a release ships its first start's pictures in.</summary>
+    public const string SHIPPED_FOLDER = "cache";
+
     private static string folder = DefaultFolder();
+    private static string shipped = DefaultShippedFolder();
+
+    /// <summary>
+    /// Pictures drawn when the release was made, read before <see cref="Folder"/> and never written: a player's first
+    /// start finds them already drawn. Their names hold the build's hash like every entry, so a folder left over from
+    /// another build is simply not found. Null when the game ships none.
+    /// </summary>
+    public static string ShippedFolder
+    {
+        get => shipped;
+        set => shipped = string.IsNullOrEmpty(value) ? null : value;
+    }
 
     /// <summary>The folder pictures are kept in; null draws every picture and keeps none.</summary>
     public static string Folder
@@ -68,8 +83,9 @@ public static class PictureCache
     /// </summary>
     public static byte[] GetOrDraw(string name, ulong key, int width, int height, Func<byte[]> draw)
     {
-        var path = PathFor(name, key, width, height);
-        if (path != null && TryRead(path, width, height, out var cached))
+        var path = PathFor(folder, name, key, width, height);
+        var kept = PathFor(shipped, name, key, width, height);
+        if ((kept != null && TryRead(kept, width, height, out var cached)) || (path != null && TryRead(path, width, height, out cached)))
         {
             Hits++;
             return cached;
@@ -88,8 +104,9 @@ public static class PictureCache
     /// </summary>
     public static float[] GetOrCompute(string name, ulong key, Func<float[]> make, Func<float[], bool> accept = null, int maxCount = MAX_NUMBERS)
     {
-        var path = folder == null ? null : Path.Combine(folder, Safe(name) + "-" + Add(key, name).ToString("x16") + ".bin");
-        if (path != null && TryReadNumbers(path, maxCount, accept, out var cached))
+        var path = NumbersPath(folder, name, key);
+        var kept = NumbersPath(shipped, name, key);
+        if ((kept != null && TryReadNumbers(kept, maxCount, accept, out var cached)) || (path != null && TryReadNumbers(path, maxCount, accept, out cached)))
         {
             Hits++;
             return cached;
@@ -157,7 +174,10 @@ public static class PictureCache
         return hash;
     }
 
-    private static string PathFor(string name, ulong key, int width, int height)
+    private static string NumbersPath(string folder, string name, ulong key) =>
+        folder == null ? null : Path.Combine(folder, Safe(name) + "-" + Add(key, name).ToString("x16") + ".bin");
+
+    private static string PathFor(string folder, string name, ulong key, int width, int height)
     {
         if (folder == null) return null;
         var full = Add(Add(Add(key, name), (uint)width), (uint)height);
@@ -211,6 +231,14 @@ public static class PictureCache
         for (var i = 0; i < chars.Length; i++)
             if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] != '_') chars[i] = '_';
         return new string(chars);
+    }
+
+    // Only a folder that is there counts, so a game run from its build output, which ships none, looks nowhere else.
+    private static string DefaultShippedFolder()
+    {
+        if (Environment.GetEnvironmentVariable(FOLDER_SETTING) == OFF) return null;
+        var beside = Path.Combine(AppContext.BaseDirectory, SHIPPED_FOLDER);
+        return Directory.Exists(beside) ? beside : null;
     }
 
     private static string DefaultFolder()

@@ -7,7 +7,7 @@ using TumblePaint.UI.Framework;
 
 namespace TumblePaint.UI.Screens;
 
-/// <summary>The widgets of the <see cref="SettingsPopup"/>: the popup panel with a row per switch and the privacy button.</summary>
+/// <summary>The widgets of the <see cref="SettingsPopup"/>: the popup panel with a row per switch and the privacy button, the version below.</summary>
 public class SettingsPopupView : BaseBehaviour
 {
     public static readonly Vector2 PanelSize = new(900, 1340);
@@ -67,6 +67,10 @@ public class SettingsPopupView : BaseBehaviour
         UiLayout.Localize(privacy.face.GetComponentInChildren<Text>(true), "privacyBtn");
         privacy.AddListener(popup.ShowGDRP);
         view._gdprRoots.Add(privacy.GameObject.RectTransform);
+
+        // Small and quiet at the foot, digits only so it reads the same in every language: the build a player has.
+        var version = UiBuilder.Label(body, "Version", GameVersion.Text, 30, GamePalette.Ink.WithAlpha(0.45f), new Vector2(400, 44));
+        UiLayout.At(version.GameObject.RectTransform, UiLayout.Bottom, new Vector2(0, 34));
 
         popup.OnShown += view.ShowConsent;
         return view;
