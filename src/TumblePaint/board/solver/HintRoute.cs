@@ -19,8 +19,8 @@ public sealed class HintRoute
 
     // Expansions between two looks at the clock; a few hundred take well under a tenth of a millisecond.
     private const int CHECK_EVERY = 256;
-    // Nodes one search may hold: more than a search finishes in TOTAL_MS, and a few megabytes at most.
-    private const int STORE_CAP = 1 << 19;
+    // Nodes one search may hold: more than it stores in TOTAL_MS, and about ten megabytes at most.
+    private const int STORE_CAP = 1 << 18;
 
     private readonly StateGraph graph;
     private readonly RoutePlanner planner;
