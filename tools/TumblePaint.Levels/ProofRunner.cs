@@ -12,7 +12,7 @@ namespace TumblePaint.Levels;
 internal static class ProofRunner
 {
     /// <summary>What one search at the full budget may hold at its peak.</summary>
-    private const long SEARCH_BYTES = 3L << 29;
+    private const long SEARCH_BYTES = 1L << 30;
 
     /// <summary>
     /// Searches run side by side: one per core, but no more than half the machine's memory holds, so a proof run

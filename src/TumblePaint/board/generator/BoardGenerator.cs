@@ -30,6 +30,9 @@ public sealed class BoardGenerator
     // Hard candidates drawn beyond the flow's count, so the pars that come out can fill the curve.
     private const int HARD_SPARE = 16;
     private const int HARD_ROUNDS = 6;
+    // A Hard candidate whose best route may still be this share of its par above the shortest is left out:
+    // a par that loose is soon beaten, and the flow's curve would be drawn by the search's slack, not the boards.
+    private const double HARD_MOST_GAP = 0.15;
 
     // The first boards teach the roll one idea at a time; 'S' is where the block starts.
     private static readonly (string Name, string[] Rows)[] FirstBoards =
@@ -90,7 +93,8 @@ public sealed class BoardGenerator
 
     /// <summary>
     /// The Hard flow: candidates drawn from a little above <paramref name="openingPar"/> up to the longest routes,
-    /// more drawn until enough of them have pars at or above Hard's first par and one lands close to it; then as many
+    /// more drawn until enough of them have pars at or above Hard's first par, settled closely enough, and one lands
+    /// close to it; then as many
     /// as the flow holds, spread evenly over the pars, ordered to climb.
     /// </summary>
     private List<GeneratedBoard> MakeHard(int openingPar, List<GeneratedBoard> proven)
@@ -100,7 +104,7 @@ public sealed class BoardGenerator
         var pool = new List<GeneratedBoard>();
         for (var round = 0; ; round++)
         {
-            var eligible = pool.Where(b => b.Par >= startPar).ToList();
+            var eligible = pool.Where(b => Fits(b, startPar)).ToList();
             var closeToStart = eligible.Any(b => b.Par <= startPar * HARD_START_SLACK);
             if (eligible.Count >= HARD_COUNT && closeToStart)
             {
@@ -123,11 +127,13 @@ public sealed class BoardGenerator
             }
             pool.AddRange(Prove(batch));
         }
-        var chosen = pool.Where(b => b.Par >= startPar).OrderBy(b => b.Par).ToList();
+        var chosen = pool.Where(b => Fits(b, startPar)).OrderBy(b => b.Par).ToList();
         // An even spread over the pars keeps the lowest, which opens the flow, and the highest, which ends it.
         var spread = Enumerable.Range(0, HARD_COUNT).Select(k => chosen[(int)Math.Round(k * (chosen.Count - 1) / (double)(HARD_COUNT - 1))]).ToList();
         return FlowCurve.Climb(spread, b => b.Par, b => StripDetail(b.Family)).Select((b, j) => b.At(CLASSIC_COUNT + EXTRA_COUNT + j)).ToList();
     }
+
+    private static bool Fits(GeneratedBoard board, int startPar) => board.Par >= startPar && board.Proof.Gap <= board.Par * HARD_MOST_GAP;
 
     /// <summary>
     /// The planner route to draw a board for so its par comes out near <paramref name="par"/>: the planner's routes
