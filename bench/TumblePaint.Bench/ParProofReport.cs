@@ -59,5 +59,8 @@ public static class ParProofReport
         }
         var failed = rows.Count(r => !r.Replays);
         if (failed > 0) Console.WriteLine($"{failed} routes do not replay");
+        var longer = rows.Count(r => r.Par > 0 && r.Route > r.Par);
+        if (longer > 0) Console.WriteLine($"{longer} routes are longer than their stored par");
+        Console.WriteLine($"In all: {rows.Count(r => r.Proven)} of {rows.Length} proven; {rows.Count(r => r.Route < r.Par)} shorter than the stored par, {rows.Where(r => r.Route < r.Par).Sum(r => r.Par - r.Route)} rolls in all");
     }
 }

@@ -3,7 +3,8 @@ namespace TumblePaint.Board.Solver;
 /// <summary>
 /// A covering route by beam search over (block state, painted set): layer by layer, every child of the kept nodes
 /// is scored by the admissible bounds and the best few are kept, a child held by a node already kept on its block
-/// state at no greater cost left out. Not exact, but wide beams find routes the greedy planner misses.
+/// state at no greater cost left out, and no block state given more than its share of the layer. Not exact, but
+/// wide beams find routes the greedy planner misses.
 /// </summary>
 internal sealed class BeamSearch
 {
@@ -29,6 +30,7 @@ internal sealed class BeamSearch
     private int[] order = Array.Empty<int>();
     private int[] tally = Array.Empty<int>();
     private int candidates;
+    private readonly int[] perState;
 
     public BeamSearch(CoverBound bound)
     {
@@ -36,6 +38,7 @@ internal sealed class BeamSearch
         words = bound.Words;
         child = new ulong[words];
         seen = new DominanceIndex(bound.States, words, KEYS);
+        perState = new int[bound.States];
         // Cells spread over the board tell painted sets apart; any fixed choice files them correctly.
         keyCells = new int[KEYS];
         for (var b = 0; b < KEYS; b++) keyCells[b] = (int)((long)bound.Cells * (2 * b + 1) / (2 * KEYS));
@@ -127,11 +130,17 @@ internal sealed class BeamSearch
         if (order.Length < candidates) order = new int[candState.Length];
         for (var i = 0; i < candidates; i++) order[tally[candScore[i]]++] = i;
         var kept = 0;
+        // No block state takes more than its even share of the layer: a beam that piles onto a few states loses the
+        // routes that look worse for a while, such as walking up one side of a long strip and down the other.
+        var share = Math.Max(1, width / bound.States);
+        Array.Clear(perState);
         for (var j = 0; j < candidates && kept < width; j++)
         {
             var i = order[j];
+            if (perState[candState[i]] >= share) continue;
             var set = new ReadOnlySpan<ulong>(candSets, i * words, words);
             if (seen.Covers(candState[i], set, g, DOMINANCE_READS)) continue;
+            perState[candState[i]]++;
             set.CopyTo(child);
             seen.Add(candState[i], set, g);
             Keep(candState[i], candLink[i]);

@@ -139,7 +139,8 @@ internal sealed class RouteSearch
     public Outcome Run(long expansions)
     {
         if (Last != Outcome.Running) return Last;
-        for (long i = 0; i < expansions; i++)
+        // A node the travel bound moves to a later layer is not expanded and does not count; it is moved once.
+        for (var stop = Expanded + expansions; Expanded < stop;)
         {
             var n = Pop();
             if (n == NO_NODE)
