@@ -19,6 +19,8 @@ public sealed class HintRoute
 
     // Expansions between two looks at the clock; a few hundred take well under a tenth of a millisecond.
     private const int CHECK_EVERY = 256;
+    // Expansions run with the board, enough to reach every path of the search once.
+    private const int WARM_UP = 16;
     // Nodes one search may hold: more than it stores in TOTAL_MS, and about ten megabytes at most.
     private const int STORE_CAP = 1 << 18;
 
@@ -61,7 +63,7 @@ public sealed class HintRoute
             // A few expansions now, so the first press does not pay for compiling the search.
             bound.Load(start.Painted, bound.StateOf[graph.StartIndex], paintedBits);
             exact.Begin(bound.StateOf[graph.StartIndex], paintedBits, default, -1, CoverBound.NONE);
-            exact.Run(CHECK_EVERY);
+            exact.Run(WARM_UP);
         }
         if (stored != null && stored.Count > 0) Keep(start, graph.StartIndex, stored);
     }
