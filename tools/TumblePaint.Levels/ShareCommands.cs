@@ -1,5 +1,5 @@
-using System.Globalization;
 using TumblePaint.Board;
+using TumblePaint.Progression;
 
 namespace TumblePaint.Levels;
 
@@ -63,7 +63,7 @@ internal static class ShareCommands
 
     public static int Daily(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length != 2 || !DateOnly.TryParseExact(args[1], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        if (args.Length != 2 || !DailyDate.TryRead(args[1], out var date))
         {
             error.WriteLine(args.Length == 2 ? $"not a date as YYYY-MM-DD: {args[1]}" : "usage: daily YYYY-MM-DD");
             return 2;
